@@ -1,0 +1,10 @@
+namespace Crewtown.Bench;
+
+public static class Program
+{
+    public static int Main()
+    {
+        Console.WriteLine("No benchmarks yet.");
+        return 0;
+    }
+}

@@ -1,0 +1,30 @@
+namespace Crewtown.Engine.Core;
+
+/// <summary>
+/// The platform log. The sink is per thread so that tests running side by side each see their own lines;
+/// a thread without a sink of its own writes to the console.
+/// </summary>
+public static class Log
+{
+    [ThreadStatic]
+    private static ILogSink? sink;
+
+    /// <summary>The sink of the current thread; null means the console.</summary>
+    public static ILogSink? Sink
+    {
+        get => sink;
+        set => sink = value;
+    }
+
+    public static void Info(string message) => (sink ?? ConsoleLogSink.Shared).Write(LogLevel.Info, message);
+
+    public static void Error(string message) => (sink ?? ConsoleLogSink.Shared).Write(LogLevel.Error, message);
+
+    /// <summary>Installs a capturing sink on this thread until the capture is disposed.</summary>
+    public static LogCapture Capture()
+    {
+        var capture = new LogCapture(sink);
+        sink = capture;
+        return capture;
+    }
+}

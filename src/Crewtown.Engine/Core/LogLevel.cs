@@ -1,0 +1,7 @@
+namespace Crewtown.Engine.Core;
+
+public enum LogLevel
+{
+    Info,
+    Error,
+}

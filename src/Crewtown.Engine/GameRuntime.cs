@@ -1,0 +1,146 @@
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Platform;
+using Crewtown.Engine.Preferences;
+using Crewtown.Engine.Scenes;
+using Crewtown.Engine.Timing;
+
+namespace Crewtown.Engine;
+
+/// <summary>
+/// The running game: the clock, the preference store, the platform services and the active scene. A host
+/// (the desktop window or the headless runner) calls <see cref="Frame"/> once per frame with the real time
+/// that passed. Scene loads asked for during a frame happen when that frame ends.
+/// </summary>
+public sealed class GameRuntime
+{
+    [ThreadStatic]
+    private static GameRuntime? current;
+
+    private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
+    private string? pendingScene;
+    private int sceneLoads;
+
+    public GameRuntime(IPreferenceStore? prefs = null, PlatformServices? platform = null, IWallClock? wallClock = null, int seed = 0)
+    {
+        Prefs = prefs ?? new MemoryPreferenceStore();
+        Platform = platform ?? new PlatformServices();
+        WallClock = wallClock ?? SystemWallClock.Shared;
+        Seed = seed;
+        current = this;
+    }
+
+    /// <summary>The runtime running on this thread (the one made or stepped last).</summary>
+    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
+
+    public static bool HasCurrent => current is not null;
+
+    public GameClock Clock { get; } = new();
+
+    public IPreferenceStore Prefs { get; }
+
+    public PlatformServices Platform { get; }
+
+    public IWallClock WallClock { get; }
+
+    public int Seed { get; }
+
+    public Scene? ActiveScene { get; private set; }
+
+    public bool HasFocus { get; private set; } = true;
+
+    /// <summary>True once the game was asked to close (the window's close button, a test, a headless run ending).</summary>
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>Makes a scene loadable by name; <paramref name="build"/> creates its objects and components.</summary>
+    public void RegisterScene(string name, Action<Scene> build) => sceneBuilders[name] = build;
+
+    public bool HasScene(string name) => sceneBuilders.ContainsKey(name);
+
+    /// <summary>Loads a registered scene: at once outside a frame, at the end of the frame during one.</summary>
+    public void LoadScene(string name)
+    {
+        if (!sceneBuilders.ContainsKey(name))
+        {
+            Log.Error($"Scene \"{name}\" is not registered");
+            return;
+        }
+
+        pendingScene = name;
+        if (!inFrame)
+        {
+            LoadPendingScene();
+        }
+    }
+
+    /// <summary>Replaces the active scene with one built by <paramref name="build"/> and starts it.</summary>
+    public Scene OpenScene(string name, Action<Scene> build)
+    {
+        current = this;
+        ActiveScene?.Unload();
+        var scene = new Scene(name, this);
+        ActiveScene = scene;
+        scene.MakeCurrent();
+        build(scene);
+        scene.Begin();
+        return scene;
+    }
+
+    private bool inFrame;
+
+    /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
+    public void Frame(float realSeconds)
+    {
+        current = this;
+        Clock.BeginFrame(realSeconds);
+        inFrame = true;
+        try
+        {
+            ActiveScene?.Frame();
+        }
+        finally
+        {
+            inFrame = false;
+        }
+
+        if (pendingScene is not null)
+        {
+            LoadPendingScene();
+        }
+    }
+
+    /// <summary>The window gained or lost the input focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        current = this;
+        if (HasFocus == hasFocus)
+        {
+            return;
+        }
+
+        HasFocus = hasFocus;
+        ActiveScene?.NotifyFocus(hasFocus);
+    }
+
+    /// <summary>The game is closing: every component hears it once, then the preference store is written.</summary>
+    public void Quit()
+    {
+        current = this;
+        if (IsQuitting)
+        {
+            return;
+        }
+
+        IsQuitting = true;
+        ActiveScene?.NotifyQuit();
+        Prefs.Save();
+    }
+
+    internal int NextSceneSeed() => unchecked((Seed * 7919) + (sceneLoads++ * 104729));
+
+    private void LoadPendingScene()
+    {
+        var name = pendingScene!;
+        pendingScene = null;
+        OpenScene(name, sceneBuilders[name]);
+    }
+}

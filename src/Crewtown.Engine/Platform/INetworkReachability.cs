@@ -1,0 +1,6 @@
+namespace Crewtown.Engine.Platform;
+
+public interface INetworkReachability
+{
+    bool IsReachable { get; }
+}

@@ -1,0 +1,30 @@
+namespace Crewtown.Engine.Preferences;
+
+/// <summary>
+/// The persistent key/value store of the saved game: int, float and string values under text keys.
+/// Setting a key replaces its value whatever its type was. Changes are kept in memory until <see cref="Save"/>.
+/// </summary>
+public interface IPreferenceStore
+{
+    bool HasKey(string key);
+
+    int GetInt(string key, int defaultValue = 0);
+
+    float GetFloat(string key, float defaultValue = 0f);
+
+    string GetString(string key, string defaultValue = "");
+
+    void SetInt(string key, int value);
+
+    /// <summary>Stores a float; a value that is not finite is refused (logged, nothing stored).</summary>
+    void SetFloat(string key, float value);
+
+    void SetString(string key, string value);
+
+    void DeleteKey(string key);
+
+    void DeleteAll();
+
+    /// <summary>Writes the store to its backing file, if it has one. Returns false when the write failed.</summary>
+    bool Save();
+}

@@ -1,0 +1,8 @@
+namespace Crewtown.Engine.Preferences;
+
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}

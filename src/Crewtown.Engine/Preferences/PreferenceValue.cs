@@ -1,0 +1,11 @@
+namespace Crewtown.Engine.Preferences;
+
+/// <summary>One stored value: exactly one of the three kinds.</summary>
+public readonly record struct PreferenceValue(PreferenceKind Kind, int Int, float Float, string? String)
+{
+    public static PreferenceValue Of(int value) => new(PreferenceKind.Int, value, 0f, null);
+
+    public static PreferenceValue Of(float value) => new(PreferenceKind.Float, 0, value, null);
+
+    public static PreferenceValue Of(string value) => new(PreferenceKind.String, 0, 0f, value);
+}

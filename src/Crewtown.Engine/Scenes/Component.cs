@@ -1,0 +1,111 @@
+using System.Collections;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Timing;
+
+namespace Crewtown.Engine.Scenes;
+
+/// <summary>
+/// Behaviour attached to a scene object. Lifecycle, in order: <see cref="Awake"/> when the component first
+/// becomes active in a started scene (for the scene's own objects: all of them before any level-start step),
+/// <see cref="OnEnable"/>, <see cref="Start"/> once before its first frame update (the level-start step),
+/// then <see cref="Update"/> and <see cref="LateUpdate"/> every frame while active and enabled.
+/// </summary>
+/// <remarks>
+/// Copying a template copies a component's fields: references to objects and components of the template's own
+/// hierarchy are pointed at the copy's, and lists, arrays and dictionaries are copied; any other object a field
+/// holds is shared between the copies, so per-instance helper objects belong in <see cref="Awake"/>.
+/// </remarks>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    /// <summary>The object this component lives on; set before any lifecycle call.</summary>
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Scene Scene => GameObject.Scene;
+
+    public GameClock Time => GameObject.Scene.Clock;
+
+    public GameRandom Random => GameObject.Scene.Random;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            GameObject?.Scene.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    public bool IsDestroyed { get; internal set; }
+
+    internal bool Awoken { get; set; }
+
+    internal bool Started { get; set; }
+
+    internal bool EnabledCalled { get; set; }
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    /// <summary>Starts a timed routine owned by this component; its body runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator body) => Scene.Routines.Start(this, body);
+
+    public void StopAllRoutines() => Scene.Routines.StopAll(this);
+
+    /// <summary>Called once when the component first becomes active; managers register their instance here.</summary>
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    /// <summary>The level-start step: called once, after every Awake of the scene, before the first Update.</summary>
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    /// <summary>Called every frame after every Update and after the timed routines.</summary>
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    /// <summary>Called when the window gains (true) or loses (false) the input focus.</summary>
+    protected internal virtual void OnApplicationFocus(bool hasFocus)
+    {
+    }
+
+    /// <summary>Called once when the game is closing, before the process exits.</summary>
+    protected internal virtual void OnApplicationQuit()
+    {
+    }
+
+    /// <summary>Called on the copy right after a template was copied, before its Awake.</summary>
+    protected internal virtual void OnCopied()
+    {
+    }
+
+    internal Component CopyShallow() => (Component)MemberwiseClone();
+}

@@ -1,0 +1,442 @@
+using System.Numerics;
+
+namespace Crewtown.Engine.Scenes;
+
+/// <summary>
+/// An object of a scene: a name, a place in the hierarchy, a transform (position, rotation and scale relative
+/// to its parent) and the components that give it behaviour. Objects are made by <see cref="Scene.Create"/>
+/// or by copying a template with <see cref="Scene.Instantiate"/>.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> children = [];
+    private readonly List<Component> components = [];
+    private Vector3 localPosition;
+    private Quaternion localRotation = Quaternion.Identity;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 world = Matrix4x4.Identity;
+    private bool worldDirty = true;
+    private bool activeSelf = true;
+
+    internal GameObject(Scene scene, string name)
+    {
+        Scene = scene;
+        Name = name;
+        ActiveInHierarchy = true;
+    }
+
+    public Scene Scene { get; }
+
+    public string Name { get; set; }
+
+    public string Tag { get; set; } = "Untagged";
+
+    /// <summary>The layer number (0-31); picking looks at one layer only.</summary>
+    public int Layer { get; set; }
+
+    public GameObject? Parent { get; private set; }
+
+    public IReadOnlyList<GameObject> Children => children;
+
+    public IReadOnlyList<Component> Components => components;
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>True when this object and all its parents are active.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Bumped on every change of this object's world transform; renderers use it to skip unchanged objects.</summary>
+    public int TransformVersion { get; private set; }
+
+    public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.RootIndexOf(this);
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkWorldDirty();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            MarkWorldDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkWorldDirty();
+        }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (x pitch, y yaw, z roll), applied z, x, then y.</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Rotations.ToEulerDegrees(localRotation);
+        set => LocalRotation = Rotations.FromEulerDegrees(value);
+    }
+
+    /// <summary>Local-to-world matrix (row vectors: a point p goes to Vector3.Transform(p, LocalToWorld)).</summary>
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
+                world = Parent is null ? local : local * Parent.LocalToWorld;
+                worldDirty = false;
+            }
+
+            return world;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    public Quaternion Rotation
+    {
+        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    /// <summary>World scale along the object's own axes (exact when no parent is rotated against a non-uniform scale).</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    /// <summary>The object's +Z axis in world space.</summary>
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set
+        {
+            if (value.LengthSquared() > 1e-12f)
+            {
+                Rotation = Rotations.LookRotation(value);
+            }
+        }
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 worldPoint)
+    {
+        return Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint - Position;
+    }
+
+    public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
+
+    /// <summary>Turns the object about its local axes by the given degrees (z, then x, then y).</summary>
+    public void Rotate(Vector3 eulerDegrees) => LocalRotation = Quaternion.Concatenate(Rotations.FromEulerDegrees(eulerDegrees), localRotation);
+
+    public void LookAt(Vector3 target)
+    {
+        Forward = target - Position;
+    }
+
+    /// <summary>Activates or deactivates the object; its children follow in the hierarchy.</summary>
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value || IsDestroyed)
+        {
+            return;
+        }
+
+        activeSelf = value;
+        RefreshActiveInHierarchy();
+    }
+
+    /// <summary>Moves the object under <paramref name="parent"/> (null: to the scene root), keeping its local transform unless told to keep its world place.</summary>
+    public void SetParent(GameObject? parent, bool keepWorldTransform = false)
+    {
+        if (ReferenceEquals(parent, Parent) || ReferenceEquals(parent, this))
+        {
+            return;
+        }
+
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (ReferenceEquals(p, this))
+            {
+                throw new InvalidOperationException($"'{Name}' cannot become a child of its own descendant '{parent!.Name}'.");
+            }
+        }
+
+        var worldPosition = Position;
+        var worldRotation = Rotation;
+        if (Parent is null)
+        {
+            Scene.RemoveRoot(this);
+        }
+        else
+        {
+            Parent.children.Remove(this);
+        }
+
+        Parent = parent;
+        if (parent is null)
+        {
+            Scene.AddRoot(this);
+        }
+        else
+        {
+            parent.children.Add(this);
+        }
+
+        if (keepWorldTransform)
+        {
+            Position = worldPosition;
+            Rotation = worldRotation;
+        }
+
+        MarkWorldDirty();
+        RefreshActiveInHierarchy();
+    }
+
+    public T AddComponent<T>()
+        where T : Component, new()
+    {
+        var component = new T();
+        AddComponent(component);
+        return component;
+    }
+
+    /// <summary>Attaches a component made by the caller; in a started scene its lifecycle begins at once.</summary>
+    public T AddComponent<T>(T component)
+        where T : Component
+    {
+        if (component.GameObject is not null)
+        {
+            throw new InvalidOperationException($"{typeof(T).Name} already belongs to '{component.GameObject.Name}'.");
+        }
+
+        component.GameObject = this;
+        components.Add(component);
+        Scene.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void AttachCopiedComponent(Component component)
+    {
+        component.GameObject = this;
+        components.Add(component);
+    }
+
+    public T? GetComponent<T>()
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                return match;
+            }
+        }
+
+        return null;
+    }
+
+    public bool TryGetComponent<T>(out T component)
+        where T : class
+    {
+        component = GetComponent<T>()!;
+        return component is not null;
+    }
+
+    public void GetComponents<T>(List<T> results)
+        where T : class
+    {
+        foreach (var component in components)
+        {
+            if (component is T match && !component.IsDestroyed)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    /// <summary>The first component of type T on this object or a descendant, depth first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return null;
+        }
+
+        var own = GetComponent<T>();
+        if (own is not null)
+        {
+            return own;
+        }
+
+        foreach (var child in children)
+        {
+            var found = child.GetComponentInChildren<T>(includeInactive);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false)
+        where T : class
+    {
+        var results = new List<T>();
+        GetComponentsInChildren(results, includeInactive);
+        return results;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false)
+        where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy)
+        {
+            return;
+        }
+
+        GetComponents(results);
+        foreach (var child in children)
+        {
+            child.GetComponentsInChildren(results, includeInactive);
+        }
+    }
+
+    public T? GetComponentInParent<T>()
+        where T : class
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            var found = o.GetComponent<T>();
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The direct child with this exact name, or null.</summary>
+    public GameObject? Find(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first descendant with this exact name, depth first in child order, or null.</summary>
+    public GameObject? FindDeep(string name)
+    {
+        foreach (var child in children)
+        {
+            if (child.Name == name)
+            {
+                return child;
+            }
+
+            var found = child.FindDeep(name);
+            if (found is not null)
+            {
+                return found;
+            }
+        }
+
+        return null;
+    }
+
+    public GameObject GetChild(int index) => children[index];
+
+    public int ChildCount => children.Count;
+
+    public override string ToString() => Name;
+
+    internal void DetachForDestroy()
+    {
+        if (Parent is null)
+        {
+            Scene.RemoveRoot(this);
+        }
+        else
+        {
+            Parent.children.Remove(this);
+        }
+
+        Parent = null;
+    }
+
+    internal void InitialiseCopy(GameObject template)
+    {
+        Tag = template.Tag;
+        Layer = template.Layer;
+        activeSelf = template.activeSelf;
+        localPosition = template.localPosition;
+        localRotation = template.localRotation;
+        localScale = template.localScale;
+        worldDirty = true;
+    }
+
+    internal void AddChildForCopy(GameObject child)
+    {
+        child.Parent = this;
+        children.Add(child);
+        child.ActiveInHierarchy = child.activeSelf && ActiveInHierarchy;
+    }
+
+    internal void SetActiveInHierarchyForCopy(bool parentActive) => ActiveInHierarchy = activeSelf && parentActive;
+
+    private void MarkWorldDirty()
+    {
+        worldDirty = true;
+        TransformVersion++;
+        foreach (var child in children)
+        {
+            child.MarkWorldDirty();
+        }
+    }
+
+    private void RefreshActiveInHierarchy()
+    {
+        var now = activeSelf && (Parent?.ActiveInHierarchy ?? true);
+        if (now == ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ActiveInHierarchy = now;
+        Scene.OnActiveInHierarchyChanged(this);
+        foreach (var child in children.ToArray())
+        {
+            child.RefreshActiveInHierarchy();
+        }
+    }
+}

@@ -1,0 +1,67 @@
+using System.Collections;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Engine.Timing;
+
+/// <summary>Holds the running routines of one scene and resumes them once per frame.</summary>
+public sealed class RoutineScheduler
+{
+    private readonly List<Routine> routines = [];
+
+    public int Count => routines.Count;
+
+    /// <summary>Starts a routine: its body runs at once up to its first wait.</summary>
+    public Routine Start(Component? owner, IEnumerator body)
+    {
+        var routine = new Routine(owner, body);
+        routines.Add(routine);
+        routine.Begin();
+        return routine;
+    }
+
+    /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
+    public void StopAll(Component owner)
+    {
+        foreach (var routine in routines)
+        {
+            if (ReferenceEquals(routine.Owner, owner))
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops every routine whose owner lives on <paramref name="gameObject"/>.</summary>
+    public void StopAllOn(GameObject gameObject)
+    {
+        foreach (var routine in routines)
+        {
+            if (routine.Owner is { } owner && ReferenceEquals(owner.GameObject, gameObject))
+            {
+                routine.Stop();
+            }
+        }
+    }
+
+    /// <summary>Resumes every routine that was running when the pass began; routines started meanwhile wait for the next frame.</summary>
+    public void Tick(GameClock clock)
+    {
+        var count = routines.Count;
+        for (var i = 0; i < count; i++)
+        {
+            routines[i].Tick(clock);
+        }
+
+        routines.RemoveAll(static r => r.IsDone);
+    }
+
+    public void Clear()
+    {
+        foreach (var routine in routines)
+        {
+            routine.Stop();
+        }
+
+        routines.Clear();
+    }
+}

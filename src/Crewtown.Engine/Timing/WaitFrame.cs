@@ -1,0 +1,8 @@
+namespace Crewtown.Engine.Timing;
+
+public sealed class WaitFrame : Wait
+{
+    internal WaitFrame()
+    {
+    }
+}

@@ -1,0 +1,105 @@
+using System.Collections;
+using Crewtown.Engine.Scenes;
+using Crewtown.Engine.Timing;
+
+namespace Crewtown.Engine.Tests.Timing;
+
+public sealed class RoutineTests
+{
+    private sealed class Ticker : Component
+    {
+        public int Ticks;
+
+        public IEnumerator Every(float seconds, bool realTime = false)
+        {
+            while (true)
+            {
+                yield return realTime ? Wait.RealSeconds(seconds) : Wait.Seconds(seconds);
+                Ticks++;
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(1f, 600, 0.7f, 14)]
+    [InlineData(0f, 600, 0.7f, 0)]
+    [InlineData(2f, 600, 0.7f, 28)]
+    [InlineData(1f, 6000, 0.1f, 1000)]
+    public void RepeatedWaitsFollowTheGameSpeedWithoutDrift(float speed, int frames, float period, int expectedTicks)
+    {
+        var fixture = new EngineFixture();
+        var ticker = fixture.Scene.Create("ticker").AddComponent<Ticker>();
+        fixture.Runtime.Clock.TimeScale = speed;
+        ticker.StartRoutine(ticker.Every(period));
+
+        fixture.Step(frames);
+
+        // frames / 60 seconds of real time; a drifting timer would lose a frame per period.
+        Assert.Equal(expectedTicks, ticker.Ticks);
+    }
+
+    [Fact]
+    public void RealTimeWaitsIgnoreTheGameSpeed()
+    {
+        var fixture = new EngineFixture();
+        var ticker = fixture.Scene.Create("ticker").AddComponent<Ticker>();
+        fixture.Runtime.Clock.TimeScale = 0f;
+        ticker.StartRoutine(ticker.Every(1f, realTime: true));
+
+        fixture.Step(600);
+
+        Assert.Equal(10, ticker.Ticks);
+    }
+
+    [Fact]
+    public void DeactivatingOrStoppingEndsARoutine()
+    {
+        var fixture = new EngineFixture();
+        var ticker = fixture.Scene.Create("ticker").AddComponent<Ticker>();
+        var routine = ticker.StartRoutine(ticker.Every(0.5f));
+        fixture.RunSeconds(1.01f);
+        Assert.Equal(2, ticker.Ticks);
+
+        ticker.GameObject.SetActive(false);
+        ticker.GameObject.SetActive(true);
+        fixture.RunSeconds(2f);
+        Assert.True(routine.IsDone);
+        Assert.Equal(2, ticker.Ticks);
+
+        var second = ticker.StartRoutine(ticker.Every(0.5f));
+        second.Stop();
+        fixture.RunSeconds(2f);
+        Assert.Equal(2, ticker.Ticks);
+    }
+
+    [Fact]
+    public void WaitUntilAndNestedRoutinesResumeInOrder()
+    {
+        var fixture = new EngineFixture();
+        var ticker = fixture.Scene.Create("ticker").AddComponent<Ticker>();
+        var flag = false;
+        var journal = new List<string>();
+
+        IEnumerator Inner()
+        {
+            journal.Add("inner");
+            yield return null;
+            journal.Add("inner done");
+        }
+
+        IEnumerator Outer()
+        {
+            yield return Wait.Until(() => flag);
+            journal.Add("flag");
+            yield return Inner();
+            journal.Add("outer done");
+        }
+
+        ticker.StartRoutine(Outer());
+        fixture.Step(5);
+        Assert.Empty(journal);
+        flag = true;
+        fixture.Step(3);
+        Assert.Equal(["flag", "inner", "inner done", "outer done"], journal);
+    }
+}

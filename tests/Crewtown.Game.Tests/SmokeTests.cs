@@ -1,0 +1,7 @@
+namespace Crewtown.Game.Tests;
+
+public sealed class SmokeTests
+{
+    [Fact]
+    public void TheGameHasItsTitle() => Assert.Equal("Crewtown", Crewtown.Game.GameInfo.Title);
+}
