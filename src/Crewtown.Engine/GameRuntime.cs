@@ -1,4 +1,5 @@
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Input;
 using Crewtown.Engine.Platform;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
@@ -35,6 +36,9 @@ public sealed class GameRuntime
     public static bool HasCurrent => current is not null;
 
     public GameClock Clock { get; } = new();
+
+    /// <summary>Pointer and keys of the current frame, filled by the host before <see cref="Frame"/>.</summary>
+    public InputState Input { get; } = new();
 
     public IPreferenceStore Prefs { get; }
 
@@ -100,6 +104,7 @@ public sealed class GameRuntime
         finally
         {
             inFrame = false;
+            Input.EndFrame();
         }
 
         if (pendingScene is not null)
