@@ -4,6 +4,7 @@ using Crewtown.Engine.Platform;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.Timing;
+using Crewtown.Engine.UI;
 
 namespace Crewtown.Engine;
 
@@ -45,6 +46,9 @@ public sealed class GameRuntime
     public PlatformServices Platform { get; }
 
     public IWallClock WallClock { get; }
+
+    /// <summary>The sprite folders of the game's resources.</summary>
+    public SpriteLibrary Sprites { get; init; } = new();
 
     public int Seed { get; }
 

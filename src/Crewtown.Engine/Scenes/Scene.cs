@@ -16,6 +16,7 @@ public sealed class Scene
     private readonly List<GameObject> roots = [];
     private readonly List<Component> components = [];
     private readonly List<Component> pendingStart = [];
+    private readonly List<ISceneSystem> systems = [];
     private bool inFrame;
     private bool hasDestroyed;
 
@@ -101,6 +102,15 @@ public sealed class Scene
         }
     }
 
+    /// <summary>Adds an engine system that runs every frame before the frame updates (see <see cref="ISceneSystem"/>).</summary>
+    public void AddSystem(ISceneSystem system)
+    {
+        systems.Add(system);
+        systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+    }
+
+    public IReadOnlyList<ISceneSystem> Systems => systems;
+
     /// <summary>The first object with this exact name anywhere in the scene (active or not), depth first.</summary>
     public GameObject? Find(string name)
     {
@@ -185,6 +195,11 @@ public sealed class Scene
         try
         {
             RunPendingStarts();
+
+            foreach (var system in systems)
+            {
+                system.EarlyUpdate(this);
+            }
 
             var count = components.Count;
             for (var i = 0; i < count; i++)

@@ -1,0 +1,26 @@
+namespace Crewtown.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public bool Headless { get; init; }
+
+    /// <summary>Game seconds a headless run plays.</summary>
+    public double Seconds { get; init; } = 60;
+
+    public int Seed { get; init; }
+
+    /// <summary>The save folder; null means the user's data folder.</summary>
+    public string? SaveDirectory { get; init; }
+
+    /// <summary>Renders <see cref="Frames"/> frames of the window, writes this PNG and exits.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    public int Frames { get; init; } = 120;
+
+    public bool Bot { get; init; }
+
+    public string? PlotPath { get; init; }
+
+    public bool ShowHelp { get; init; }
+}
