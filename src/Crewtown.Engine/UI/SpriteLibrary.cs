@@ -4,11 +4,12 @@ namespace Crewtown.Engine.UI;
 
 /// <summary>
 /// The sprite folders of the game's resources. A folder is a directory of PNG files under the resource root
-/// (the file name without extension is the sprite's name); sprites can also be registered by code.
+/// (the file name without extension is the sprite's name), loaded in ordinal order of file names so that a
+/// folder's load order is stable; sprites can also be registered by code, after the folder's files.
 /// </summary>
 public sealed class SpriteLibrary
 {
-    private readonly Dictionary<string, Dictionary<string, Sprite>> folders = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, SpriteFolder> folders = new(StringComparer.Ordinal);
 
     public SpriteLibrary(string? resourceRoot = null)
     {
@@ -17,53 +18,60 @@ public sealed class SpriteLibrary
 
     public string ResourceRoot { get; }
 
-    public void Register(Sprite sprite)
-    {
-        if (!folders.TryGetValue(sprite.Folder, out var folder))
-        {
-            folder = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-            folders[sprite.Folder] = folder;
-        }
+    public void Register(Sprite sprite) => Folder(sprite.Folder).Add(sprite);
 
-        folder[sprite.Name] = sprite;
-    }
+    /// <summary>Every sprite of a folder in load order, reading the folder's files the first time it is asked for.</summary>
+    public IReadOnlyList<Sprite> LoadFolder(string folder) => Folder(folder).InOrder;
 
-    /// <summary>Every sprite of a folder, loading the folder's files the first time it is asked for.</summary>
-    public IReadOnlyCollection<Sprite> LoadFolder(string folder)
-    {
-        if (!folders.TryGetValue(folder, out var sprites))
-        {
-            sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
-            folders[folder] = sprites;
-            var directory = Path.Combine(ResourceRoot, folder);
-            if (Directory.Exists(directory))
-            {
-                foreach (var file in Directory.EnumerateFiles(directory, "*.png"))
-                {
-                    var (width, height) = PngSize.Read(file);
-                    var name = Path.GetFileNameWithoutExtension(file);
-                    sprites[name] = new Sprite(folder, name, file, width, height);
-                }
-            }
-            else
-            {
-                Log.Error($"Sprite folder \"{folder}\" not found");
-            }
-        }
-
-        return sprites.Values;
-    }
-
-    /// <summary>The named sprite of a folder; logs an error and returns null when it is missing.</summary>
+    /// <summary>The named sprite of a folder (exact letter case); logs an error and returns null when it is missing.</summary>
     public Sprite? Find(string folder, string name)
     {
-        LoadFolder(folder);
-        if (folders[folder].TryGetValue(name, out var sprite))
+        if (Folder(folder).ByName.TryGetValue(name, out var sprite))
         {
             return sprite;
         }
 
         Log.Error($"Sprite \"{name}\" not found in \"{folder}\"");
         return null;
+    }
+
+    private SpriteFolder Folder(string folder)
+    {
+        if (folders.TryGetValue(folder, out var loaded))
+        {
+            return loaded;
+        }
+
+        loaded = new SpriteFolder();
+        folders[folder] = loaded;
+        var directory = Path.Combine(ResourceRoot, folder);
+        if (!Directory.Exists(directory))
+        {
+            return loaded;
+        }
+
+        var files = Directory.GetFiles(directory, "*.png");
+        Array.Sort(files, StringComparer.Ordinal);
+        foreach (var file in files)
+        {
+            var (width, height) = PngSize.Read(file);
+            loaded.Add(new Sprite(folder, Path.GetFileNameWithoutExtension(file), file, width, height));
+        }
+
+        return loaded;
+    }
+
+    private sealed class SpriteFolder
+    {
+        public readonly List<Sprite> InOrder = [];
+        public readonly Dictionary<string, Sprite> ByName = new(StringComparer.Ordinal);
+
+        public void Add(Sprite sprite)
+        {
+            if (ByName.TryAdd(sprite.Name, sprite))
+            {
+                InOrder.Add(sprite);
+            }
+        }
     }
 }
