@@ -24,20 +24,35 @@ mkdir -p "$results"
 dotnet build Crewtown.slnx -c Release -nologo -v quiet || { echo "0 passed, 1 failed"; exit 1; }
 
 status=0
-dotnet test Crewtown.slnx -c Release --no-build -nologo \
-  --logger "trx;LogFilePrefix=run" --results-directory "$results" "$@" || status=$?
+pids=()
+for project in tests/*/*.csproj; do
+  name=$(basename "$project" .csproj)
+  dotnet test "$project" -c Release --no-build -nologo \
+    --logger "trx;LogFileName=$name.trx" --results-directory "$results" "$@" \
+    >"$results/$name.log" 2>&1 &
+  pids+=("$!:$name")
+done
+for entry in "${pids[@]}"; do
+  pid=${entry%%:*}; name=${entry#*:}
+  if wait "$pid"; then rc=0; else rc=$?; status=1; fi
+  grep -E '^(Passed|Failed|Skipped)!|error|Failed [A-Za-z]' "$results/$name.log" | grep -v '^\s*$' | head -40
+  [ "$rc" = "0" ] || { echo "--- $name failed; its log:"; tail -60 "$results/$name.log"; }
+done
 
-passed=0; failed=0
+passed=0; failed=0; skipped=0
 for trx in "$results"/*.trx; do
   [ -e "$trx" ] || continue
   counters=$(grep -o '<Counters [^>]*>' "$trx" | head -1)
   p=$(echo "$counters" | sed -n 's/.* passed="\([0-9]*\)".*/\1/p')
   f=$(echo "$counters" | sed -n 's/.* failed="\([0-9]*\)".*/\1/p')
+  t=$(echo "$counters" | sed -n 's/.* total="\([0-9]*\)".*/\1/p')
+  e=$(echo "$counters" | sed -n 's/.* executed="\([0-9]*\)".*/\1/p')
+  skipped=$((skipped + ${t:-0} - ${e:-0}))
   passed=$((passed + ${p:-0}))
   failed=$((failed + ${f:-0}))
 done
 if [ "$status" != "0" ] && [ "$failed" = "0" ]; then
   failed=1
 fi
-echo "$passed passed, $failed failed"
+echo "$passed passed, $failed failed, $skipped skipped"
 exit "$status"
