@@ -2,9 +2,14 @@ namespace Crewtown.Bench;
 
 public static class Program
 {
-    public static int Main()
+    public static int Main(string[] args)
     {
-        Console.WriteLine("No benchmarks yet.");
+        if (args.Contains("nav"))
+        {
+            return NavigationBench.Run();
+        }
+
+        Console.WriteLine("No benchmarks yet. Arguments: nav");
         return 0;
     }
 }

@@ -4,110 +4,301 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Engine.Navigation;
 
 /// <summary>
-/// Moves its object over the scene's walkable mesh toward a destination. Placeholder motion (a straight line)
-/// until the navigation mesh lands; the members are the contract the game codes against.
+/// Moves its object over the scene's walkable mesh (<c>Scene.Services.Get&lt;NavMesh&gt;()</c>) along a path: it
+/// speeds up and slows down with <see cref="Acceleration"/>, stops at the last corner (or
+/// <see cref="StoppingDistance"/> before it) and turns its forward toward the way it walks. Every step is kept
+/// on the mesh. Paths are computed at once, so <see cref="PathPending"/> is always false and
+/// <see cref="HasPath"/> turning false means the agent has arrived. A disabled agent does not move and keeps
+/// no path; enabling it again puts it back onto the mesh.
 /// </summary>
 public sealed class NavAgent : Component
 {
+    private const float ArrivalTolerance = 1e-3f;
+    private const float DegToRad = MathF.PI / 180f;
+
     public float Speed = 3.5f;
 
     /// <summary>Degrees per second the agent turns toward its direction of travel.</summary>
     public float AngularSpeed = 720f;
 
+    /// <summary>Metres per second squared the agent gains or loses speed by; zero or less changes speed at once.</summary>
     public float Acceleration = 16f;
 
+    /// <summary>The agent counts as arrived this far before the last corner.</summary>
     public float StoppingDistance;
 
     /// <summary>Bit mask of the walkable areas the agent may use; -1 for all.</summary>
     public int AreaMask = -1;
 
+    /// <summary>While true the agent stands still but keeps its path.</summary>
     public bool IsStopped;
 
-    private readonly List<Vector3> corners = [];
+    private Vector3[] corners = new Vector3[16];
+    private float[] lengthAfter = new float[16];
+    private int cornerCount;
     private int nextCorner;
+    private float currentSpeed;
+    private NavMesh? knownMesh;
+    private int cellHint = -1;
+    private NavPath? scratch;
 
-    /// <summary>True while the agent follows a path.</summary>
-    public bool HasPath => nextCorner < corners.Count;
+    /// <summary>True while the agent follows a path; false once it has arrived.</summary>
+    public bool HasPath => nextCorner < cornerCount;
 
     /// <summary>True while a path is being computed (paths are computed at once here, so always false after a call).</summary>
     public bool PathPending { get; private set; }
 
+    /// <summary>The end of the current path, or the last destination asked for.</summary>
     public Vector3 Destination { get; private set; }
 
-    public float RemainingDistance
-    {
-        get
-        {
-            if (!HasPath)
-            {
-                return 0f;
-            }
-
-            var total = Vector3.Distance(GameObject.Position, corners[nextCorner]);
-            for (var i = nextCorner + 1; i < corners.Count; i++)
-            {
-                total += Vector3.Distance(corners[i - 1], corners[i]);
-            }
-
-            return total;
-        }
-    }
+    /// <summary>Distance left along the path, or zero without one.</summary>
+    public float RemainingDistance => HasPath ? Distance(GameObject.Position, corners[nextCorner]) + lengthAfter[nextCorner] : 0f;
 
     public Vector3 Velocity { get; private set; }
 
-    /// <summary>Computes a path to <paramref name="target"/> and follows it; false when none exists.</summary>
+    /// <summary>The scene's mesh, or null when the scene has none or an empty one.</summary>
+    private NavMesh? Mesh
+    {
+        get
+        {
+            var mesh = Scene.Services.Get<NavMesh>();
+            if (!ReferenceEquals(mesh, knownMesh))
+            {
+                knownMesh = mesh;
+                cellHint = -1;
+            }
+
+            return mesh is { IsEmpty: false } ? mesh : null;
+        }
+    }
+
+    /// <summary>
+    /// Computes a path to <paramref name="target"/> (moved onto the mesh when off it) and follows it. False, with the
+    /// current path kept, when the agent is disabled, the scene has no mesh or the target cannot be reached.
+    /// </summary>
     public bool SetDestination(Vector3 target)
     {
         Destination = target;
-        corners.Clear();
-        corners.Add(target);
-        nextCorner = 0;
+        scratch ??= new NavPath();
+        return IsActiveAndEnabled && CalculatePath(target, scratch) && SetPath(scratch);
+    }
+
+    /// <summary>
+    /// Computes a path from the agent's position to <paramref name="target"/> over the agent's areas into
+    /// <paramref name="path"/> without following it. Both ends are first moved onto the nearest point of the mesh;
+    /// false when the scene has no mesh or the target cannot be reached.
+    /// </summary>
+    public bool CalculatePath(Vector3 target, NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        var mesh = Mesh;
+        if (mesh is null)
+        {
+            path.Clear();
+            return false;
+        }
+
+        var from = mesh.ClosestPoint(GameObject.Position, AreaMask);
+        var to = mesh.ClosestPoint(target, AreaMask);
+        return mesh.CalculatePath(from, to, AreaMask, path);
+    }
+
+    /// <summary>Follows a copy of <paramref name="path"/>'s corners; false when the path is invalid or the agent disabled.</summary>
+    public bool SetPath(NavPath path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (path.Status != NavPathStatus.Complete || path.Count == 0 || !IsActiveAndEnabled)
+        {
+            return false;
+        }
+
+        var count = path.Count;
+        if (corners.Length < count)
+        {
+            var capacity = Math.Max(count, corners.Length * 2);
+            corners = new Vector3[capacity];
+            lengthAfter = new float[capacity];
+        }
+
+        path.Corners.CopyTo(corners);
+        cornerCount = count;
+        lengthAfter[count - 1] = 0f;
+        for (var i = count - 2; i >= 0; i--)
+        {
+            lengthAfter[i] = lengthAfter[i + 1] + Distance(corners[i], corners[i + 1]);
+        }
+
+        // The first corner is where the path was computed from, which is where the agent stands.
+        nextCorner = count > 1 ? 1 : 0;
+        Destination = corners[count - 1];
+        if (RemainingDistance <= StoppingDistance + ArrivalTolerance)
+        {
+            Arrive();
+        }
+
         return true;
     }
 
+    /// <summary>Drops the path; the agent stops where it is.</summary>
     public void ResetPath()
     {
-        corners.Clear();
+        cornerCount = 0;
         nextCorner = 0;
+        currentSpeed = 0f;
         Velocity = Vector3.Zero;
     }
 
-    /// <summary>Moves the agent to a point at once, dropping its path.</summary>
+    /// <summary>Moves the agent at once to the mesh point nearest <paramref name="position"/>, dropping its path; false when the scene has no mesh.</summary>
     public bool Warp(Vector3 position)
     {
-        GameObject.Position = position;
         ResetPath();
-        return true;
+        var mesh = Mesh;
+        GameObject.Position = mesh is null ? position : mesh.ClosestPoint(position, AreaMask);
+        cellHint = -1;
+        return mesh is not null;
     }
+
+    protected internal override void Awake() => scratch = new NavPath();
+
+    protected internal override void OnEnable()
+    {
+        if (Mesh is { } mesh)
+        {
+            KeepOnMesh(mesh);
+        }
+    }
+
+    protected internal override void OnDisable() => ResetPath();
 
     protected internal override void Update()
     {
-        if (IsStopped || !HasPath)
+        var mesh = Mesh;
+        if (mesh is not null)
+        {
+            KeepOnMesh(mesh);
+        }
+
+        var dt = Time.DeltaTime;
+        if (IsStopped || !HasPath || dt <= 0f)
         {
             Velocity = Vector3.Zero;
+            if (IsStopped)
+            {
+                currentSpeed = 0f;
+            }
+
             return;
         }
 
         var position = GameObject.Position;
-        var target = corners[nextCorner];
-        var toTarget = target - position;
-        var distance = toTarget.Length();
-        var step = Speed * Time.DeltaTime;
-        if (distance <= step || distance <= StoppingDistance)
+        var toGo = Distance(position, corners[nextCorner]) + lengthAfter[nextCorner] - StoppingDistance;
+        var brakingSpeed = Acceleration > 0f ? MathF.Sqrt(2f * Acceleration * MathF.Max(0f, toGo)) : float.PositiveInfinity;
+        var wanted = MathF.Max(0f, MathF.Min(Speed, brakingSpeed));
+        currentSpeed = Acceleration > 0f ? MoveTowards(currentSpeed, wanted, Acceleration * dt) : wanted;
+
+        var travel = MathF.Min(currentSpeed * dt, MathF.Max(0f, toGo));
+        var direction = Vector3.Zero;
+        while (travel > 0f && HasPath)
         {
-            GameObject.Position = target;
-            nextCorner++;
-            if (!HasPath)
+            var corner = corners[nextCorner];
+            var offset = corner - position;
+            offset.Y = 0f;
+            var length = offset.Length();
+            if (length > 1e-6f)
             {
-                ResetPath();
+                direction = offset / length;
             }
 
+            if (travel >= length)
+            {
+                travel -= length;
+                position = corner;
+                nextCorner++;
+                continue;
+            }
+
+            position += direction * travel;
+            travel = 0f;
+        }
+
+        if (mesh is not null)
+        {
+            position = Clamp(mesh, position);
+        }
+
+        GameObject.Position = position;
+        if (direction != Vector3.Zero)
+        {
+            Turn(direction, dt);
+        }
+
+        if (!HasPath || RemainingDistance <= StoppingDistance + ArrivalTolerance)
+        {
+            Arrive();
             return;
         }
 
-        var direction = toTarget / distance;
-        Velocity = direction * Speed;
-        GameObject.Position = position + (direction * step);
-        GameObject.Forward = new Vector3(direction.X, 0, direction.Z);
+        Velocity = direction * currentSpeed;
     }
+
+    private void Arrive()
+    {
+        var wasFinal = nextCorner >= cornerCount - 1 && StoppingDistance <= 0f && cornerCount > 0;
+        var end = wasFinal ? corners[cornerCount - 1] : Vector3.Zero;
+        ResetPath();
+        if (wasFinal)
+        {
+            GameObject.Position = new Vector3(end.X, GameObject.Position.Y, end.Z);
+        }
+    }
+
+    /// <summary>Turns the forward on the ground plane toward <paramref name="direction"/>, at most AngularSpeed degrees per second.</summary>
+    private void Turn(Vector3 direction, float dt)
+    {
+        var current = Rotations.Yaw(GameObject.Forward);
+        var wanted = Rotations.Yaw(direction);
+        var delta = ((wanted - current) % 360f + 540f) % 360f - 180f;
+        var maxStep = AngularSpeed * dt;
+        var step = AngularSpeed > 0f ? Math.Clamp(delta, -maxStep, maxStep) : delta;
+        GameObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + step) * DegToRad);
+    }
+
+    private void KeepOnMesh(NavMesh mesh)
+    {
+        var position = GameObject.Position;
+        var clamped = Clamp(mesh, position);
+        if (clamped != position)
+        {
+            GameObject.Position = clamped;
+        }
+    }
+
+    /// <summary>The point itself when it lies on the agent's areas of the mesh, else the nearest point there.</summary>
+    private Vector3 Clamp(NavMesh mesh, Vector3 position)
+    {
+        var cell = mesh.FindCell(position.X, position.Z, AreaMask, cellHint);
+        if (cell < 0)
+        {
+            cell = mesh.Nearest(position.X, position.Z, AreaMask, float.PositiveInfinity, out var x, out var z);
+            if (cell < 0)
+            {
+                return position;
+            }
+
+            position = new Vector3(x, position.Y, z);
+        }
+
+        cellHint = cell;
+        return position;
+    }
+
+    private static float Distance(Vector3 a, Vector3 b)
+    {
+        var dx = a.X - b.X;
+        var dz = a.Z - b.Z;
+        return MathF.Sqrt((dx * dx) + (dz * dz));
+    }
+
+    private static float MoveTowards(float value, float target, float maxDelta) =>
+        MathF.Abs(target - value) <= maxDelta ? target : value + MathF.CopySign(maxDelta, target - value);
 }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Navigation;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Engine.Tests.Navigation;
+
+public sealed class NavAgentTests
+{
+    private static (EngineFixture Fixture, NavAgent Agent) Setup(NavMesh? mesh, Vector3 start)
+    {
+        NavAgent? agent = null;
+        var fixture = new EngineFixture(scene =>
+        {
+            if (mesh is not null)
+            {
+                scene.Services.Set(mesh);
+            }
+
+            var walker = scene.Create("Walker");
+            walker.Position = start;
+            agent = walker.AddComponent<NavAgent>();
+        });
+        return (fixture, agent!);
+    }
+
+    /// <summary>Steps until the agent reports arrival, checking it stays on the mesh every frame; returns the frames taken.</summary>
+    private static int WalkUntilArrived(EngineFixture fixture, NavAgent agent, NavMesh mesh, int maxFrames = 3000)
+    {
+        for (var frame = 1; frame <= maxFrames; frame++)
+        {
+            fixture.Step();
+            Assert.True(mesh.Contains(agent.GameObject.Position, agent.AreaMask), $"left the mesh at {agent.GameObject.Position}");
+            if (!agent.HasPath && !agent.PathPending)
+            {
+                return frame;
+            }
+        }
+
+        Assert.Fail($"did not arrive, stuck at {agent.GameObject.Position}");
+        return maxFrames;
+    }
+
+    [Theory]
+    [InlineData("yard", 10f, 1f, 10f, 19f)]
+    [InlineData("street", 1f, 2f, 28f, 29f)]
+    public void AgentsWalkAroundObstaclesAndStopExactlyOnTheirDestination(string level, float fromX, float fromZ, float toX, float toZ)
+    {
+        var mesh = level == "yard" ? NavMeshTests.Yard() : NavMeshTests.LStreet();
+        var (fixture, agent) = Setup(mesh, new Vector3(fromX, 0, fromZ));
+        var target = new Vector3(toX, 0, toZ);
+
+        Assert.True(agent.SetDestination(target));
+        Assert.True(agent.HasPath);
+        var length = agent.RemainingDistance;
+        var frames = WalkUntilArrived(fixture, agent, mesh);
+
+        Assert.Equal(target, agent.GameObject.Position);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+        Assert.Equal(0f, agent.RemainingDistance);
+        var seconds = frames * EngineFixture.FrameTime;
+        Assert.InRange(seconds, length / agent.Speed, (length / agent.Speed) + 1f);
+    }
+
+    [Fact]
+    public void SpeedRampsUpAndDownAndTheForwardTurnsSmoothlyTowardTheWay()
+    {
+        var mesh = NavMeshTests.Yard();
+        var (fixture, agent) = Setup(mesh, new Vector3(1, 0, 1));
+        agent.AngularSpeed = 180f;
+
+        Assert.True(agent.SetDestination(new Vector3(19, 0, 1)));
+        fixture.Step();
+        var firstSpeed = agent.Velocity.Length();
+        Assert.InRange(firstSpeed, 0.01f, agent.Acceleration * EngineFixture.FrameTime * 1.01f);
+        var yaw = Rotations.Yaw(agent.GameObject.Forward);
+        Assert.InRange(yaw, 2.9f, 3.1f);
+
+        fixture.RunSeconds(1f);
+        Assert.Equal(agent.Speed, agent.Velocity.Length(), 3);
+        Assert.Equal(new Vector3(1, 0, 0), agent.GameObject.Forward, new Vector3Comparer(1e-3f));
+
+        while (agent.RemainingDistance > 0.1f)
+        {
+            fixture.Step();
+        }
+
+        Assert.True(agent.Velocity.Length() < agent.Speed * 0.6f, "slows down before the end");
+    }
+
+    [Fact]
+    public void ManyRandomWalksNeverLeaveTheMesh()
+    {
+        var mesh = new NavMeshBuilder()
+            .AddWalkable(new NavRect(0, 0, 40, 40))
+            .AddWalkable(new NavRect(40, 18, 60, 22), area: 2)
+            .AddObstacle(new NavRect(5, 5, 15, 15))
+            .AddObstacle(new NavRect(20, 8, 35, 12))
+            .AddObstacle(new NavRect(8, 22, 12, 38))
+            .AddObstacle([new Vector3(25, 0, 22), new Vector3(32, 0, 28), new Vector3(25, 0, 34), new Vector3(20, 0, 28)])
+            .Build();
+        var (fixture, agent) = Setup(mesh, new Vector3(1, 0, 1));
+        agent.Speed = 12f;
+        agent.AngularSpeed = 360f;
+        var random = new GameRandom(7);
+
+        for (var walk = 0; walk < 40; walk++)
+        {
+            var target = new Vector3(random.Range(-5f, 65f), 0, random.Range(-5f, 45f));
+            Assert.True(agent.SetDestination(target), $"no path to {target}");
+            WalkUntilArrived(fixture, agent, mesh);
+            Assert.Equal(mesh.ClosestPoint(target), agent.GameObject.Position, new Vector3Comparer(1e-3f));
+        }
+    }
+
+    [Fact]
+    public void StoppingDistanceEndsTheWalkEarlyAndIsStoppedHoldsThePath()
+    {
+        var mesh = NavMeshTests.Yard();
+        var (fixture, agent) = Setup(mesh, new Vector3(1, 0, 2));
+        agent.StoppingDistance = 2f;
+
+        Assert.True(agent.SetDestination(new Vector3(19, 0, 2)));
+        fixture.Step(30);
+        agent.IsStopped = true;
+        var held = agent.GameObject.Position;
+        fixture.Step(30);
+        Assert.Equal(held, agent.GameObject.Position);
+        Assert.True(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+
+        agent.IsStopped = false;
+        WalkUntilArrived(fixture, agent, mesh);
+        Assert.Equal(17f, agent.GameObject.Position.X, 2);
+    }
+
+    [Fact]
+    public void ADisabledAgentKeepsNoPathAndSnapsBackOntoTheMeshWhenEnabled()
+    {
+        var mesh = NavMeshTests.Yard();
+        var (fixture, agent) = Setup(mesh, new Vector3(2, 0, 2));
+        Assert.True(agent.SetDestination(new Vector3(18, 0, 2)));
+        fixture.Step(10);
+
+        agent.Enabled = false;
+        Assert.False(agent.HasPath);
+        agent.GameObject.Position = new Vector3(10, 0, 10);
+        fixture.Step(10);
+        Assert.Equal(new Vector3(10, 0, 10), agent.GameObject.Position);
+        Assert.False(agent.SetDestination(new Vector3(18, 0, 18)));
+
+        var path = new NavPath();
+        Assert.True(agent.CalculatePath(new Vector3(18, 0, 18), path));
+        Assert.False(agent.SetPath(path));
+
+        agent.Enabled = true;
+        Assert.True(mesh.Contains(agent.GameObject.Position));
+        Assert.Equal(3f, Vector3.Distance(agent.GameObject.Position, new Vector3(10, 0, 10)), 3);
+        Assert.True(agent.CalculatePath(new Vector3(18, 0, 18), path));
+        Assert.True(agent.SetPath(path));
+        WalkUntilArrived(fixture, agent, mesh);
+        Assert.Equal(new Vector3(18, 0, 18), agent.GameObject.Position);
+    }
+
+    [Fact]
+    public void WarpMovesOntoTheMeshAndDropsThePath()
+    {
+        var mesh = NavMeshTests.Yard();
+        var (_, agent) = Setup(mesh, new Vector3(2, 0, 2));
+        Assert.True(agent.SetDestination(new Vector3(18, 0, 2)));
+
+        Assert.True(agent.Warp(new Vector3(15, 0, 15)));
+        Assert.Equal(new Vector3(15, 0, 15), agent.GameObject.Position);
+        Assert.False(agent.HasPath);
+
+        Assert.True(agent.Warp(new Vector3(25, 0, 5)));
+        Assert.Equal(new Vector3(20, 0, 5), agent.GameObject.Position);
+    }
+
+    [Fact]
+    public void AnAgentPlacedOffTheMeshOrSentOffItEndsOnTheNearestMeshPoint()
+    {
+        var mesh = NavMeshTests.Yard();
+        var (fixture, agent) = Setup(mesh, new Vector3(-0.5f, 0, 3));
+
+        Assert.Equal(new Vector3(0, 0, 3), agent.GameObject.Position);
+        Assert.True(agent.SetDestination(new Vector3(10, 0, 10)));
+        WalkUntilArrived(fixture, agent, mesh);
+        Assert.Equal(10f, agent.GameObject.Position.X, 3);
+        Assert.True(agent.GameObject.Position.Z is > 6.99f and < 7.01f or > 12.99f and < 13.01f);
+    }
+
+    [Fact]
+    public void WithoutAMeshTheAgentFindsNoPathAndLogsNothing()
+    {
+        using var log = Log.Capture();
+        var (fixture, agent) = Setup(null, new Vector3(1, 0, 1));
+        var path = new NavPath();
+
+        Assert.False(agent.CalculatePath(new Vector3(5, 0, 5), path));
+        Assert.False(agent.SetDestination(new Vector3(5, 0, 5)));
+        fixture.Step(5);
+
+        Assert.Equal(new Vector3(1, 0, 1), agent.GameObject.Position);
+        Assert.Empty(log.Lines);
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;
+
+        public int GetHashCode(Vector3 obj) => 0;
+    }
+}
