@@ -1,0 +1,24 @@
+namespace Crewtown.Engine.Preferences;
+
+/// <summary>The real file system.</summary>
+public sealed class DiskFileSystem : IPreferenceFileSystem
+{
+    public static readonly DiskFileSystem Shared = new();
+
+    public bool FileExists(string path) => File.Exists(path);
+
+    public byte[] ReadAllBytes(string path) => File.ReadAllBytes(path);
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1, FileOptions.None);
+        stream.Write(bytes);
+        stream.Flush(flushToDisk: true);
+    }
+
+    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+
+    public void Delete(string path) => File.Delete(path);
+
+    public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+}

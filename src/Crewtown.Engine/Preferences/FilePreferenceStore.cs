@@ -1,0 +1,249 @@
+using System.Globalization;
+using Crewtown.Engine.Core;
+
+namespace Crewtown.Engine.Preferences;
+
+/// <summary>
+/// The preference store kept in one file, <see cref="FileName"/>, in the save folder (see <see cref="SaveLocation"/>).
+/// </summary>
+/// <remarks>
+/// <para>Opening reads the file. A file whose content cannot be read (empty, truncated, garbled, another format) is
+/// never written over: it is renamed aside to <c>prefs.json.corrupt-&lt;UTC time&gt;</c> with a logged error, then
+/// the backup of the previous save is tried before a new game starts. <see cref="LoadReport"/> tells what happened.
+/// A file the disk refuses to read and to rename is left untouched and this store then never writes.</para>
+/// <para><see cref="Save"/> writes only when a value changed since the last write. It writes the whole store to
+/// <c>prefs.json.tmp</c>, flushes it to the disk, keeps the previous save as <c>prefs.json.bak</c> and renames the
+/// new file over the old one, so at every moment a complete save is on the disk. When the disk refuses (full,
+/// read-only) it logs, returns false and keeps everything in memory for the next try.</para>
+/// </remarks>
+public sealed class FilePreferenceStore : MemoryPreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    private readonly IPreferenceFileSystem files;
+    private readonly IWallClock clock;
+    private readonly List<string> movedAside = [];
+    private long savedVersion;
+    private bool savingDisabled;
+    private bool backupLocked;
+
+    /// <summary>The bytes of the last good save on the disk (read or written), kept as the backup at the next write.</summary>
+    private byte[]? lastGoodBytes;
+
+    private FilePreferenceStore(string directory, IPreferenceFileSystem files, IWallClock clock)
+    {
+        Directory = directory;
+        this.files = files;
+        this.clock = clock;
+        FilePath = Path.Combine(directory, FileName);
+        BackupPath = FilePath + ".bak";
+        TemporaryPath = FilePath + ".tmp";
+        LoadReport = new LoadReport(LoadOutcome.NewGame, movedAside, string.Empty);
+    }
+
+    public string Directory { get; }
+
+    public string FilePath { get; }
+
+    public string BackupPath { get; }
+
+    public string TemporaryPath { get; }
+
+    public LoadReport LoadReport { get; private set; }
+
+    public LoadOutcome LoadOutcome => LoadReport.Outcome;
+
+    /// <summary>True when a value changed since the store was loaded or last written.</summary>
+    public bool HasUnsavedChanges => Version != savedVersion;
+
+    /// <summary>Opens the save in <paramref name="directory"/> (the folder is created at the first write).</summary>
+    public static FilePreferenceStore Open(string directory, IPreferenceFileSystem? files = null, IWallClock? clock = null)
+    {
+        var store = new FilePreferenceStore(Path.GetFullPath(directory), files ?? DiskFileSystem.Shared, clock ?? SystemWallClock.Shared);
+        store.Load();
+        return store;
+    }
+
+    public override bool Save()
+    {
+        if (!HasUnsavedChanges)
+        {
+            return true;
+        }
+
+        if (savingDisabled)
+        {
+            Log.Error($"The game was not saved: {FilePath} could not be read and is left untouched");
+            return false;
+        }
+
+        var version = Version;
+        var bytes = PreferenceFileFormat.Write(Values);
+        var backupTemporaryPath = BackupPath + ".tmp";
+        try
+        {
+            files.CreateDirectory(Directory);
+            files.WriteDurably(TemporaryPath, bytes);
+            if (lastGoodBytes is not null && !backupLocked)
+            {
+                files.WriteDurably(backupTemporaryPath, lastGoodBytes);
+                files.Move(backupTemporaryPath, BackupPath);
+            }
+
+            files.Move(TemporaryPath, FilePath);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not save the game to {FilePath}: {e.Message}. It is kept in memory and written at the next save");
+            TryDelete(TemporaryPath);
+            TryDelete(backupTemporaryPath);
+            return false;
+        }
+
+        lastGoodBytes = bytes;
+        savedVersion = version;
+        return true;
+    }
+
+    private void Load()
+    {
+        var main = LoadFile(FilePath, out var values, out var bytes);
+        LoadOutcome outcome;
+        if (main == FileState.Loaded)
+        {
+            outcome = LoadOutcome.Loaded;
+        }
+        else
+        {
+            savingDisabled = main == FileState.Untouchable;
+            var backup = LoadFile(BackupPath, out values, out bytes);
+            backupLocked = backup == FileState.Untouchable;
+            if (savingDisabled)
+            {
+                outcome = LoadOutcome.SavingDisabled;
+            }
+            else if (backup == FileState.Loaded)
+            {
+                outcome = LoadOutcome.LoadedFromBackup;
+            }
+            else if (main == FileState.Missing && backup == FileState.Missing)
+            {
+                outcome = LoadOutcome.NewGame;
+            }
+            else
+            {
+                outcome = LoadOutcome.NewGameAfterCorruptFile;
+            }
+
+            if (backup != FileState.Loaded)
+            {
+                values = null;
+                bytes = null;
+            }
+        }
+
+        if (values is not null)
+        {
+            ReplaceAll(values);
+        }
+
+        lastGoodBytes = bytes;
+        savedVersion = Version;
+        LoadReport = new LoadReport(outcome, movedAside.ToArray(), Describe(outcome));
+        if (outcome == LoadOutcome.LoadedFromBackup)
+        {
+            Log.Error($"The save was restored from its backup {BackupPath}");
+        }
+        else if (outcome == LoadOutcome.NewGameAfterCorruptFile)
+        {
+            Log.Error("No readable save was found: a new game starts");
+        }
+    }
+
+    private FileState LoadFile(string path, out Dictionary<string, PreferenceValue>? values, out byte[]? bytes)
+    {
+        values = null;
+        bytes = null;
+        byte[] content;
+        try
+        {
+            if (!files.FileExists(path))
+            {
+                return FileState.Missing;
+            }
+
+            content = files.ReadAllBytes(path);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not read the save file {path}: {e.Message}. It is left untouched and the game will not save over it");
+            return FileState.Untouchable;
+        }
+
+        if (PreferenceFileFormat.TryRead(content, out var read, out var problem))
+        {
+            values = read;
+            bytes = content;
+            return FileState.Loaded;
+        }
+
+        var aside = AsidePath(path);
+        try
+        {
+            files.Move(path, aside);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"The save file {path} cannot be read: {problem}. It could not be moved aside ({e.Message}); the game will not save over it");
+            return FileState.Untouchable;
+        }
+
+        movedAside.Add(aside);
+        Log.Error($"The save file {path} cannot be read: {problem}. It is kept as {aside}");
+        return FileState.MovedAside;
+    }
+
+    private string AsidePath(string path)
+    {
+        var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var aside = $"{path}.corrupt-{stamp}";
+        for (var n = 2; files.FileExists(aside); n++)
+        {
+            aside = $"{path}.corrupt-{stamp}-{n}";
+        }
+
+        return aside;
+    }
+
+    private string Describe(LoadOutcome outcome) => outcome switch
+    {
+        LoadOutcome.Loaded => "Save loaded",
+        LoadOutcome.NewGame => "New game",
+        LoadOutcome.LoadedFromBackup => "The save file was damaged; the previous save was restored",
+        LoadOutcome.NewGameAfterCorruptFile => $"The save file was damaged and kept aside as {string.Join(", ", movedAside.Select(Path.GetFileName))}; a new game started",
+        _ => $"The save file {FilePath} could not be read; this game will not be saved",
+    };
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            if (files.FileExists(path))
+            {
+                files.Delete(path);
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not remove {path}: {e.Message}");
+        }
+    }
+
+    private enum FileState
+    {
+        Missing,
+        Loaded,
+        MovedAside,
+        Untouchable,
+    }
+}

@@ -1,0 +1,8 @@
+namespace Crewtown.Engine.Preferences;
+
+/// <summary>The result of opening a save file: what was loaded, which unreadable files were kept aside, and a line for the player.</summary>
+public sealed record LoadReport(LoadOutcome Outcome, IReadOnlyList<string> FilesMovedAside, string Message)
+{
+    /// <summary>True when the player should be told (anything other than a plain load or a first run).</summary>
+    public bool NeedsAttention => Outcome is not (LoadOutcome.Loaded or LoadOutcome.NewGame);
+}

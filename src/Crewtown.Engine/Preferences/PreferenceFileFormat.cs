@@ -1,0 +1,217 @@
+using System.Runtime.InteropServices;
+using System.Security.Cryptography;
+using System.Text.Json;
+
+namespace Crewtown.Engine.Preferences;
+
+/// <summary>
+/// The save file's format: a UTF-8 JSON object tagged <c>"format": "crewtown-save"</c> with a format
+/// <c>version</c>, the number of values, and the SHA-256 of the exact bytes of its <c>values</c> object, so a
+/// truncated, garbled or foreign file is told apart from a save. Each value is an object with one member naming its
+/// kind: <c>{"int": 3}</c>, <c>{"float": 0.1}</c>, <c>{"string": "text"}</c>. Floats are written in their shortest
+/// form that reads back to the same bits; keys are sorted so the same values always give the same bytes.
+/// </summary>
+public static class PreferenceFileFormat
+{
+    public const string FormatTag = "crewtown-save";
+
+    public const int Version = 1;
+
+    /// <summary>Larger files are not saves of this game.</summary>
+    public const int MaxFileBytes = 16 * 1024 * 1024;
+
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+
+    public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var valueBytes = WriteValues(values);
+        var buffer = new MemoryStream(valueBytes.Length + 256);
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            writer.WriteString("format", FormatTag);
+            writer.WriteNumber("version", Version);
+            writer.WriteNumber("count", values.Count);
+            writer.WriteString("sha256", Checksum(valueBytes));
+            writer.WritePropertyName("values");
+            writer.WriteRawValue(valueBytes, skipInputValidation: true);
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    /// <summary>Reads a save file's bytes; on failure <paramref name="problem"/> says what is wrong with them.</summary>
+    public static bool TryRead(ReadOnlySpan<byte> bytes, out Dictionary<string, PreferenceValue> values, out string problem)
+    {
+        values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        if (bytes.IsEmpty)
+        {
+            problem = "the file is empty";
+            return false;
+        }
+
+        if (!bytes.ContainsAnyExcept((byte)0))
+        {
+            problem = "the file holds only zero bytes";
+            return false;
+        }
+
+        if (bytes.Length > MaxFileBytes)
+        {
+            problem = $"the file is too large to be a save ({bytes.Length} bytes)";
+            return false;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(bytes.ToArray());
+        }
+        catch (JsonException)
+        {
+            problem = "the file is not complete JSON (truncated or garbled)";
+            return false;
+        }
+
+        using (document)
+        {
+            return TryReadDocument(document.RootElement, values, out problem);
+        }
+    }
+
+    private static bool TryReadDocument(JsonElement root, Dictionary<string, PreferenceValue> values, out string problem)
+    {
+        if (root.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("format", out var format)
+            || format.ValueKind != JsonValueKind.String
+            || format.GetString() != FormatTag)
+        {
+            problem = "the file is not a Crewtown save";
+            return false;
+        }
+
+        if (!root.TryGetProperty("version", out var versionElement) || !versionElement.TryGetInt32(out var version) || version < 1)
+        {
+            problem = "the save has no valid format version";
+            return false;
+        }
+
+        if (version > Version)
+        {
+            problem = $"the save was written by a newer version of the game (format {version}, this build reads {Version})";
+            return false;
+        }
+
+        if (!root.TryGetProperty("values", out var valuesElement) || valuesElement.ValueKind != JsonValueKind.Object
+            || !root.TryGetProperty("sha256", out var checksum) || checksum.ValueKind != JsonValueKind.String
+            || !root.TryGetProperty("count", out var countElement) || !countElement.TryGetInt32(out var count))
+        {
+            problem = "the save is missing its values, count or checksum";
+            return false;
+        }
+
+        if (!string.Equals(checksum.GetString(), Checksum(JsonMarshal.GetRawUtf8Value(valuesElement)), StringComparison.Ordinal))
+        {
+            problem = "the save's checksum does not match its values (the file is damaged)";
+            return false;
+        }
+
+        foreach (var entry in valuesElement.EnumerateObject())
+        {
+            if (!TryReadValue(entry.Value, out var value))
+            {
+                problem = $"the value of \"{entry.Name}\" is not a valid int, float or string";
+                return false;
+            }
+
+            if (!values.TryAdd(entry.Name, value))
+            {
+                problem = $"the key \"{entry.Name}\" appears twice";
+                return false;
+            }
+        }
+
+        if (values.Count != count)
+        {
+            problem = $"the save holds {values.Count} values where it announces {count}";
+            return false;
+        }
+
+        problem = string.Empty;
+        return true;
+    }
+
+    private static bool TryReadValue(JsonElement element, out PreferenceValue value)
+    {
+        value = default;
+        if (element.ValueKind != JsonValueKind.Object)
+        {
+            return false;
+        }
+
+        using var members = element.EnumerateObject();
+        if (!members.MoveNext())
+        {
+            return false;
+        }
+
+        var member = members.Current;
+        if (members.MoveNext())
+        {
+            return false;
+        }
+
+        var content = member.Value;
+        switch (member.Name)
+        {
+            case "int" when content.ValueKind == JsonValueKind.Number && content.TryGetInt32(out var i):
+                value = PreferenceValue.Of(i);
+                return true;
+            case "float" when content.ValueKind == JsonValueKind.Number && content.TryGetSingle(out var f) && float.IsFinite(f):
+                value = PreferenceValue.Of(f);
+                return true;
+            case "string" when content.ValueKind == JsonValueKind.String:
+                value = PreferenceValue.Of(content.GetString()!);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    private static byte[] WriteValues(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        {
+            writer.WriteStartObject();
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                var value = values[key];
+                writer.WriteStartObject(key);
+                switch (value.Kind)
+                {
+                    case PreferenceKind.Int:
+                        writer.WriteNumber("int", value.Int);
+                        break;
+                    case PreferenceKind.Float:
+                        writer.WriteNumber("float", value.Float);
+                        break;
+                    default:
+                        writer.WriteString("string", value.String);
+                        break;
+                }
+
+                writer.WriteEndObject();
+            }
+
+            writer.WriteEndObject();
+        }
+
+        return buffer.ToArray();
+    }
+
+    private static string Checksum(ReadOnlySpan<byte> bytes) =>
+        Convert.ToHexStringLower(SHA256.HashData(bytes));
+}
