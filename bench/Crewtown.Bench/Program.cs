@@ -1,15 +1,34 @@
+using Crewtown.Bench.Headless;
+
 namespace Crewtown.Bench;
 
+/// <summary>Runs the benchmark named by the first argument with the arguments after it.</summary>
 public static class Program
 {
+    private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Modes = new(StringComparer.Ordinal)
+    {
+        ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
+        ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
+    };
+
     public static int Main(string[] args)
     {
-        if (args.Contains("nav"))
+        if (args.Length == 0 || !Modes.TryGetValue(args[0], out var mode))
         {
-            return NavigationBench.Run();
+            if (args.Length > 0)
+            {
+                Console.Error.WriteLine($"Unknown benchmark '{args[0]}'");
+            }
+
+            Console.Error.WriteLine("Usage: Crewtown.Bench <mode> [options]");
+            foreach (var (name, (_, about)) in Modes)
+            {
+                Console.Error.WriteLine($"  {name,-10} {about}");
+            }
+
+            return 2;
         }
 
-        Console.WriteLine("No benchmarks yet. Arguments: nav");
-        return 0;
+        return mode.Run(args[1..]);
     }
 }
