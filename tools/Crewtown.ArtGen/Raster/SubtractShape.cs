@@ -1,0 +1,8 @@
+namespace Crewtown.ArtGen.Raster;
+
+internal sealed class SubtractShape(Shape a, Shape b) : Shape
+{
+    public override Bounds Bounds => a.Bounds;
+
+    public override float Distance(float x, float y) => MathF.Max(a.Distance(x, y), -b.Distance(x, y));
+}
