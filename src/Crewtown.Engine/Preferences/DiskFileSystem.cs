@@ -16,7 +16,12 @@ public sealed class DiskFileSystem : IPreferenceFileSystem
         stream.Flush(flushToDisk: true);
     }
 
-    public void Move(string source, string destination) => File.Move(source, destination, overwrite: true);
+    /// <summary>Renames within one folder and flushes the folder, so the new name is on the disk when this returns.</summary>
+    public void Move(string source, string destination)
+    {
+        File.Move(source, destination, overwrite: true);
+        DirectorySync.Flush(Path.GetDirectoryName(Path.GetFullPath(destination))!);
+    }
 
     public void Delete(string path) => File.Delete(path);
 

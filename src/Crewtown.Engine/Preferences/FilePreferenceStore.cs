@@ -12,7 +12,7 @@ namespace Crewtown.Engine.Preferences;
 /// the backup of the previous save is tried before a new game starts. <see cref="LoadReport"/> tells what happened.
 /// A file the disk refuses to read and to rename is left untouched and this store then never writes.</para>
 /// <para><see cref="Save"/> writes only when a value changed since the last write. It writes the whole store to
-/// <c>prefs.json.tmp</c>, flushes it to the disk, keeps the previous save as <c>prefs.json.bak</c> and renames the
+/// <c>prefs.json.tmp-&lt;process id&gt;</c>, flushes it to the disk, keeps the previous save as <c>prefs.json.bak</c> and renames the
 /// new file over the old one, so at every moment a complete save is on the disk. When the disk refuses (full,
 /// read-only) it logs, returns false and keeps everything in memory for the next try.</para>
 /// </remarks>
@@ -37,7 +37,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         this.clock = clock;
         FilePath = Path.Combine(directory, FileName);
         BackupPath = FilePath + ".bak";
-        TemporaryPath = FilePath + ".tmp";
+        TemporaryPath = FilePath + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         LoadReport = new LoadReport(LoadOutcome.NewGame, movedAside, string.Empty);
     }
 
@@ -47,6 +47,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public string BackupPath { get; }
 
+    /// <summary>Where a save is written before it is renamed over <see cref="FilePath"/>; named after the process so two running games never share one.</summary>
     public string TemporaryPath { get; }
 
     public LoadReport LoadReport { get; private set; }
@@ -79,7 +80,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         var version = Version;
         var bytes = PreferenceFileFormat.Write(Values);
-        var backupTemporaryPath = BackupPath + ".tmp";
+        var backupTemporaryPath = BackupPath + TemporaryPath[FilePath.Length..];
         try
         {
             files.CreateDirectory(Directory);

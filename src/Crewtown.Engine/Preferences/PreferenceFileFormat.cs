@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
+using System.Text;
+using System.Text.Encodings.Web;
 using System.Text.Json;
 
 namespace Crewtown.Engine.Preferences;
@@ -20,26 +22,46 @@ public static class PreferenceFileFormat
     /// <summary>Larger files are not saves of this game.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
-    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true };
+    /// <summary>Text is written as UTF-8 (only quotes, backslashes and control characters are escaped).</summary>
+    private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
+    /// <summary>Stands for the checksum while the file is written; the header comes first, so its first occurrence is this one.</summary>
+    private static readonly string ChecksumPlaceholder = new('0', 64);
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var valueBytes = WriteValues(values);
-        var buffer = new MemoryStream(valueBytes.Length + 256);
+        var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("format", FormatTag);
             writer.WriteNumber("version", Version);
             writer.WriteNumber("count", values.Count);
-            writer.WriteString("sha256", Checksum(valueBytes));
-            writer.WritePropertyName("values");
-            writer.WriteRawValue(valueBytes, skipInputValidation: true);
+            writer.WriteString("sha256", ChecksumPlaceholder);
+            writer.WriteStartObject("values");
+            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            {
+                WriteValue(writer, key, values[key]);
+            }
+
+            writer.WriteEndObject();
             writer.WriteEndObject();
         }
 
         buffer.WriteByte((byte)'\n');
-        return buffer.ToArray();
+        var bytes = buffer.ToArray();
+
+        // The checksum covers the values exactly as written, so it is filled in once they are on the page.
+        using (var document = JsonDocument.Parse(bytes))
+        {
+            var checksum = Checksum(JsonMarshal.GetRawUtf8Value(document.RootElement.GetProperty("values")));
+            var at = bytes.AsSpan().IndexOf(Encoding.ASCII.GetBytes(ChecksumPlaceholder));
+            Encoding.ASCII.GetBytes(checksum).CopyTo(bytes, at);
+        }
+
+        return bytes;
     }
 
     /// <summary>Reads a save file's bytes; on failure <paramref name="problem"/> says what is wrong with them.</summary>
@@ -62,6 +84,11 @@ public static class PreferenceFileFormat
         {
             problem = $"the file is too large to be a save ({bytes.Length} bytes)";
             return false;
+        }
+
+        if (bytes.StartsWith(Utf8Bom))
+        {
+            bytes = bytes[Utf8Bom.Length..];
         }
 
         JsonDocument document;
@@ -180,36 +207,23 @@ public static class PreferenceFileFormat
         }
     }
 
-    private static byte[] WriteValues(IReadOnlyDictionary<string, PreferenceValue> values)
+    private static void WriteValue(Utf8JsonWriter writer, string key, PreferenceValue value)
     {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        writer.WriteStartObject(key);
+        switch (value.Kind)
         {
-            writer.WriteStartObject();
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
-            {
-                var value = values[key];
-                writer.WriteStartObject(key);
-                switch (value.Kind)
-                {
-                    case PreferenceKind.Int:
-                        writer.WriteNumber("int", value.Int);
-                        break;
-                    case PreferenceKind.Float:
-                        writer.WriteNumber("float", value.Float);
-                        break;
-                    default:
-                        writer.WriteString("string", value.String);
-                        break;
-                }
-
-                writer.WriteEndObject();
-            }
-
-            writer.WriteEndObject();
+            case PreferenceKind.Int:
+                writer.WriteNumber("int", value.Int);
+                break;
+            case PreferenceKind.Float:
+                writer.WriteNumber("float", value.Float);
+                break;
+            default:
+                writer.WriteString("string", value.String);
+                break;
         }
 
-        return buffer.ToArray();
+        writer.WriteEndObject();
     }
 
     private static string Checksum(ReadOnlySpan<byte> bytes) =>

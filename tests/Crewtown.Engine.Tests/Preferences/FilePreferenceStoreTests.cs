@@ -52,6 +52,18 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void ASaveAnEditorGaveAByteOrderMarkStillLoads()
+    {
+        var good = WriteSave(s => s.SetInt("level", 4));
+        File.WriteAllBytes(MainFile, [0xEF, 0xBB, 0xBF, .. good]);
+
+        var store = Open();
+
+        Assert.Equal(LoadOutcome.Loaded, store.LoadOutcome);
+        Assert.Equal(4, store.GetInt("level"));
+    }
+
+    [Fact]
     public void AFirstRunWritesNothingUntilAValueChanges()
     {
         var nested = Path.Combine(folder.Path, "not", "yet");
