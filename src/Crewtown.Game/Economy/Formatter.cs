@@ -1,0 +1,136 @@
+using System.Globalization;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
+
+namespace Crewtown.Game.Economy;
+
+/// <summary>
+/// The texts the game shows for money, prices and durations, and the saved 64-bit float: a string entry
+/// holding the number's round-trip text.
+/// </summary>
+public static class Formatter
+{
+    /// <summary>The money suffixes by power of one thousand.</summary>
+    public static readonly string[] moneyAttributes = ["", "k", "m", "b", "t", "q", "aa", "bb", "cc", "dd", "ee"];
+
+    /// <summary>The suffix of amounts past the last entry of <see cref="moneyAttributes"/>.</summary>
+    public const string BeyondSuffix = "shit";
+
+    private static readonly CultureInfo Number = CultureInfo.InvariantCulture;
+
+    /// <summary>Stores <paramref name="value"/> as the string entry <paramref name="key"/>; a value that is not finite is refused.</summary>
+    public static void PrefSetDouble(string key, double value)
+    {
+        if (!double.IsFinite(value))
+        {
+            Log.Error($"Refused to save a number that is not finite under \"{key}\"");
+            return;
+        }
+
+        Prefs.SetString(key, DoubleToString(value));
+    }
+
+    /// <summary>
+    /// The saved double under <paramref name="key"/>, or <paramref name="defaultValue"/> when the entry is missing.
+    /// An entry that is not a finite number is logged and reads as the default.
+    /// </summary>
+    public static double PrefGetDouble(string key, double defaultValue)
+    {
+        var text = Prefs.GetString(key, DoubleToString(defaultValue));
+        if (TryParseSaved(text, out var parsed))
+        {
+            return parsed;
+        }
+
+        Log.Error($"Saved number under \"{key}\" is not a number: \"{text}\"; using {DoubleToString(defaultValue)}");
+        return defaultValue;
+    }
+
+    public static double GetDouble(string key) => PrefGetDouble(key, 0);
+
+    public static string DoubleToString(double target) => target.ToString("R", Number);
+
+    /// <summary>0 for a missing or empty text, otherwise the parsed number; a text that is not a finite number is logged and reads as 0.</summary>
+    public static double StringToDouble(string? target)
+    {
+        if (TryParseSaved(target, out var parsed))
+        {
+            return parsed;
+        }
+
+        Log.Error($"\"{target}\" is not a number; using 0");
+        return 0;
+    }
+
+    /// <summary>The money text: "999", "9500", "12.5k", "1.5m", "500k" for half a million.</summary>
+    public static string StringFormat(MoneyUnit amount)
+    {
+        var v = amount.value;
+        var p = amount.numberOfThreeZeros;
+        if (p <= 0)
+        {
+            return Short(v);
+        }
+
+        if (p == 1)
+        {
+            return v < 10 ? Short(v * 1000) : Short(v) + "k";
+        }
+
+        if (v < 1)
+        {
+            return Short(v * 1000) + SuffixOf(p - 1);
+        }
+
+        return Short(v) + SuffixOf(p);
+    }
+
+    public static string StringPriceormat(double val) => val.ToString("0.##", Number);
+
+    public static string StringSecondsFormat(double val) => val.ToString("0.##", Number) + "s";
+
+    /// <summary>"mm:ss", or "hh:mm:ss" above one hour; the seconds are rounded by the format, not cut.</summary>
+    public static string TimeFrom(float time)
+    {
+        if (time > 3600f)
+        {
+            var hours = MathF.Floor(time / 3600f);
+            var rest = time % 3600f;
+            var minutes = MathF.Floor(rest / 60f);
+            var seconds = rest % 60f;
+            return string.Format(Number, "{0}:{1}:{2}", hours.ToString("00", Number), minutes.ToString("00", Number), seconds.ToString("00", Number));
+        }
+
+        var m = MathF.Floor(time / 60f);
+        var s = time % 60f;
+        return string.Format(Number, "{0}:{1}", m.ToString("00", Number), s.ToString("00", Number));
+    }
+
+    /// <summary>"2 hours 01 minutes", "1 hour 30 minutes", "05 minutes".</summary>
+    public static string TimeDescriptionFrom(float time)
+    {
+        if (time > 3600f)
+        {
+            var hours = MathF.Floor(time / 3600f).ToString("0", Number);
+            var minutes = MathF.Floor(time % 3600f / 60f).ToString("00", Number);
+            return string.Format(Number, time > 7200f ? "{0} hours {1} minutes" : "{0} hour {1} minutes", hours, minutes);
+        }
+
+        return string.Format(Number, "{0} minutes", MathF.Floor(time / 60f).ToString("00", Number));
+    }
+
+    private static string Short(double v) => v.ToString("0.#", Number);
+
+    private static string SuffixOf(int power) => power < moneyAttributes.Length ? moneyAttributes[power] : BeyondSuffix;
+
+    private static bool TryParseSaved(string? text, out double value)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            value = 0;
+            return true;
+        }
+
+        return double.TryParse(text, NumberStyles.Float, Number, out value) && double.IsFinite(value);
+    }
+}

@@ -1,0 +1,343 @@
+using System.Globalization;
+using Crewtown.Engine;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Game.Economy;
+
+/// <summary>
+/// The wallet: money, gems, the time-away bookkeeping and the change notifications. It loads when its object
+/// wakes and saves from the autosave, on gaining and losing the focus and when the game closes.
+/// </summary>
+public class MoneyManager : Component
+{
+    public const string SavedMomentKey = "sysString";
+    public const string OpenedWorldKey = "openedWorld";
+    public const string OfflineHoursKey = "k_numberOfOfflineHours";
+    public const string GemsKey = "k_totalGems";
+    public const string MoneyId = "totalMoney";
+    public const int MaxOfflineHours = 8;
+
+    /// <summary>The 64-bit binary form's marker of a local date and time.</summary>
+    private const ulong LocalKindBit = 0x8000000000000000;
+    private const ulong UtcKindBit = 0x4000000000000000;
+    private const ulong TicksMask = 0x3FFFFFFFFFFFFFFF;
+
+    /// <summary>The local time at the last <see cref="ReadSeconds"/>.</summary>
+    public DateTime currentDate;
+
+    /// <summary>Saved and restored; not used otherwise.</summary>
+    public int indexOfOpenedEnvironment;
+
+    /// <summary>How many hours of absence count at most.</summary>
+    public int numberOfOfflineHours = 2;
+
+    /// <summary>Seconds of absence measured by <see cref="ReadSeconds"/>, capped at <see cref="numberOfOfflineHours"/>.</summary>
+    public double offlineSecondsPassed;
+
+    /// <summary>Set on gaining the focus; the next loss of focus pays for the time since.</summary>
+    public bool isSaved;
+
+    public MoneyUnit money = MoneyUnit.Init(MoneyId, 0);
+
+    public int gems;
+
+    /// <summary>Raised after every change of <see cref="money"/>.</summary>
+    public readonly List<Action> MoneyChangedAction = [];
+
+    /// <summary>Raised after every change of <see cref="gems"/>.</summary>
+    public readonly List<Action> GemsChangedAction = [];
+
+    public float timer = 1f;
+
+    /// <summary>Not raised by the wallet.</summary>
+    public static readonly List<Action> moneyChangeNotify = [];
+
+    /// <summary>Queue bundles subscribe: raised after a reception gate opens.</summary>
+    public static readonly List<Action> queueNumberChangeNotify = [];
+
+    /// <summary>Workplaces subscribe: raised after a workplace's capacity is upgraded.</summary>
+    public static readonly List<Action> scenarioPathChangeNotify = [];
+
+    public static MoneyManager? Instance => InstanceRegistry.Current.Get<MoneyManager>();
+
+    /// <summary>Loads money, gems, the offline hours and measures the time away; a first run starts with 1500.</summary>
+    public void InitializeFields()
+    {
+        indexOfOpenedEnvironment = Prefs.GetInt(OpenedWorldKey, 0);
+        numberOfOfflineHours = Prefs.GetInt(OfflineHoursKey, 2);
+        money = MoneyUnit.Init(MoneyId, 0);
+        money.Load();
+        if (money.IsNegative)
+        {
+            Log.Error($"Saved money was negative ({money}); starting from 0");
+            money = MoneyUnit.Init(MoneyId, 0);
+        }
+
+        if (!Prefs.HasKey(GemsKey))
+        {
+            money += MoneyUnit.Init(1500, 0);
+        }
+
+        gems = Prefs.GetInt(GemsKey, 0);
+        ReadSeconds();
+    }
+
+    /// <summary>Writes the wallet, unless saving is stopped after a reset.</summary>
+    public void Save()
+    {
+        if (InstanceRegistry.Current.Find<GameItemsDataManager>()?.dontSave == true)
+        {
+            return;
+        }
+
+        var moment = unchecked((long)((ulong)Clock.UtcNow.Ticks | LocalKindBit));
+        Prefs.SetString(SavedMomentKey, moment.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt(OpenedWorldKey, indexOfOpenedEnvironment);
+        Prefs.SetInt(OfflineHoursKey, numberOfOfflineHours);
+        Prefs.SetInt(GemsKey, gems);
+        money.Save();
+    }
+
+    /// <summary>Measures the time since the last save, capped at the offline hours; an unreadable saved moment counts as none.</summary>
+    public void ReadSeconds()
+    {
+        currentDate = Clock.Now;
+        var text = Prefs.GetString(SavedMomentKey);
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        if (!TryReadMoment(text, out var savedUtc))
+        {
+            Log.Error($"Saved moment \"{text}\" is not a date; the time away is not counted");
+            return;
+        }
+
+        var span = Clock.UtcNow - savedUtc;
+        offlineSecondsPassed = Math.Min(span.TotalSeconds, numberOfOfflineHours * 3600.0);
+        if (offlineSecondsPassed >= 3600)
+        {
+            var hours = (int)(offlineSecondsPassed / 3600);
+            if (hours >= 11)
+            {
+                numberOfOfflineHours += 10 - hours;
+            }
+            else if (numberOfOfflineHours >= 11)
+            {
+                numberOfOfflineHours -= 1;
+            }
+        }
+        else if (offlineSecondsPassed < 5)
+        {
+            offlineSecondsPassed = 0;
+        }
+    }
+
+    /// <summary>Credits earnings: the wallet grows by twice <paramref name="moneyEarned"/> (the economy is balanced on it).</summary>
+    public void Earned(MoneyUnit moneyEarned)
+    {
+        money += moneyEarned;
+        money += moneyEarned;
+        Raise(MoneyChangedAction);
+    }
+
+    /// <summary>
+    /// Takes <paramref name="moneySpent"/> from the wallet when it holds at least that much.
+    /// Returns false, leaving the money as it was, when it does not; the notification is raised either way.
+    /// </summary>
+    public bool Spent(MoneyUnit moneySpent)
+    {
+        var spent = false;
+        if (moneySpent.IsNegative)
+        {
+            Log.Error($"Refused to spend a negative amount ({moneySpent})");
+        }
+        else if (money < moneySpent)
+        {
+            Log.Error(MoneyUnit.SubtractionError);
+        }
+        else
+        {
+            var rest = money - moneySpent;
+            spent = !ReferenceEquals(rest, money);
+            if (spent)
+            {
+                if (rest.IsNegative)
+                {
+                    rest.value = 0;
+                }
+
+                money = rest;
+            }
+        }
+
+        Raise(MoneyChangedAction);
+        return spent;
+    }
+
+    /// <summary>
+    /// Buys the next level of <paramref name="item"/>: takes its price, raises its level and recomputes the
+    /// price. Nothing changes (and "Not enough money" is logged) when the money does not cover it; nothing is
+    /// bought at the highest level.
+    /// </summary>
+    public bool TryBuy(UpgradablePrimitive item)
+    {
+        if (item.IsMaxed)
+        {
+            return false;
+        }
+
+        var price = item.GetPrice();
+        if (money < price)
+        {
+            Log.Info("Not enough money");
+            return false;
+        }
+
+        if (!Spent(price))
+        {
+            return false;
+        }
+
+        item.level += 1;
+        item.RecalculatePrice();
+        return true;
+    }
+
+    /// <summary>Credits one billion, once (a debug control of the level may call it).</summary>
+    public void AddBillionMoney()
+    {
+        money += MoneyUnit.Init(1000000000, 0);
+        Raise(MoneyChangedAction);
+    }
+
+    public void EarnedGems(int gemsEarned)
+    {
+        gems += gemsEarned;
+        Raise(GemsChangedAction);
+    }
+
+    /// <summary>Takes <paramref name="gemsSpent"/> gems when there are that many; false (nothing taken) otherwise.</summary>
+    public bool SpendGems(int gemsSpent)
+    {
+        var spent = gemsSpent >= 0 && gems >= gemsSpent;
+        if (spent)
+        {
+            gems -= gemsSpent;
+        }
+        else
+        {
+            Log.Info("Not enough money");
+        }
+
+        Raise(GemsChangedAction);
+        return spent;
+    }
+
+    public void AddOneMoreOfflineHour()
+    {
+        if (numberOfOfflineHours < MaxOfflineHours)
+        {
+            numberOfOfflineHours += 1;
+        }
+    }
+
+    public void ResetOfflineSecconds() => offlineSecondsPassed = 0;
+
+    public void QueueNumberChanged() => Raise(queueNumberChangeNotify);
+
+    public void ScenarioPathChanged() => Raise(scenarioPathChangeNotify);
+
+    /// <summary>Reads a saved moment: the binary form of a date, its low 62 bits the UTC ticks for a local or UTC date.</summary>
+    internal static bool TryReadMoment(string text, out DateTime utc)
+    {
+        utc = default;
+        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
+        {
+            return false;
+        }
+
+        var bits = unchecked((ulong)binary);
+        var ticks = (long)(bits & TicksMask);
+        if (ticks > DateTime.MaxValue.Ticks)
+        {
+            return false;
+        }
+
+        if ((bits & (LocalKindBit | UtcKindBit)) == 0)
+        {
+            // A date of no kind holds local ticks.
+            utc = DateTime.SpecifyKind(new DateTime(ticks, DateTimeKind.Local).ToUniversalTime(), DateTimeKind.Utc);
+            return true;
+        }
+
+        utc = new DateTime(ticks, DateTimeKind.Utc);
+        return true;
+    }
+
+    /// <summary>The moment a wallet would save now, as its saved text.</summary>
+    internal static string MomentText(DateTime utc) =>
+        unchecked((long)((ulong)utc.Ticks | LocalKindBit)).ToString(CultureInfo.InvariantCulture);
+
+    protected override void Awake()
+    {
+        InstanceRegistry.Current.TryRegister(this);
+        InitializeFields();
+    }
+
+    /// <summary>The level start counts as coming to the foreground.</summary>
+    protected override void Start() => CameToForeground();
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus)
+        {
+            CameToForeground();
+        }
+        else
+        {
+            WentToBackground();
+        }
+    }
+
+    protected override void OnApplicationQuit() => WentToBackground();
+
+    protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
+
+    private static IWallClock Clock => GameRuntime.Current.WallClock;
+
+    private static void Raise(List<Action> callbacks)
+    {
+        foreach (var callback in callbacks.ToArray())
+        {
+            callback();
+        }
+    }
+
+    private void CameToForeground()
+    {
+        isSaved = true;
+        Save();
+    }
+
+    /// <summary>Pays the play time since the last save at the offline rate, then saves so nothing bought or earned is lost.</summary>
+    private void WentToBackground()
+    {
+        if (isSaved)
+        {
+            ReadSeconds();
+            var catalogue = InstanceRegistry.Current.Get<GameItemsDataManager>();
+            if (catalogue is not null)
+            {
+                Earned(catalogue.GetOneHourPrice() * 1.2f * ((float)offlineSecondsPassed / 3600f));
+            }
+
+            isSaved = false;
+        }
+
+        Save();
+    }
+}

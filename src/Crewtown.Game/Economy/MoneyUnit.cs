@@ -1,0 +1,270 @@
+using System.Globalization;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
+
+namespace Crewtown.Game.Economy;
+
+/// <summary>
+/// An amount of money: <see cref="value"/> × 1000^<see cref="numberOfThreeZeros"/>. Constructors and operators
+/// normalise upward (the mantissa stays below 1000); a subtraction may leave a mantissa below 1 at a power above
+/// 0, which is kept as it is. Operators return new units carrying the left operand's id, so a sum stored back
+/// keeps the saved keys of the left operand.
+/// </summary>
+public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, IComparable<MoneyUnit>
+{
+    public const string SubtractionError = "can't spent more money than already has";
+
+    /// <summary>The mantissa.</summary>
+    public double value;
+
+    /// <summary>The power of one thousand.</summary>
+    public int numberOfThreeZeros;
+
+    /// <summary>A unit saved under <paramref name="uniqueId"/> + "_baseValue"; <paramref name="defaultValue"/> is the first-run amount.</summary>
+    public static MoneyUnit Init(string uniqueId, double defaultValue)
+    {
+        var unit = new MoneyUnit { _uniqueId = uniqueId + "_baseValue" };
+        unit.Set(defaultValue, 0);
+        return unit;
+    }
+
+    /// <summary>An unsaved amount of <paramref name="defaultValue"/> × 1000^<paramref name="numberOfZeros"/>.</summary>
+    public static MoneyUnit Init(double defaultValue, int numberOfZeros)
+    {
+        var unit = new MoneyUnit { _uniqueId = "a" };
+        unit.Set(defaultValue, numberOfZeros);
+        return unit;
+    }
+
+    /// <summary>A copy with the same id, mantissa and power.</summary>
+    public MoneyUnit Clone() => new() { _uniqueId = _uniqueId, description = description, value = value, numberOfThreeZeros = numberOfThreeZeros };
+
+    public bool IsNegative => value < 0;
+
+    public static MoneyUnit operator +(MoneyUnit a, MoneyUnit b)
+    {
+        var pa = a.numberOfThreeZeros;
+        var pb = b.numberOfThreeZeros;
+        if (pa - 3 >= pb)
+        {
+            return a.With(a.value, pa);
+        }
+
+        if (pb - 3 >= pa)
+        {
+            return a.With(b.value, pb);
+        }
+
+        if (pa > pb)
+        {
+            return a.Result(b.value + (a.value * PowerFactor(pa - pb)), pb, round: false);
+        }
+
+        if (pb > pa)
+        {
+            return a.Result(a.value + (b.value * PowerFactor(pb - pa)), pa, round: false);
+        }
+
+        return a.Result(a.value + b.value, pa, round: true);
+    }
+
+    /// <summary>
+    /// The difference; taking more than the left operand holds logs <see cref="SubtractionError"/> and
+    /// returns the left operand itself. Callers test <c>&gt;=</c> first.
+    /// </summary>
+    public static MoneyUnit operator -(MoneyUnit a, MoneyUnit b)
+    {
+        var pa = a.numberOfThreeZeros;
+        var pb = b.numberOfThreeZeros;
+        if (pa >= pb + 3)
+        {
+            return a.With(a.value, pa);
+        }
+
+        if (pb >= pa + 3)
+        {
+            Log.Error(SubtractionError);
+        }
+
+        if (pa == pb)
+        {
+            if (a.value < b.value)
+            {
+                Log.Error(SubtractionError);
+                Log.Error(SubtractionError);
+                return a;
+            }
+
+            var v = a.value - b.value;
+            if (pa == 0)
+            {
+                v = Math.Max(0, Math.Round(v, MidpointRounding.ToEven));
+            }
+
+            return a.Result(v, pa, round: false);
+        }
+
+        if (pa < pb)
+        {
+            Log.Error(SubtractionError);
+            return a;
+        }
+
+        var result = a.Result((a.value * PowerFactor(pa - pb)) - b.value, pb, round: false);
+        if (result.numberOfThreeZeros == 0 && result.value < 0)
+        {
+            result.value = 0;
+        }
+
+        return result;
+    }
+
+    /// <summary>The product; a multiplier too large for the mantissa is carried into the power.</summary>
+    public static MoneyUnit operator *(MoneyUnit a, double multiplier)
+    {
+        if (!double.IsFinite(multiplier))
+        {
+            Log.Error($"Refused to multiply money by {multiplier}");
+            return a.With(a.value, a.numberOfThreeZeros);
+        }
+
+        var v = a.value * multiplier;
+        var p = a.numberOfThreeZeros;
+        if (!double.IsFinite(v))
+        {
+            var m = multiplier;
+            while (Math.Abs(m) >= 1000)
+            {
+                m /= 1000;
+                p++;
+            }
+
+            v = a.value * m;
+        }
+
+        return a.Result(v, p, round: true);
+    }
+
+    public static bool operator >(MoneyUnit a, MoneyUnit b) => Compare(a, b) > 0;
+
+    public static bool operator <(MoneyUnit a, MoneyUnit b) => Compare(a, b) < 0;
+
+    public static bool operator >=(MoneyUnit a, MoneyUnit b) => Compare(a, b) >= 0;
+
+    public static bool operator <=(MoneyUnit a, MoneyUnit b) => Compare(a, b) <= 0;
+
+    /// <summary>Equal when both mantissa and power are equal (1 at power 1 and 1000 at power 0 are not).</summary>
+    public static bool operator ==(MoneyUnit? a, MoneyUnit? b) =>
+        a is null ? b is null : b is not null && a.value == b.value && a.numberOfThreeZeros == b.numberOfThreeZeros;
+
+    public static bool operator !=(MoneyUnit? a, MoneyUnit? b) => !(a == b);
+
+    /// <summary>Orders by the amount itself, whatever form the mantissa is in (0.3 at power 1 is less than 500 at power 0).</summary>
+    public static int Compare(MoneyUnit a, MoneyUnit b)
+    {
+        var sa = Math.Sign(a.value);
+        var sb = Math.Sign(b.value);
+        if (sa != sb)
+        {
+            return sa.CompareTo(sb);
+        }
+
+        if (sa == 0)
+        {
+            return 0;
+        }
+
+        var (ma, pa) = Canonical(Math.Abs(a.value), a.numberOfThreeZeros);
+        var (mb, pb) = Canonical(Math.Abs(b.value), b.numberOfThreeZeros);
+        var magnitude = pa != pb ? pa.CompareTo(pb) : ma.CompareTo(mb);
+        return sa * magnitude;
+    }
+
+    public int CompareTo(MoneyUnit? other) => other is null ? 1 : Compare(this, other);
+
+    public bool Equals(MoneyUnit? other) => this == other;
+
+    public override bool Equals(object? obj) => obj is MoneyUnit other && this == other;
+
+    public override int GetHashCode() => HashCode.Combine(value, numberOfThreeZeros);
+
+    /// <summary>The amount as a plain double (infinite past its range); for display maths and tests.</summary>
+    public double ToDouble() => value * Math.Pow(1000, numberOfThreeZeros);
+
+    public override void Save()
+    {
+        Formatter.PrefSetDouble(_uniqueId + "val", value);
+        Prefs.SetInt(_uniqueId + "zzo", numberOfThreeZeros);
+    }
+
+    /// <summary>Reads the saved mantissa and power; the current ones are the defaults for missing keys.</summary>
+    public override void Load()
+    {
+        value = Formatter.PrefGetDouble(_uniqueId + "val", value);
+        numberOfThreeZeros = Prefs.GetInt(_uniqueId + "zzo", numberOfThreeZeros);
+    }
+
+    public override string ToString() =>
+        "value:" + value.ToString(CultureInfo.InvariantCulture) + "; numberOfZeros: " + numberOfThreeZeros.ToString(CultureInfo.InvariantCulture);
+
+    private static double PowerFactor(int difference) => difference == 1 ? 1000f : 1000000f;
+
+    private static (double Mantissa, long Power) Canonical(double magnitude, long power)
+    {
+        while (magnitude < 1)
+        {
+            magnitude *= 1000;
+            power--;
+        }
+
+        while (magnitude >= 1000)
+        {
+            magnitude /= 1000;
+            power++;
+        }
+
+        return (magnitude, power);
+    }
+
+    private MoneyUnit With(double v, int power) => new() { _uniqueId = _uniqueId, value = v, numberOfThreeZeros = power };
+
+    /// <summary>A normalised result under this unit's id; a mantissa that is not finite is refused and this amount kept.</summary>
+    private MoneyUnit Result(double v, int power, bool round)
+    {
+        var result = new MoneyUnit { _uniqueId = _uniqueId };
+        if (!result.Set(v, power))
+        {
+            result.value = value;
+            result.numberOfThreeZeros = numberOfThreeZeros;
+            return result;
+        }
+
+        if (round && result.numberOfThreeZeros == 0)
+        {
+            result.value = Math.Round(result.value, MidpointRounding.ToEven);
+        }
+
+        return result;
+    }
+
+    private bool Set(double v, int power)
+    {
+        if (!double.IsFinite(v))
+        {
+            Log.Error($"Refused a money amount that is not finite ({v.ToString(CultureInfo.InvariantCulture)})");
+            value = 0;
+            numberOfThreeZeros = 0;
+            return false;
+        }
+
+        value = v;
+        numberOfThreeZeros = power;
+        while (value >= 1000)
+        {
+            value /= 1000;
+            numberOfThreeZeros++;
+        }
+
+        return true;
+    }
+}

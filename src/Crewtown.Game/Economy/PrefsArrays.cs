@@ -1,0 +1,90 @@
+using System.Buffers.Binary;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
+
+namespace Crewtown.Game.Economy;
+
+/// <summary>
+/// Integer arrays in the preference store: a string entry holding the Base64 text of a tag byte (1) followed
+/// by each element as a 32-bit little-endian integer.
+/// </summary>
+public static class PrefsArrays
+{
+    private const byte Int32Tag = 1;
+
+    /// <summary>Stores the array; false when the store did not keep it.</summary>
+    public static bool SetIntArray(string key, int[] intArray)
+    {
+        var block = new byte[1 + (4 * intArray.Length)];
+        block[0] = Int32Tag;
+        for (var i = 0; i < intArray.Length; i++)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + (4 * i)), intArray[i]);
+        }
+
+        var text = Convert.ToBase64String(block);
+        Prefs.SetString(key, text);
+        return Prefs.HasKey(key) && Prefs.GetString(key) == text;
+    }
+
+    /// <summary>The stored array; empty when the key is missing or the entry is not a stored integer array (logged).</summary>
+    public static int[] GetIntArray(string key) => Prefs.HasKey(key) && TryRead(key, out var values) ? values : [];
+
+    /// <summary>
+    /// The stored array, always <paramref name="defaultSize"/> long: a missing or unreadable entry gives
+    /// <paramref name="defaultSize"/> copies of <paramref name="defaultValue"/>; a stored array of another length
+    /// keeps the elements that fit and fills the rest with <paramref name="defaultValue"/>.
+    /// </summary>
+    public static int[] GetIntArray(string key, int defaultValue, int defaultSize)
+    {
+        var result = new int[Math.Max(0, defaultSize)];
+        Array.Fill(result, defaultValue);
+        if (!Prefs.HasKey(key) || !TryRead(key, out var stored))
+        {
+            return result;
+        }
+
+        if (stored.Length != result.Length)
+        {
+            Log.Error($"{key} holds {stored.Length} values instead of {result.Length}");
+        }
+
+        Array.Copy(stored, result, Math.Min(stored.Length, result.Length));
+        return result;
+    }
+
+    private static bool TryRead(string key, out int[] values)
+    {
+        values = [];
+        byte[] block;
+        try
+        {
+            block = Convert.FromBase64String(Prefs.GetString(key));
+        }
+        catch (FormatException)
+        {
+            Log.Error("Corrupt preference file for " + key);
+            return false;
+        }
+
+        if (block.Length == 0 || (block.Length - 1) % 4 != 0)
+        {
+            Log.Error("Corrupt preference file for " + key);
+            return false;
+        }
+
+        if (block[0] != Int32Tag)
+        {
+            Log.Error(key + " is not a " + nameof(Int32) + " array");
+            return false;
+        }
+
+        values = new int[(block.Length - 1) / 4];
+        for (var i = 0; i < values.Length; i++)
+        {
+            values[i] = BinaryPrimitives.ReadInt32LittleEndian(block.AsSpan(1 + (4 * i)));
+        }
+
+        return true;
+    }
+}

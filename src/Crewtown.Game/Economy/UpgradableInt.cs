@@ -1,0 +1,68 @@
+using Crewtown.Engine.Preferences;
+
+namespace Crewtown.Game.Economy;
+
+/// <summary>
+/// An upgradable value whose level is what counts (workers, queue places, bus seats); <see cref="value"/> never
+/// changes. For a priced kind the base price object is the current price, so it saves the current price.
+/// </summary>
+public sealed class UpgradableInt : UpgradablePrimitive
+{
+    public int value;
+
+    public double valueIncrement = 1.0;
+
+    /// <summary>The price of the next level.</summary>
+    public MoneyUnit _currentPrice = new();
+
+    public int GetValue() => value;
+
+    public override MoneyUnit GetPrice() => _currentPrice;
+
+    public override void RecalculatePrice()
+    {
+        _currentPrice = basePrice;
+        if (type != UpgradeType.TrainingNone)
+        {
+            EndLevelsAtTable();
+            var price = level >= UpgradesManager.HighestPricedLevel(type)
+                ? MoneyUnit.Init(0, 0)
+                : UpgradesManager.GetValueFor(type, level) * priceIncrement;
+            _currentPrice.value = price.value;
+            _currentPrice.numberOfThreeZeros = price.numberOfThreeZeros;
+            return;
+        }
+
+        for (var i = 0; i < level - 1; i++)
+        {
+            _currentPrice *= priceIncrement;
+        }
+    }
+
+    public override void Save()
+    {
+        Prefs.SetInt(_uniqueId + "val", value);
+        Formatter.PrefSetDouble(_uniqueId + "val_inc", valueIncrement);
+        basePrice.Save();
+        Formatter.PrefSetDouble(_uniqueId + "inc", priceIncrement);
+        Prefs.SetInt(_uniqueId + "lvl", level);
+        Prefs.SetString(_uniqueId + queueName + "_queeue_name", queueName);
+    }
+
+    public override void Load()
+    {
+        value = Prefs.GetInt(_uniqueId + "val", value);
+        valueIncrement = Formatter.PrefGetDouble(_uniqueId + "val_inc", valueIncrement);
+        basePrice.Load();
+        priceIncrement = Formatter.PrefGetDouble(_uniqueId + "inc", priceIncrement);
+        level = Prefs.GetInt(_uniqueId + "lvl", level);
+        if (type != UpgradeType.TrainingNone)
+        {
+            EndLevelsAtTable();
+        }
+
+        KeepLoadedLevelInRange();
+        RecalculatePrice();
+        queueName = Prefs.GetString(_uniqueId + queueName + "_queeue_name", queueName);
+    }
+}

@@ -1,0 +1,25 @@
+using Crewtown.Game.Economy;
+
+namespace Crewtown.Game.Flow;
+
+/// <summary>The saved model of the arrival point: the bus interval and the seats per bus.</summary>
+public sealed class SpawnerModel : SerializableItem
+{
+    /// <summary>Seconds between vehicles, read through <see cref="UpgradableDouble.GetValue"/>.</summary>
+    public UpgradableDouble frequency = new();
+
+    /// <summary>Seats per vehicle, read through <see cref="UpgradablePrimitive.GetLevel"/> (which adds the global bus seats).</summary>
+    public UpgradableInt level = new();
+
+    public override void Load()
+    {
+        frequency.Load();
+        level.Load();
+    }
+
+    public override void Save()
+    {
+        frequency.Save();
+        level.Save();
+    }
+}

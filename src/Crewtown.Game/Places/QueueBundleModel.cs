@@ -1,0 +1,44 @@
+using Crewtown.Game.Economy;
+
+namespace Crewtown.Game.Places;
+
+/// <summary>
+/// The saved model of a queue bundle: one upgradable value per gate (level 0 closed, 1 and up open, the value the
+/// check time in seconds). The catalogue's boss model is one too, holding the workplace opening prices.
+/// </summary>
+public sealed class QueueBundleModel : SerializableItem
+{
+    public UpgradableDouble[] items = [];
+
+    public string subtitle = string.Empty;
+
+    /// <summary>The number of leading open items: counting stops at the first closed one.</summary>
+    public int GetNumberOfOpened()
+    {
+        for (var i = 0; i < items.Length; i++)
+        {
+            if (items[i].GetLevel() == 0)
+            {
+                return i;
+            }
+        }
+
+        return items.Length;
+    }
+
+    public override void Load()
+    {
+        foreach (var item in items)
+        {
+            item.Load();
+        }
+    }
+
+    public override void Save()
+    {
+        foreach (var item in items)
+        {
+            item.Save();
+        }
+    }
+}

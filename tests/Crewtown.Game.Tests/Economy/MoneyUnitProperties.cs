@@ -1,0 +1,83 @@
+using Crewtown.Engine;
+using Crewtown.Engine.Preferences;
+using Crewtown.Game.Economy;
+using FsCheck;
+using FsCheck.Fluent;
+using FsCheck.Xunit;
+
+namespace Crewtown.Game.Tests.Economy;
+
+/// <summary>The money value against plain doubles, over powers 0 to 100 (amounts up to 10^303).</summary>
+public sealed class MoneyUnitProperties
+{
+    private const int MaxPower = 100;
+
+    /// <summary>A normalised amount: mantissa in [1, 1000), or in [0, 1) as a subtraction can leave it.</summary>
+    private static Gen<MoneyUnit> Amount(bool allowSmallMantissa) =>
+        from power in Gen.Choose(0, MaxPower)
+        from bits in Gen.Choose(0, int.MaxValue)
+        from small in allowSmallMantissa ? Gen.Elements(false, false, true) : Gen.Constant(false)
+        let unit = bits / (double)int.MaxValue
+        select new MoneyUnit { _uniqueId = "p", value = small ? unit : 1 + (unit * 998.999), numberOfThreeZeros = power };
+
+    private static double Amount(MoneyUnit m) => m.value * Math.Pow(1000, m.numberOfThreeZeros);
+
+    [Property(MaxTest = 500)]
+    public Property AdditionAgreesWithDoubles() =>
+        Prop.ForAll(Amount(false).Two().ToArbitrary(), pair =>
+        {
+            var (a, b) = pair;
+            var expected = Amount(a) + Amount(b);
+            var actual = Amount(a + b);
+
+            // The smaller addend is dropped when it is below a millionth of the larger; power-0 sums are whole.
+            return Math.Abs(actual - expected) <= (1.01e-6 * expected) + 0.5;
+        });
+
+    [Property(MaxTest = 500)]
+    public Property MultiplicationAgreesWithDoubles() =>
+        Prop.ForAll(Amount(true).ToArbitrary(), Gen.Choose(-6, 300).Select(e => Math.Pow(10, e / 3.0)).ToArbitrary(), (a, multiplier) =>
+        {
+            var product = a * multiplier;
+            if (product.numberOfThreeZeros == 0)
+            {
+                var exact = Amount(a) * multiplier;
+                return Math.Abs(product.value - exact) <= 0.5 + (1e-12 * exact);
+            }
+
+            var expectedLog = Math.Log10(a.value) + (3.0 * a.numberOfThreeZeros) + Math.Log10(multiplier);
+            var actualLog = Math.Log10(product.value) + (3.0 * product.numberOfThreeZeros);
+            return product.value < 1000 && Math.Abs(actualLog - expectedLog) < 1e-12 * Math.Max(1, Math.Abs(expectedLog));
+        });
+
+    [Property(MaxTest = 1000)]
+    public Property OrderingAgreesWithTheAmounts() =>
+        Prop.ForAll(Amount(true).Two().ToArbitrary(), pair =>
+        {
+            var (a, b) = pair;
+            var x = Amount(a);
+            var y = Amount(b);
+            if (Math.Abs(x - y) <= 1e-9 * Math.Max(x, y))
+            {
+                return true;
+            }
+
+            return (a < b) == (x < y) && (a > b) == (x > y) && (a >= b) == (x > y) && (a <= b) == (x < y);
+        });
+
+    [Property(MaxTest = 1000)]
+    public Property TextNeverThrows() =>
+        Prop.ForAll(ArbMap.Default.ArbFor<double>().Filter(double.IsFinite), ArbMap.Default.ArbFor<int>(), (value, power) =>
+            Formatter.StringFormat(new MoneyUnit { value = value, numberOfThreeZeros = power }).Length > 0);
+
+    [Property(MaxTest = 500)]
+    public Property SaveThenLoadIsExact() =>
+        Prop.ForAll(ArbMap.Default.ArbFor<double>().Filter(double.IsFinite), ArbMap.Default.ArbFor<int>(), (value, power) =>
+        {
+            _ = new GameRuntime(new MemoryPreferenceStore());
+            new MoneyUnit { _uniqueId = "m", value = value, numberOfThreeZeros = power }.Save();
+            var loaded = new MoneyUnit { _uniqueId = "m" };
+            loaded.Load();
+            return BitConverter.DoubleToInt64Bits(loaded.value) == BitConverter.DoubleToInt64Bits(value) && loaded.numberOfThreeZeros == power;
+        });
+}
