@@ -151,13 +151,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         lastGoodBytes = bytes;
         savedVersion = Version;
         LoadReport = new LoadReport(outcome, movedAside.ToArray(), Describe(outcome));
-        if (outcome == LoadOutcome.LoadedFromBackup)
+        if (LoadReport.NeedsAttention)
         {
-            Log.Error($"The save was restored from its backup {BackupPath}");
-        }
-        else if (outcome == LoadOutcome.NewGameAfterCorruptFile)
-        {
-            Log.Error("No readable save was found: a new game starts");
+            Log.Error(LoadReport.Message);
         }
     }
 
@@ -220,7 +216,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         LoadOutcome.Loaded => "Save loaded",
         LoadOutcome.NewGame => "New game",
-        LoadOutcome.LoadedFromBackup => "The save file was damaged; the previous save was restored",
+        LoadOutcome.LoadedFromBackup => $"The save file was missing or damaged; the previous save was restored from {Path.GetFileName(BackupPath)}",
         LoadOutcome.NewGameAfterCorruptFile => $"The save file was damaged and kept aside as {string.Join(", ", movedAside.Select(Path.GetFileName))}; a new game started",
         _ => $"The save file {FilePath} could not be read; this game will not be saved",
     };

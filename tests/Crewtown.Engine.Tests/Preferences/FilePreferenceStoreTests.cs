@@ -52,6 +52,26 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void EveryFloatBitPatternComesBackExactly()
+    {
+        var random = new GameRandom(17);
+        var store = new MemoryPreferenceStore();
+        for (var i = 0; i < 5000; i++)
+        {
+            var bits = (random.Range(0, 1 << 16) << 16) | random.Range(0, 1 << 16);
+            var value = BitConverter.Int32BitsToSingle(bits);
+            if (float.IsFinite(value))
+            {
+                store.SetFloat("f" + i, value);
+            }
+        }
+
+        Assert.True(PreferenceFileFormat.TryRead(PreferenceFileFormat.Write(store.Values), out var read, out var problem), problem);
+
+        Assert.All(store.Values, pair => Assert.Equal(BitConverter.SingleToInt32Bits(pair.Value.Float), BitConverter.SingleToInt32Bits(read[pair.Key].Float)));
+    }
+
+    [Fact]
     public void ASaveAnEditorGaveAByteOrderMarkStillLoads()
     {
         var good = WriteSave(s => s.SetInt("level", 4));
