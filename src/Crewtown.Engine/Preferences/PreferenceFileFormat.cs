@@ -3,6 +3,7 @@ using System.Security.Cryptography;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
+using Crewtown.Engine.Core;
 
 namespace Crewtown.Engine.Preferences;
 
@@ -32,18 +33,32 @@ public static class PreferenceFileFormat
 
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
+        var entries = new SortedDictionary<string, PreferenceValue>(StringComparer.Ordinal);
+        foreach (var (key, value) in values)
+        {
+            // Text that is not valid UTF-16 (a lone surrogate) is written with U+FFFD in its place; two keys that
+            // become the same would make the file unreadable, so one of them is kept.
+            var writtenKey = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(key));
+            if (writtenKey != key)
+            {
+                Log.Error($"The key \"{writtenKey}\" holds a broken character; it is saved with a replacement character");
+            }
+
+            entries[writtenKey] = value;
+        }
+
         var buffer = new MemoryStream();
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("format", FormatTag);
             writer.WriteNumber("version", Version);
-            writer.WriteNumber("count", values.Count);
+            writer.WriteNumber("count", entries.Count);
             writer.WriteString("sha256", ChecksumPlaceholder);
             writer.WriteStartObject("values");
-            foreach (var key in values.Keys.Order(StringComparer.Ordinal))
+            foreach (var (key, value) in entries)
             {
-                WriteValue(writer, key, values[key]);
+                WriteValue(writer, key, value);
             }
 
             writer.WriteEndObject();

@@ -72,6 +72,23 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void KeysWithBrokenCharactersStillGiveAReadableFile()
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetInt("a\ud800", 1);
+        store.SetInt("a\udc00", 2);
+        store.SetString("text", "b\udc00c");
+
+        using var log = Log.Capture();
+        var bytes = PreferenceFileFormat.Write(store.Values);
+
+        Assert.True(PreferenceFileFormat.TryRead(bytes, out var read, out var problem), problem);
+        Assert.Equal(["a\uFFFD", "text"], read.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal("b\uFFFDc", read["text"].String);
+        Assert.Equal(2, log.Errors.Count());
+    }
+
+    [Fact]
     public void ASaveAnEditorGaveAByteOrderMarkStillLoads()
     {
         var good = WriteSave(s => s.SetInt("level", 4));
