@@ -14,12 +14,12 @@ public static class IconArt
 
     public static void OfflineEarning(Sticker st)
     {
-        var moon = Shape.Circle(44, 40, 28) - Shape.Circle(60, 30, 24);
+        var moon = Shape.Circle(40, 42, 34) - Shape.Circle(60, 30, 28);
         st.Part(moon, Palette.Yellow);
-        st.Gloss(Shape.Arc(44, 40, 23, 3, 150, 200), 0.6f);
-        st.Part(Shape.Polyline(3.2f, 62, 14, 74, 14, 62, 28, 74, 28), Palette.Sky.Lighten(0.4f));
-        Motifs.CoinStack(st, 68, 88, 17, 3);
-        Motifs.Coin(st, 68, 60, 15);
+        st.Gloss(Shape.Arc(40, 42, 28, 3.5f, 150, 200), 0.6f);
+        st.Part(Shape.Polyline(4, 66, 10, 80, 10, 66, 26, 80, 26), Palette.Sky.Lighten(0.4f));
+        Motifs.CoinStack(st, 70, 92, 19, 3);
+        Motifs.Coin(st, 70, 60, 18);
     }
 
     public static void MoneyBox(Sticker st) => Motifs.GiftBox(st, 50, 56, 1.15f, Palette.Pink, Palette.Gold);
@@ -57,8 +57,8 @@ public static class IconArt
 
     public static void Capacity(Sticker st)
     {
-        Motifs.Person(st, 32, 42, 1f, Palette.Orange);
-        Motifs.Person(st, 68, 42, 1f, Palette.Blue);
+        Motifs.Person(st, 30, 38, 1.22f, Palette.Orange);
+        Motifs.Person(st, 70, 38, 1.22f, Palette.Blue);
     }
 
     public static void Queue(Sticker st)
@@ -195,9 +195,9 @@ public static class IconArt
 
     public static void Build(Sticker st)
     {
-        st.Part(Shape.Rect(45, 30, 10, 60, 5).Rotate(-35, 50, 50), Palette.Wood);
-        st.Part(Shape.Rect(26, 16, 44, 18, 4).Rotate(-35, 50, 50), Palette.Steel);
-        st.Gloss(Shape.Rect(30, 19, 36, 4, 2).Rotate(-35, 50, 50), 0.6f);
+        st.Part(Shape.Rect(43, 28, 13, 66, 6).Rotate(-35, 48, 48), Palette.Wood);
+        st.Part(Shape.Rect(20, 8, 56, 24, 5).Rotate(-35, 48, 48), Palette.Steel);
+        st.Gloss(Shape.Rect(25, 12, 46, 5, 2.5f).Rotate(-35, 48, 48), 0.6f);
         Motifs.PlusBadge(st, 76, 76, 15);
     }
 

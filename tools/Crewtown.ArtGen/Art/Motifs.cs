@@ -291,7 +291,7 @@ public static class Motifs
     {
         var body = Shape.Ellipse(cx, ground - (20 * s), 26 * s, 21 * s) | Shape.Polygon(cx - (9 * s), ground - (38 * s), cx + (9 * s), ground - (38 * s), cx + (16 * s), ground - (24 * s), cx - (16 * s), ground - (24 * s));
         st.Part(body, cloth);
-        st.Part(Shape.Polygon(cx - (13 * s), ground - (50 * s), cx, ground - (41 * s), cx + (13 * s), ground - (50 * s), cx + (9 * s), ground - (38 * s), cx - (9 * s), ground - (38 * s)), cloth.Lighten(0.08f));
+        st.Part(Shape.Polygon(cx - (11 * s), ground - (49 * s), cx + (11 * s), ground - (49 * s), cx + (6 * s), ground - (39 * s), cx - (6 * s), ground - (39 * s)).Expand(1.5f * s), cloth.Lighten(0.08f));
         st.Part(Shape.Rect(cx - (11 * s), ground - (41 * s), 22 * s, 5 * s, 2.5f * s), Palette.Red);
         st.Flat(Shape.Arc(cx - (6 * s), ground - (18 * s), 14 * s, 1.6f * s, 110, 190), cloth.Darken(0.25f), 0.7f);
     }

@@ -28,8 +28,9 @@ public static class PortraitArt
         st.Part(Shape.Polygon(47.5f, 48, 52.5f, 48, 54, 62, 50, 66, 46, 62), Palette.Red);
         st.Flat(Shape.Arc(50, 44, 14, 1.8f, 40, 140), Palette.Gold);
         st.Part(Shape.Circle(50, 32, 15), Palette.Skin);
-        st.Part(Shape.Rect(36, 27, 28, 8, 3), Palette.Charcoal.Darken(0.3f));
-        st.Gloss(Shape.Rect(39, 28.5f, 7, 2.2f, 1.1f) | Shape.Rect(53, 28.5f, 7, 2.2f, 1.1f), 0.6f);
+        st.Ink(Shape.Rect(36, 29, 28, 2, 1));
+        st.Part(Shape.Rect(37, 28, 11, 8, 3.5f) | Shape.Rect(52, 28, 11, 8, 3.5f), Palette.Charcoal.Darken(0.3f));
+        st.Gloss(Shape.Rect(39, 29.5f, 5, 2, 1) | Shape.Rect(54, 29.5f, 5, 2, 1), 0.6f);
         st.Ink(Shape.Arc(50, 38, 5, 1.4f, 30, 150));
         st.Part(Shape.Ellipse(50, 20, 25, 4.5f), Palette.Charcoal.Lighten(0.05f));
         st.Part(Shape.Rect(37, 4, 26, 16, 6) & Shape.Rect(30, 0, 40, 19), Palette.Charcoal.Lighten(0.05f));

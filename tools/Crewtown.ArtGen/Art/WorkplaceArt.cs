@@ -16,7 +16,7 @@ public static class WorkplaceArt
         st.Ink(Shape.Circle(45, 24, 1.8f));
         st.Ink(Shape.Circle(56, 35, 1.8f));
         st.Ink(Shape.Circle(52, 28, 1.8f));
-        Pistol(st, 78, 52, 1f);
+        Pistol(st, 78, 50, 1f);
         st.Draw(c);
     }
 
@@ -46,8 +46,8 @@ public static class WorkplaceArt
         st.Part(Shape.Circle(62, 10, 3.5f), Palette.Lime.Lighten(0.3f));
         st.Part(Shape.Circle(68, 3.8f, 2.4f), Palette.Lime.Lighten(0.3f));
         // A small round flask beside the big one.
-        st.Part(Shape.Circle(81, G - 10, 9) | Shape.Rect(78, G - 29, 6, 12, 1.5f), Palette.Glass);
-        st.Flat((Shape.Circle(81, G - 10, 7.4f) & Shape.Rect(60, G - 12, 40, 20)), Palette.Purple.Lighten(0.15f));
+        st.Part(Shape.Circle(79, G - 10, 9) | Shape.Rect(76, G - 29, 6, 12, 1.5f), Palette.Glass);
+        st.Flat(Shape.Circle(79, G - 10, 7.4f) & Shape.Rect(60, G - 12, 40, 20), Palette.Purple.Lighten(0.15f));
         st.Draw(c);
     }
 
@@ -178,11 +178,12 @@ public static class WorkplaceArt
     {
         Backdrop.Draw(c, Color.Hex("#D2ECE0"));
         var st = new Sticker();
-        st.Part(Shape.Line(68, 36, 64, G - 18, 2.6f) | Shape.Line(76, 36, 80, G - 18, 2.6f), Palette.WoodDark);
-        Target(st, 72, 26, 13);
-        Rifle(st, 10, 52, 1f);
-        var scope = Shape.Circle(30, 26, 15).Shell(1.6f) | Shape.Line(30, 8, 30, 19, 2) | Shape.Line(30, 33, 30, 44, 2) | Shape.Line(12, 26, 23, 26, 2) | Shape.Line(37, 26, 48, 26, 2);
-        st.Part(scope, Palette.Red);
+        st.Part(Shape.Line(62, 36, 56, G - 12, 2.6f) | Shape.Line(74, 36, 80, G - 12, 2.6f), Palette.WoodDark);
+        Target(st, 68, 26, 14);
+        var reticle = Shape.Circle(68, 26, 20).Shell(1.3f) | Shape.Line(68, 2, 68, 14, 2) | Shape.Line(68, 38, 68, 50, 2)
+            | Shape.Line(44, 26, 56, 26, 2) | Shape.Line(80, 26, 92, 26, 2);
+        st.Part(reticle, Palette.Charcoal.Lighten(0.2f));
+        Rifle(st, 5, 62, 0.8f, -10);
         st.Draw(c);
     }
 
@@ -192,17 +193,17 @@ public static class WorkplaceArt
         var st = new Sticker();
         for (var i = 0; i < 3; i++)
         {
-            st.Part(Shape.Rect(24 + (i * 10), G - 42, 11, 42, 3), Palette.Red);
+            st.Part(Shape.Rect(24 + (i * 10), G - 36, 11, 36, 3), Palette.Red);
         }
 
-        st.Part(Shape.Rect(22, G - 30, 34, 6, 1.5f) | Shape.Rect(22, G - 14, 34, 6, 1.5f), Palette.Charcoal);
+        st.Part(Shape.Rect(22, G - 27, 34, 6, 1.5f) | Shape.Rect(22, G - 12, 34, 6, 1.5f), Palette.Charcoal);
         st.Part(Shape.Circle(74, G - 15, 15), Palette.Charcoal);
         st.Gloss(Shape.Arc(74, G - 15, 10, 2.6f, 200, 260), 0.5f);
         st.Part(Shape.Rect(69, G - 34, 10, 7, 2), Palette.SteelDark);
-        st.Part(Shape.Polyline(1.8f, 39.5f, G - 42, 40, G - 50, 44, G - 56, 50, G - 58), Palette.Wood);
+        st.Part(Shape.Polyline(1.8f, 39.5f, G - 36, 40, G - 43, 44, G - 48, 49, G - 50), Palette.Wood);
         st.Part(Shape.Polyline(1.8f, 74, G - 34, 76, G - 42, 82, G - 46), Palette.Wood);
-        st.Part(Shape.Star(51, G - 59, 8, 3.5f, 8, 10), Palette.Orange);
-        st.Flat(Shape.Star(51, G - 59, 4.5f, 2, 8, 10), Palette.Yellow);
+        st.Part(Shape.Star(51, G - 51, 7.5f, 3.3f, 8, 10), Palette.Orange);
+        st.Flat(Shape.Star(51, G - 51, 4.2f, 1.9f, 8, 10), Palette.Yellow);
         st.Part(Shape.Star(84, G - 47, 6, 2.6f, 8), Palette.Orange);
         st.Flat(Shape.Star(84, G - 47, 3.4f, 1.5f, 8), Palette.Yellow);
         st.Draw(c);
@@ -212,14 +213,15 @@ public static class WorkplaceArt
     {
         Backdrop.Draw(c, Color.Hex("#D9E6FF"));
         var st = new Sticker();
-        Motifs.Sack(st, 42, G, 1.15f, Color.Hex("#C9A27A"));
-        Motifs.Gem(st, 74, G - 10, 0.32f, Palette.Pink);
-        Motifs.Coin(st, 79, G - 28, 7);
-        var watch = Shape.Rect(15, G - 14, 6, 14, 2);
-        st.Part(watch, Palette.Gold);
-        st.Part(Shape.Circle(18, G - 7, 5.5f), Palette.Gold);
-        st.Part(Shape.Circle(18, G - 7, 3.6f), Color.White);
-        st.Ink(Shape.Line(18, G - 7, 18, G - 9.6f, 0.9f) | Shape.Line(18, G - 7, 19.8f, G - 7, 0.9f));
+        var frame = Shape.Rect(10, 12, 34, 28, 2).Rotate(-10, 27, 26);
+        st.Part(frame, Palette.Gold);
+        var canvasArea = Shape.Rect(14.5f, 16.5f, 25, 19, 1).Rotate(-10, 27, 26);
+        st.Flat(canvasArea, Paint.Vertical(14, Palette.Sky.Lighten(0.3f), 38, Palette.Sky));
+        st.Flat((Shape.Circle(22, 40, 11) | Shape.Circle(35, 42, 9)) & canvasArea, Palette.Leaf);
+        st.Flat(Shape.Circle(33, 21, 3) & canvasArea, Palette.Yellow);
+        Motifs.Sack(st, 52, G, 0.95f, Color.Hex("#C9A27A"));
+        Motifs.Gem(st, 82, G - 9, 0.3f, Palette.Pink);
+        Motifs.Coin(st, 82, G - 27, 7);
         st.Draw(c);
     }
 
@@ -252,21 +254,31 @@ public static class WorkplaceArt
         st.Gloss(Shape.Arc(cx, cy, r * 0.9f, r * 0.08f, 200, 250), 0.6f);
     }
 
+    /// <summary>A pistol pointing left, its slide's middle at (cx, cy).</summary>
     private static void Pistol(Sticker st, float cx, float cy, float s)
     {
-        var gun = Shape.Rect(cx - (16 * s), cy - (10 * s), 28 * s, 8 * s, 2 * s)
-            | Shape.Rect(cx + (2 * s), cy - (4 * s), 9 * s, 17 * s, 2.5f * s).Rotate(14, cx + (6 * s), cy);
-        st.Part(gun, Palette.Charcoal);
-        st.Flat(Shape.Arc(cx, cy, 4 * s, 1.6f * s, 20, 160), Palette.Charcoal.Darken(0.3f));
-        st.Gloss(Shape.Rect(cx - (14 * s), cy - (8.5f * s), 20 * s, 1.6f * s, 0.8f * s), 0.45f);
+        st.Part(Shape.Arc(cx - (1 * s), cy + (1 * s), 4.5f * s, 1.8f * s, 0, 180), Palette.Charcoal);
+        st.Part(Shape.Rect(cx + (1 * s), cy - (3 * s), 10 * s, 19 * s, 3 * s).Rotate(-18, cx + (6 * s), cy - (3 * s)), Palette.WoodDark);
+        st.Part(Shape.Rect(cx - (18 * s), cy - (9 * s), 31 * s, 9 * s, 2.5f * s), Palette.Charcoal.Lighten(0.1f));
+        st.Flat(Shape.Rect(cx - (18 * s), cy - (2.5f * s), 31 * s, 2.5f * s), Palette.Charcoal.Darken(0.2f));
+        st.Flat(Shape.Rect(cx + (2 * s), cy - (7.5f * s), 1.2f * s, 5 * s) | Shape.Rect(cx + (5 * s), cy - (7.5f * s), 1.2f * s, 5 * s), Palette.Charcoal.Darken(0.3f));
+        st.Gloss(Shape.Rect(cx - (16 * s), cy - (8 * s), 20 * s, 1.6f * s, 0.8f * s), 0.45f);
     }
 
-    private static void Rifle(Sticker st, float x, float y, float s)
+    /// <summary>A scoped rifle from its stock's end at (x, y), pointing right and tilted by <paramref name="degrees"/>.</summary>
+    private static void Rifle(Sticker st, float x, float y, float s, float degrees)
     {
-        st.Part(Shape.Rect(x + (20 * s), y - (2 * s), 52 * s, 4 * s, 1.5f * s), Palette.Charcoal);
-        st.Part(Shape.Polygon(x, y - (2 * s), x + (26 * s), y - (4 * s), x + (28 * s), y + (3 * s), x + (6 * s), y + (9 * s), x, y + (8 * s)), Palette.Wood);
-        st.Part(Shape.Rect(x + (30 * s), y - (9 * s), 20 * s, 5 * s, 2.5f * s), Palette.Charcoal.Lighten(0.15f));
-        st.Part(Shape.Rect(x + (44 * s), y - (1 * s), 22 * s, 5 * s, 2 * s), Palette.Wood);
+        Shape At(Shape shape) => shape.Scale(s, x, y).Rotate(degrees, x, y);
+        st.Part(At(Shape.Rect(x + 40, y - 4, 44, 3.4f, 1.7f)), Palette.Charcoal.Lighten(0.1f));
+        st.Part(At(Shape.Polygon(x, y - 4, x + 24, y - 6, x + 28, y - 1, x + 27, y + 4, x + 9, y + 6, x, y + 10)), Palette.Wood);
+        st.Part(At(Shape.Rect(x + 33, y + 1, 5, 9, 1.2f)), Palette.Charcoal);
+        st.Part(At(Shape.Rect(x + 22, y - 6, 20, 8, 2)), Palette.Charcoal);
+        st.Part(At(Shape.Rect(x + 40, y - 2, 22, 5, 2.2f)), Palette.Wood);
+        st.Part(At(Shape.Rect(x + 28, y - 9, 3, 4) | Shape.Rect(x + 37, y - 9, 3, 4)), Palette.Charcoal);
+        st.Part(At(Shape.Rect(x + 24, y - 14, 20, 5, 2.5f)), Palette.Charcoal.Lighten(0.15f));
+        st.Part(At(Shape.Rect(x + 42, y - 15.5f, 6, 8, 2)), Palette.Charcoal.Lighten(0.15f));
+        st.Flat(At(Shape.Arc(x + 31, y + 2, 3.4f, 1.3f, 0, 180)), Palette.Charcoal);
+        st.Gloss(At(Shape.Rect(x + 27, y - 13.2f, 12, 1.4f, 0.7f)), 0.5f);
     }
 
     private static void Drum(Sticker st, float cx, float ground, float r, Color color)
