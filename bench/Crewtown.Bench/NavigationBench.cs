@@ -83,7 +83,7 @@ public static class NavigationBench
 
         var path = new NavPath();
         var corners = 0L;
-        for (var i = 0; i < 2000; i++)
+        for (var i = 0; i < 20_000; i++)
         {
             mesh.CalculatePath(ends[i % ends.Length], ends[(i + 1) % ends.Length], NavMesh.AllAreas, path);
         }

@@ -9,6 +9,7 @@ public static class Program
     {
         ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
         ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
+        ["nav-svg"] = (args => NavigationSvg.Write(args.Length > 0 ? args[0] : "navmesh.svg"), "draws the bench town's mesh and some paths into an SVG file"),
     };
 
     public static int Main(string[] args)

@@ -173,9 +173,14 @@ public sealed class NavAgent : Component
     protected internal override void Update()
     {
         var mesh = Mesh;
+        var position = GameObject.Position;
         if (mesh is not null)
         {
-            KeepOnMesh(mesh);
+            var clamped = Clamp(mesh, position);
+            if (clamped != position)
+            {
+                GameObject.Position = position = clamped;
+            }
         }
 
         var dt = Time.DeltaTime;
@@ -190,7 +195,6 @@ public sealed class NavAgent : Component
             return;
         }
 
-        var position = GameObject.Position;
         var toGo = Distance(position, corners[nextCorner]) + lengthAfter[nextCorner] - StoppingDistance;
         var brakingSpeed = Acceleration > 0f ? MathF.Sqrt(2f * Acceleration * MathF.Max(0f, toGo)) : float.PositiveInfinity;
         var wanted = MathF.Max(0f, MathF.Min(Speed, brakingSpeed));
@@ -232,7 +236,7 @@ public sealed class NavAgent : Component
             Turn(direction, dt);
         }
 
-        if (!HasPath || RemainingDistance <= StoppingDistance + ArrivalTolerance)
+        if (!HasPath || Distance(position, corners[nextCorner]) + lengthAfter[nextCorner] <= StoppingDistance + ArrivalTolerance)
         {
             Arrive();
             return;
@@ -248,7 +252,7 @@ public sealed class NavAgent : Component
         ResetPath();
         if (wasFinal)
         {
-            GameObject.Position = new Vector3(end.X, GameObject.Position.Y, end.Z);
+            GameObject.Position = end;
         }
     }
 
@@ -258,6 +262,11 @@ public sealed class NavAgent : Component
         var current = Rotations.Yaw(GameObject.Forward);
         var wanted = Rotations.Yaw(direction);
         var delta = ((wanted - current) % 360f + 540f) % 360f - 180f;
+        if (MathF.Abs(delta) < 0.01f)
+        {
+            return;
+        }
+
         var maxStep = AngularSpeed * dt;
         var step = AngularSpeed > 0f ? Math.Clamp(delta, -maxStep, maxStep) : delta;
         GameObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + step) * DegToRad);
@@ -273,7 +282,7 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>The point itself when it lies on the agent's areas of the mesh, else the nearest point there.</summary>
+    /// <summary>The point on the ground when it lies on the agent's areas of the mesh, else the nearest point there.</summary>
     private Vector3 Clamp(NavMesh mesh, Vector3 position)
     {
         var cell = mesh.FindCell(position.X, position.Z, AreaMask, cellHint);
@@ -289,6 +298,7 @@ public sealed class NavAgent : Component
         }
 
         cellHint = cell;
+        position.Y = mesh.Height;
         return position;
     }
 

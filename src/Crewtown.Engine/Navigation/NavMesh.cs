@@ -95,6 +95,26 @@ public sealed class NavMesh
         return search.Run(startCell, new Vector2(sx, sz), goalCell, new Vector2(gx, gz), areaMask, path);
     }
 
+    public int GetCellArea(int cell) => cells[cell].Area;
+
+    /// <summary>Writes the outline of a cell (3 or 4 points in order around it) for debug drawing; returns the count.</summary>
+    public int GetCellCorners(int cell, Span<Vector3> corners)
+    {
+        var c = cells[cell];
+        var count = 0;
+        Span<Vector2> points = [new(c.X0, c.B0), new(c.X1, c.B1), new(c.X1, c.T1), new(c.X0, c.T0)];
+        foreach (var point in points)
+        {
+            var corner = new Vector3(point.X, Height, point.Y);
+            if (count == 0 || Vector3.DistanceSquared(corners[count - 1], corner) > 1e-10f)
+            {
+                corners[count++] = corner;
+            }
+        }
+
+        return count > 1 && Vector3.DistanceSquared(corners[0], corners[count - 1]) <= 1e-10f ? count - 1 : count;
+    }
+
     internal static bool InMask(int area, int areaMask) => (areaMask & (1 << area)) != 0;
 
     internal ReadOnlySpan<int> LinksOf(int cell, out ReadOnlySpan<int> portalsOfLinks)

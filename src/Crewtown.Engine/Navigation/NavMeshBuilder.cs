@@ -17,6 +17,9 @@ public sealed class NavMeshBuilder
 {
     internal const float Epsilon = 1e-4f;
 
+    /// <summary>Level coordinates this close count as the same: slab sides merge and cell edges join into portals.</summary>
+    internal const float Weld = 0.01f;
+
     private readonly List<NavShape> shapes = [];
 
     /// <summary>Height (y) of the ground the mesh lies on.</summary>
@@ -117,7 +120,7 @@ public sealed class NavMeshBuilder
         var xm = (xa + xb) * 0.5f;
         foreach (var shape in all)
         {
-            if (shape.MinX <= xa + Epsilon && shape.MaxX >= xb - Epsilon && shape.Span(xm, xa, xb, out var lower, out var upper))
+            if (shape.MinX <= xa + Weld && shape.MaxX >= xb - Weld && shape.Span(xm, xa, xb, out var lower, out var upper))
             {
                 lines.Add(lower);
                 lines.Add(upper);
@@ -189,16 +192,17 @@ public sealed class NavMeshBuilder
     /// <summary>True when <paramref name="piece"/> continues <paramref name="cell"/> to the right as one convex cell.</summary>
     private static bool Continues(NavCell cell, NavCell piece)
     {
-        if (cell.Area != piece.Area || MathF.Abs(cell.X1 - piece.X0) > Epsilon
-            || MathF.Abs(cell.B1 - piece.B0) > Epsilon || MathF.Abs(cell.T1 - piece.T0) > Epsilon)
+        const float Same = Epsilon * 10f;
+        if (cell.Area != piece.Area || MathF.Abs(cell.X1 - piece.X0) > Same
+            || MathF.Abs(cell.B1 - piece.B0) > Same || MathF.Abs(cell.T1 - piece.T0) > Same)
         {
             return false;
         }
 
         var cellWidth = cell.X1 - cell.X0;
         var pieceWidth = piece.X1 - piece.X0;
-        return MathF.Abs(((cell.B1 - cell.B0) / cellWidth) - ((piece.B1 - piece.B0) / pieceWidth)) < Epsilon
-            && MathF.Abs(((cell.T1 - cell.T0) / cellWidth) - ((piece.T1 - piece.T0) / pieceWidth)) < Epsilon;
+        return MathF.Abs(((cell.B1 - cell.B0) / cellWidth) - ((piece.B1 - piece.B0) / pieceWidth)) < Same
+            && MathF.Abs(((cell.T1 - cell.T0) / cellWidth) - ((piece.T1 - piece.T0) / pieceWidth)) < Same;
     }
 
     private List<NavShape> PadObstacles()
@@ -246,7 +250,7 @@ public sealed class NavMeshBuilder
         var unique = new List<float>(xs.Count);
         foreach (var x in xs)
         {
-            if (unique.Count == 0 || x - unique[^1] > Epsilon * 10f)
+            if (unique.Count == 0 || x - unique[^1] > Weld)
             {
                 unique.Add(x);
             }

@@ -5,7 +5,7 @@ namespace Crewtown.Engine.Navigation;
 /// <summary>The edge two neighbouring cells share, from A to B.</summary>
 internal readonly record struct NavPortal(Vector2 A, Vector2 B)
 {
-    private const float Epsilon = NavMeshBuilder.Epsilon * 10f;
+    private const float Weld = NavMeshBuilder.Weld;
 
     /// <summary>
     /// Finds every shared edge of the cells. Returns the portals and, per cell, its links (neighbour cell and portal)
@@ -20,7 +20,7 @@ internal readonly record struct NavPortal(Vector2 A, Vector2 B)
             for (var j = i + 1; j < cells.Length; j++)
             {
                 var b = cells[j];
-                if (b.X0 > a.X1 + Epsilon)
+                if (b.X0 > a.X1 + Weld)
                 {
                     break;
                 }
@@ -65,11 +65,11 @@ internal readonly record struct NavPortal(Vector2 A, Vector2 B)
     private static bool Shared(NavCell left, NavCell right, out NavPortal portal)
     {
         portal = default;
-        if (MathF.Abs(left.X1 - right.X0) <= Epsilon)
+        if (MathF.Abs(left.X1 - right.X0) <= Weld)
         {
             var low = MathF.Max(left.B1, right.B0);
             var high = MathF.Min(left.T1, right.T0);
-            if (high - low > Epsilon)
+            if (high - low > Weld)
             {
                 portal = new NavPortal(new Vector2(left.X1, low), new Vector2(left.X1, high));
                 return true;
@@ -80,14 +80,14 @@ internal readonly record struct NavPortal(Vector2 A, Vector2 B)
 
         var x0 = MathF.Max(left.X0, right.X0);
         var x1 = MathF.Min(left.X1, right.X1);
-        if (x1 - x0 <= Epsilon)
+        if (x1 - x0 <= Weld)
         {
             return false;
         }
 
         var z0 = left.TopAt(x0);
         var z1 = left.TopAt(x1);
-        if (MathF.Abs(z0 - right.BottomAt(x0)) <= Epsilon && MathF.Abs(z1 - right.BottomAt(x1)) <= Epsilon)
+        if (MathF.Abs(z0 - right.BottomAt(x0)) <= Weld && MathF.Abs(z1 - right.BottomAt(x1)) <= Weld)
         {
             portal = new NavPortal(new Vector2(x0, z0), new Vector2(x1, z1));
             return true;

@@ -88,8 +88,10 @@ public sealed class NavAgentTests
         Assert.True(agent.Velocity.Length() < agent.Speed * 0.6f, "slows down before the end");
     }
 
-    [Fact]
-    public void ManyRandomWalksNeverLeaveTheMesh()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(30f)]
+    public void ManyRandomWalksNeverLeaveTheMeshAtAnyGameSpeed(float timeScale)
     {
         var mesh = new NavMeshBuilder()
             .AddWalkable(new NavRect(0, 0, 40, 40))
@@ -100,6 +102,7 @@ public sealed class NavAgentTests
             .AddObstacle([new Vector3(25, 0, 22), new Vector3(32, 0, 28), new Vector3(25, 0, 34), new Vector3(20, 0, 28)])
             .Build();
         var (fixture, agent) = Setup(mesh, new Vector3(1, 0, 1));
+        fixture.Runtime.Clock.TimeScale = timeScale;
         agent.Speed = 12f;
         agent.AngularSpeed = 360f;
         var random = new GameRandom(7);

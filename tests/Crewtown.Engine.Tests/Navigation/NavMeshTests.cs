@@ -76,6 +76,20 @@ public sealed class NavMeshTests
     }
 
     [Fact]
+    public void AbuttingAreasJoinEvenWithATinyGapInTheLevelData()
+    {
+        var mesh = new NavMeshBuilder()
+            .AddWalkable(new NavRect(0, 0, 10, 4))
+            .AddWalkable(new NavRect(10.004f, 0, 20, 4))
+            .AddWalkable(new NavRect(16, 3.997f, 20, 20))
+            .Build();
+        var path = new NavPath();
+
+        Assert.True(mesh.CalculatePath(new Vector3(1, 0, 2), new Vector3(18, 0, 19), NavMesh.AllAreas, path));
+        Assert.Equal(3, path.Count);
+    }
+
+    [Fact]
     public void UnreachableOrFarOffTargetsGiveNoPath()
     {
         var mesh = new NavMeshBuilder()
