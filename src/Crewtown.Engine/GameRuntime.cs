@@ -1,4 +1,5 @@
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Input;
 using Crewtown.Engine.Platform;
 using Crewtown.Engine.Preferences;
@@ -49,6 +50,12 @@ public sealed class GameRuntime
 
     /// <summary>The sprite folders of the game's resources.</summary>
     public SpriteLibrary Sprites { get; init; } = new();
+
+    /// <summary>The player's UI settings (the UI scale) shared by every canvas.</summary>
+    public UiSettings Ui { get; } = new();
+
+    /// <summary>Global sound settings and the audio requests the host's player consumes each frame.</summary>
+    public AudioMixer Audio { get; } = new();
 
     public int Seed { get; }
 

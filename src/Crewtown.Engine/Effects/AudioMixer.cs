@@ -1,0 +1,51 @@
+namespace Crewtown.Engine.Effects;
+
+/// <summary>
+/// The sound of a running game: the global mute and volume (the player's sound setting) and the queue of requests
+/// that <see cref="AudioSource"/>s make. The host's audio player drains the queue once a frame; a host without
+/// audio never drains it, so the queue keeps only the latest <see cref="Capacity"/> requests.
+/// </summary>
+public sealed class AudioMixer
+{
+    public const int Capacity = 256;
+
+    private readonly Queue<AudioRequest> requests = new();
+    private readonly Dictionary<string, float> clipLengths = new(StringComparer.Ordinal);
+    private float volume = 1f;
+    private int nextSourceId = 1;
+
+    /// <summary>Silences everything while true; the sources keep their state.</summary>
+    public bool Muted { get; set; }
+
+    /// <summary>The global volume, 0 to 1.</summary>
+    public float Volume
+    {
+        get => volume;
+        set => volume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : volume;
+    }
+
+    /// <summary>The factor every source's volume is multiplied by: 0 when muted, else <see cref="Volume"/>.</summary>
+    public float EffectiveVolume => Muted ? 0f : volume;
+
+    public int PendingCount => requests.Count;
+
+    /// <summary>Takes the oldest request; false when none is waiting.</summary>
+    public bool TryDequeue(out AudioRequest request) => requests.TryDequeue(out request);
+
+    /// <summary>The player tells how long a clip lasts, so a source knows when a clip played once has ended.</summary>
+    public void SetClipLength(string clip, float seconds) => clipLengths[clip] = seconds;
+
+    public float? ClipLength(string clip) => clipLengths.TryGetValue(clip, out var seconds) ? seconds : null;
+
+    internal int NewSourceId() => nextSourceId++;
+
+    internal void Enqueue(AudioRequest request)
+    {
+        if (requests.Count >= Capacity)
+        {
+            requests.Dequeue();
+        }
+
+        requests.Enqueue(request);
+    }
+}

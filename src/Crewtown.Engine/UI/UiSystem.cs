@@ -1,0 +1,218 @@
+using System.Numerics;
+using Crewtown.Engine.Input;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Engine.UI;
+
+/// <summary>
+/// The UI's pointer handling, the first scene system of every frame. It hit-tests the pointer against the visible
+/// widgets of the screen canvases, topmost first (the last drawn), and owns every gesture that begins on a widget:
+/// from the press to the release <see cref="InputState.PointerConsumed"/> is set, so the town never sees it, and
+/// the button or slider pressed gets the gesture (a click on release over it). <see cref="InputState.PointerOverUi"/>
+/// is set while the pointer is over a widget that takes the pointer, or during a UI gesture. Created by the first
+/// canvas of a scene (or by <see cref="For"/>).
+/// </summary>
+public sealed class UiSystem : ISceneSystem
+{
+    /// <summary>Before every other system, so the UI takes the pointer first.</summary>
+    public const int SystemOrder = -1000;
+
+    private readonly List<Canvas> canvases = [];
+    private readonly List<UiNode> nodes = [];
+    private long nextSequence;
+    private bool orderDirty;
+    private bool gestureOnUi;
+    private IPointerTarget? pressed;
+    private UiElement? pressedElement;
+
+    public int Order => SystemOrder;
+
+    /// <summary>Every live canvas, world-anchored ones first, then by sort order and creation order (the draw order).</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            if (orderDirty)
+            {
+                canvases.Sort(static (a, b) =>
+                {
+                    var byMode = ((int)b.Mode).CompareTo((int)a.Mode);
+                    if (byMode != 0)
+                    {
+                        return byMode;
+                    }
+
+                    var bySort = a.SortOrder.CompareTo(b.SortOrder);
+                    return bySort != 0 ? bySort : a.Sequence.CompareTo(b.Sequence);
+                });
+                orderDirty = false;
+            }
+
+            return canvases;
+        }
+    }
+
+    /// <summary>The widget under the pointer at the last UI step (the topmost that takes the pointer), or null.</summary>
+    public UiElement? Hovered { get; private set; }
+
+    /// <summary>The scene's UI system, created and added to the scene the first time it is asked for.</summary>
+    public static UiSystem For(Scene scene)
+    {
+        var system = scene.Services.Get<UiSystem>();
+        if (system is null)
+        {
+            system = new UiSystem();
+            scene.Services.Set(system);
+            scene.AddSystem(system);
+        }
+
+        return system;
+    }
+
+    /// <summary>Appends every visible widget of the scene's canvases in draw order, for a window of the given size.</summary>
+    public void CollectDrawList(Vector2 screenSize, List<UiNode> into)
+    {
+        foreach (var canvas in Canvases)
+        {
+            if (canvas.IsRoot)
+            {
+                UiTree.Collect(canvas, screenSize, into);
+            }
+        }
+    }
+
+    /// <summary>The topmost widget taking the pointer at a window point (top-left origin), or null.</summary>
+    public UiElement? HitTest(Vector2 point, Vector2 screenSize)
+    {
+        nodes.Clear();
+        foreach (var canvas in Canvases)
+        {
+            if (canvas.ReceivesPointer && canvas.Mode == CanvasMode.Screen && canvas.IsRoot)
+            {
+                UiTree.Collect(canvas, screenSize, nodes);
+            }
+        }
+
+        for (var i = nodes.Count - 1; i >= 0; i--)
+        {
+            var node = nodes[i];
+            var takesPointer = node.Element is Graphic { RaycastTarget: true } or Button;
+            if (takesPointer && node.ScreenRect.Contains(point))
+            {
+                return node.Element;
+            }
+        }
+
+        return null;
+    }
+
+    public void EarlyUpdate(Scene scene)
+    {
+        var input = scene.Runtime.Input;
+        var point = input.PointerPosition;
+        var screen = input.ScreenSize;
+        Hovered = HitTest(point, screen);
+
+        if (input.PointerPressed)
+        {
+            CancelPress();
+            gestureOnUi = Hovered is not null;
+            if (Hovered is not null && HandlerOf(Hovered) is { } target)
+            {
+                pressed = target;
+                pressedElement = (UiElement)target;
+                target.PointerDown(point);
+            }
+        }
+        else if (pressed is not null)
+        {
+            if (!pressed.IsInteractable || !pressedElement!.IsVisible)
+            {
+                CancelPress();
+            }
+            else if (input.PointerReleased || !input.PointerDown)
+            {
+                var target = pressed;
+                var over = IsOver(pressedElement, Hovered);
+                pressed = null;
+                pressedElement = null;
+                target.PointerUp(point, over);
+            }
+            else
+            {
+                pressed.PointerHeld(point, IsOver(pressedElement, Hovered), scene.Clock.UnscaledDeltaTime);
+            }
+        }
+
+        var gestureRunning = gestureOnUi;
+        if (gestureOnUi && (input.PointerReleased || !input.PointerDown))
+        {
+            gestureOnUi = false;
+        }
+
+        if (gestureRunning || (Hovered is not null && input.Wheel != 0))
+        {
+            input.PointerConsumed = true;
+        }
+
+        input.PointerOverUi = gestureRunning || Hovered is not null;
+    }
+
+    internal long Register(Canvas canvas)
+    {
+        if (!canvases.Contains(canvas))
+        {
+            canvases.Add(canvas);
+            orderDirty = true;
+        }
+
+        return nextSequence++;
+    }
+
+    internal void Unregister(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void MarkOrderDirty() => orderDirty = true;
+
+    /// <summary>The widget on the hit object, or on its nearest ancestor, that handles a press (stops at the canvas).</summary>
+    private static IPointerTarget? HandlerOf(UiElement hit)
+    {
+        for (var node = hit.GameObject; node is not null; node = node.Parent)
+        {
+            foreach (var component in node.Components)
+            {
+                if (component is IPointerTarget target && component.IsActiveAndEnabled)
+                {
+                    return target.IsInteractable ? target : null;
+                }
+            }
+
+            if (node.GetComponent<Canvas>() is not null)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private static bool IsOver(UiElement element, UiElement? hit)
+    {
+        for (var node = hit?.GameObject; node is not null; node = node.Parent)
+        {
+            if (node == element.GameObject)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void CancelPress()
+    {
+        var target = pressed;
+        pressed = null;
+        pressedElement = null;
+        target?.PointerCancel();
+    }
+}

@@ -1,0 +1,73 @@
+using System.Numerics;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.UI;
+
+namespace Crewtown.Engine.Tests.UI;
+
+public sealed class RectLayoutTests
+{
+    private static (EngineFixture Fixture, Canvas Canvas) CanvasAt(float width, float height, float uiScale)
+    {
+        var fixture = new EngineFixture();
+        fixture.Runtime.Input.ScreenSize = new Vector2(width, height);
+        fixture.Runtime.Ui.Scale = uiScale;
+        return (fixture, Ui.Canvas(fixture.Scene, "Canvas"));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f, 1f)]
+    [InlineData(2560, 1440, 1f, 2f)]
+    [InlineData(1280, 720, 2f, 2f)]
+    [InlineData(1920, 720, 1f, 1.2247449f)] // width and height blended half and half: sqrt(1.5 × 1)
+    [InlineData(800, 450, 0.75f, 0.46875f)]
+    public void AnchoredRectsFollowTheScreenSizeAndTheUiScale(float width, float height, float uiScale, float expectedScale)
+    {
+        var (_, canvas) = CanvasAt(width, height, uiScale);
+        var corner = Ui.Panel(canvas, "Corner", Rgba.White).Place(UiAnchor.TopRight, new Vector2(-20, -10), new Vector2(100, 50));
+        var stretched = Ui.Panel(canvas, "Stretched", Rgba.White).Stretch(left: 10, bottom: 20, right: 30, top: 40);
+        var child = Ui.Text(stretched, "Child", "x").Place(UiAnchor.BottomLeft, new Vector2(5, 5), new Vector2(10, 10));
+
+        Assert.Equal(expectedScale, canvas.ScaleFactor, 4);
+        var canvasSize = new Vector2(width, height) / expectedScale;
+        AssertRect(new UiRect(canvasSize.X - 120, canvasSize.Y - 60, 100, 50), corner.Rect.Rect);
+        AssertRect(new UiRect(10, 20, canvasSize.X - 40, canvasSize.Y - 60), stretched.Rect.Rect);
+        AssertRect(new UiRect(15, 25, 10, 10), child.Rect.Rect);
+
+        // In window pixels (top-left origin) the corner widget hugs the top-right edge at any scale.
+        AssertRect(new UiRect(width - (120 * expectedScale), 10 * expectedScale, 100 * expectedScale, 50 * expectedScale), corner.Rect.ScreenRect);
+    }
+
+    [Fact]
+    public void OffsetsSizeAndScreenPositionEditTheSameRect()
+    {
+        var (fixture, canvas) = CanvasAt(1280, 720, 1f);
+        var popup = Ui.Panel(canvas, "PopUp", Rgba.White).Anchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, -300), new Vector2(0, 0));
+        var rect = popup.Rect;
+        Assert.Equal(new Vector2(0, -300), rect.OffsetMin);
+        Assert.Equal(300f, rect.Size.Y, 3);
+
+        rect.SetHeight(600);
+        Assert.Equal(new Vector2(1280, 600), rect.Size);
+        Assert.Equal(0f, rect.AnchorMax.Y);
+
+        // A label stretched over a button with a bottom inset of 12.
+        var label = Ui.Text(popup, "Label", "Get").Anchors(Vector2.Zero, Vector2.One, new Vector2(0, 12), Vector2.Zero);
+        Assert.Equal(600f - 12f, label.Rect.Size.Y, 3);
+
+        // A popup moved by its screen position (pixels, +y up) lands there at another UI scale too.
+        fixture.Runtime.Ui.Scale = 1.5f;
+        var centred = Ui.Panel(canvas, "Centred", Rgba.White).Place(UiAnchor.Center, Vector2.Zero, new Vector2(400, 300));
+        centred.Rect.Position = new Vector2(640, 720 * 1.5f);
+        Assert.Equal(640f, centred.Rect.Position.X, 3);
+        Assert.Equal(1080f, centred.Rect.Position.Y, 3);
+        Assert.Equal(720f - 1080f, centred.Rect.ScreenRect.Center.Y, 3); // above the window's top edge
+    }
+
+    private static void AssertRect(UiRect expected, UiRect actual)
+    {
+        Assert.Equal(expected.X, actual.X, 2);
+        Assert.Equal(expected.Y, actual.Y, 2);
+        Assert.Equal(expected.Width, actual.Width, 2);
+        Assert.Equal(expected.Height, actual.Height, 2);
+    }
+}
