@@ -151,10 +151,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         lastGoodBytes = bytes;
         savedVersion = Version;
         LoadReport = new LoadReport(outcome, movedAside.ToArray(), Describe(outcome));
-        if (LoadReport.NeedsAttention)
-        {
-            Log.Error(LoadReport.Message);
-        }
     }
 
     private FileState LoadFile(string path, out Dictionary<string, PreferenceValue>? values, out byte[]? bytes)

@@ -64,6 +64,11 @@ public sealed class HeadlessHost
     public static HeadlessHost Create(string? saveDirectory, int seed = 0, float frameTime = DefaultFrameTime)
     {
         IPreferenceStore prefs = saveDirectory is null ? new MemoryPreferenceStore() : FilePreferenceStore.Open(saveDirectory);
+        if (prefs is FilePreferenceStore { LoadReport.NeedsAttention: true } file)
+        {
+            Log.Error(file.LoadReport.Message);
+        }
+
         return new HeadlessHost(prefs, seed, frameTime);
     }
 
