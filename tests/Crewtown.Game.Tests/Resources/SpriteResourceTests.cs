@@ -3,6 +3,7 @@ using System.IO.Compression;
 using System.Text;
 using Crewtown.ArtGen.Catalog;
 using Crewtown.ArtGen.Png;
+using Crewtown.ArtGen.Raster;
 using Crewtown.Engine.UI;
 
 namespace Crewtown.Game.Tests.Resources;
@@ -44,6 +45,18 @@ public sealed class SpriteResourceTests
 
         Assert.True(opaque > width * height / 10, "a sprite is mostly empty");
         Assert.Equal(0, pixels[3]);
+    }
+
+    /// <summary>Catches a drawing changed without regenerating the committed files (run tools/Crewtown.ArtGen).</summary>
+    [Theory]
+    [MemberData(nameof(Needed))]
+    public void TheCommittedSpriteIsWhatTheGeneratorDraws(string folder, string name)
+    {
+        var entry = SpriteCatalog.All.Single(e => e.Folder == folder && e.Name == name);
+        var canvas = new Canvas(entry.Width, entry.Height, entry.Width / 100f);
+        entry.Draw(canvas);
+        var (_, _, committed) = DecodeRgba(File.ReadAllBytes(Path.Combine(Root, folder, entry.FileName)));
+        Assert.True(committed.AsSpan().SequenceEqual(canvas.ToRgba8()), $"{entry.FileName} is stale: regenerate the sprites");
     }
 
     [Fact]

@@ -38,8 +38,8 @@ public static class GlobalUpgradeArt
 
     public static void MeetingSpeed(Sticker st)
     {
-        Motifs.Clipboard(st, 40, 52, 1f);
-        Motifs.Lightning(st, 72, 40, 0.45f, Palette.Yellow);
+        Motifs.Clipboard(st, 38, 52, 1f);
+        Motifs.Lightning(st, 70, 36, 0.62f, Palette.Yellow);
         Motifs.UpBadge(st, 78, 78, 14);
     }
 

@@ -48,9 +48,9 @@ public static class IconArt
 
     public static void Earnings(Sticker st)
     {
-        Motifs.Banknote(st, 44, 42, 62, 34, -12);
-        Motifs.CoinStack(st, 66, 88, 18, 3);
-        Motifs.Coin(st, 66, 58, 16);
+        Motifs.Sack(st, 46, 92, 1.45f, Color.Hex("#C9A27A"));
+        Motifs.Coin(st, 46, 64, 14);
+        Motifs.CoinStack(st, 80, 92, 12, 3);
     }
 
     public static void Frequency(Sticker st) => Motifs.Stopwatch(st, 50, 56, 34, Palette.Blue);

@@ -183,7 +183,7 @@ public static class WorkplaceArt
         var reticle = Shape.Circle(68, 26, 20).Shell(1.3f) | Shape.Line(68, 2, 68, 14, 2) | Shape.Line(68, 38, 68, 50, 2)
             | Shape.Line(44, 26, 56, 26, 2) | Shape.Line(80, 26, 92, 26, 2);
         st.Part(reticle, Palette.Charcoal.Lighten(0.2f));
-        Rifle(st, 5, 62, 0.8f, -10);
+        Rifle(st, 9, 61, 0.78f, -10);
         st.Draw(c);
     }
 
