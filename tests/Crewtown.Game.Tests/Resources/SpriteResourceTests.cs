@@ -3,7 +3,6 @@ using System.IO.Compression;
 using System.Text;
 using Crewtown.ArtGen.Catalog;
 using Crewtown.ArtGen.Png;
-using Crewtown.ArtGen.Raster;
 using Crewtown.Engine.UI;
 
 namespace Crewtown.Game.Tests.Resources;
@@ -53,7 +52,7 @@ public sealed class SpriteResourceTests
     public void TheCommittedSpriteIsWhatTheGeneratorDraws(string folder, string name)
     {
         var entry = SpriteCatalog.All.Single(e => e.Folder == folder && e.Name == name);
-        var canvas = new Canvas(entry.Width, entry.Height, entry.Width / 100f);
+        var canvas = new Crewtown.ArtGen.Raster.Canvas(entry.Width, entry.Height, entry.Width / 100f);
         entry.Draw(canvas);
         var (_, _, committed) = DecodeRgba(File.ReadAllBytes(Path.Combine(Root, folder, entry.FileName)));
         Assert.True(committed.AsSpan().SequenceEqual(canvas.ToRgba8()), $"{entry.FileName} is stale: regenerate the sprites");
