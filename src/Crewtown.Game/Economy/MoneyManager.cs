@@ -51,14 +51,14 @@ public class MoneyManager : Component
 
     public float timer = 1f;
 
-    /// <summary>Not raised by the wallet.</summary>
-    public static readonly List<Action> moneyChangeNotify = [];
+    /// <summary>Not raised by the wallet. Like the two below, one list per running level.</summary>
+    public static List<Action> moneyChangeNotify => WalletNotifications.Current.moneyChange;
 
     /// <summary>Queue bundles subscribe: raised after a reception gate opens.</summary>
-    public static readonly List<Action> queueNumberChangeNotify = [];
+    public static List<Action> queueNumberChangeNotify => WalletNotifications.Current.queueNumberChange;
 
     /// <summary>Workplaces subscribe: raised after a workplace's capacity is upgraded.</summary>
-    public static readonly List<Action> scenarioPathChangeNotify = [];
+    public static List<Action> scenarioPathChangeNotify => WalletNotifications.Current.scenarioPathChange;
 
     public static MoneyManager? Instance => InstanceRegistry.Current.Get<MoneyManager>();
 
