@@ -1,0 +1,245 @@
+using System.Numerics;
+using Crewtown.Engine.Input;
+using Crewtown.Engine.Picking;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Engine.CameraKit;
+
+/// <summary>
+/// The town camera, on the object of the main <see cref="Camera"/>: it orbits a look-at point on the ground at a
+/// fixed pitch and heading. Dragging with the pointer pans (the ground point under the pointer stays under it),
+/// the wheel zooms between <see cref="MinDistance"/> and <see cref="MaxDistance"/>, and the look-at point stays
+/// inside the town's bounds. A press and release that moves less than <see cref="DragThreshold"/> pixels is a tap:
+/// a ray through it picks the nearest hit shape on the picking layers and raises <see cref="PickableSelected"/>.
+/// </summary>
+/// <remarks>
+/// Reads <see cref="GameRuntime.Input"/> in its frame update, which runs after the scene systems, so the UI has
+/// already marked the pointer: a gesture that begins over a widget, or whose release a widget took, never pans,
+/// zooms or taps the town. The kit moves on real (unscaled) time, so it works at any game speed.
+/// </remarks>
+public sealed class TouchCameraKit : Component
+{
+    /// <summary>The ground point the camera looks at.</summary>
+    public Vector3 Target;
+
+    /// <summary>Distance from the camera to <see cref="Target"/>.</summary>
+    public float Distance = 32f;
+
+    public float MinDistance = 14f;
+
+    public float MaxDistance = 70f;
+
+    /// <summary>Degrees the view looks down from the horizon.</summary>
+    public float Pitch = 55f;
+
+    /// <summary>Heading of the view in degrees about +y; 0 looks along +z.</summary>
+    public float Yaw;
+
+    /// <summary>Smallest x and z of <see cref="Target"/>.</summary>
+    public Vector2 BoundsMin = new(-50f, -50f);
+
+    /// <summary>Largest x and z of <see cref="Target"/>.</summary>
+    public Vector2 BoundsMax = new(50f, 50f);
+
+    /// <summary>Height of the ground the drag holds on to.</summary>
+    public float GroundHeight;
+
+    /// <summary>Pixels the pointer may move between press and release and still count as a tap.</summary>
+    public float DragThreshold = 8f;
+
+    /// <summary>Fraction of the distance one wheel step zooms.</summary>
+    public float ZoomStep = 0.12f;
+
+    /// <summary>How fast zoom and focus close in on their goal (per second; higher is snappier).</summary>
+    public float Sharpness = 9f;
+
+    /// <summary>Layers whose hit shapes a tap can select.</summary>
+    public int PickLayerMask = Picker.PickableMask;
+
+    private bool pressActive;
+    private Vector2 pressPosition;
+    private bool hasGrab;
+    private Vector3 grabPoint;
+    private float distanceGoal = float.NaN;
+    private Vector3? focusGoal;
+
+    /// <summary>Raised when a tap hits a hit shape on the picking layers; the hit names the object carrying the shape.</summary>
+    public event Action<RayHit>? PickableSelected;
+
+    /// <summary>True while the pointer is held down and has moved beyond the tap threshold.</summary>
+    public bool IsDragging { get; private set; }
+
+    /// <summary>True while the camera glides towards a <see cref="FocusOn(Vector3, float?)"/> goal.</summary>
+    public bool IsFocusing => focusGoal is not null;
+
+    /// <summary>The camera this kit moves (on the same object).</summary>
+    public Camera? Camera => GetComponent<Camera>();
+
+    /// <summary>The kit of the scene's main camera, or null.</summary>
+    public static TouchCameraKit? Main(Scene scene) => Rendering.Camera.Main(scene)?.GetComponent<TouchCameraKit>();
+
+    /// <summary>Glides the camera so that it looks at <paramref name="target"/>, optionally at a new distance. A drag cancels the glide.</summary>
+    public void FocusOn(GameObject target, float? distance = null) => FocusOn(target.Position, distance);
+
+    public void FocusOn(Vector3 point, float? distance = null)
+    {
+        focusGoal = ClampToBounds(point with { Y = GroundHeight });
+        if (distance is { } d)
+        {
+            distanceGoal = Math.Clamp(d, MinDistance, MaxDistance);
+        }
+    }
+
+    /// <summary>Moves the camera at once to look at <paramref name="point"/>.</summary>
+    public void JumpTo(Vector3 point)
+    {
+        focusGoal = null;
+        Target = ClampToBounds(point with { Y = GroundHeight });
+        ApplyPose();
+    }
+
+    /// <summary>The nearest hit shape on the picking layers under a screen pixel, without raising the event.</summary>
+    public RayHit? Pick(Vector2 pixel)
+    {
+        var camera = Camera;
+        if (camera is null)
+        {
+            return null;
+        }
+
+        var ray = CameraRays.ScreenPointToRay(camera, pixel, Scene.Runtime.Input.ScreenSize);
+        return Picker.Raycast(Scene, ray, PickLayerMask);
+    }
+
+    /// <summary>The camera's forward direction for the kit's pitch and heading.</summary>
+    public Vector3 ViewDirection
+    {
+        get
+        {
+            var pitch = Pitch * MathF.PI / 180f;
+            var yaw = Yaw * MathF.PI / 180f;
+            var flat = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+            return Vector3.Normalize((flat * MathF.Cos(pitch)) - (Vector3.UnitY * MathF.Sin(pitch)));
+        }
+    }
+
+    protected internal override void Start()
+    {
+        Distance = Math.Clamp(Distance, MinDistance, MaxDistance);
+        distanceGoal = Distance;
+        Target = ClampToBounds(Target with { Y = GroundHeight });
+        ApplyPose();
+    }
+
+    protected internal override void Update()
+    {
+        var input = Scene.Runtime.Input;
+        if (float.IsNaN(distanceGoal))
+        {
+            distanceGoal = Distance;
+        }
+
+        HandlePointer(input);
+        HandleWheel(input);
+        Glide(Time.UnscaledDeltaTime);
+        ApplyPose();
+    }
+
+    private void HandlePointer(InputState input)
+    {
+        var blocked = input.PointerConsumed || input.PointerOverUi;
+        if (input.PointerPressed)
+        {
+            pressActive = !blocked;
+            IsDragging = false;
+            pressPosition = input.PointerPosition;
+            hasGrab = pressActive && GroundPointUnder(input.PointerPosition, input.ScreenSize, out grabPoint);
+        }
+
+        if (!pressActive)
+        {
+            return;
+        }
+
+        if (!IsDragging && Vector2.Distance(input.PointerPosition, pressPosition) > DragThreshold)
+        {
+            IsDragging = true;
+            focusGoal = null;
+        }
+
+        if (IsDragging && hasGrab && GroundPointUnder(input.PointerPosition, input.ScreenSize, out var current))
+        {
+            Target = ClampToBounds(Target + (grabPoint - current));
+            ApplyPose();
+        }
+
+        if (input.PointerReleased)
+        {
+            if (!IsDragging && !input.PointerConsumed)
+            {
+                Tap(input.PointerPosition);
+            }
+
+            pressActive = false;
+            IsDragging = false;
+        }
+        else if (!input.PointerDown)
+        {
+            pressActive = false;
+            IsDragging = false;
+        }
+    }
+
+    private void HandleWheel(InputState input)
+    {
+        if (input.Wheel == 0f || input.PointerOverUi || input.PointerConsumed)
+        {
+            return;
+        }
+
+        distanceGoal = Math.Clamp(distanceGoal * MathF.Pow(1f - ZoomStep, input.Wheel), MinDistance, MaxDistance);
+    }
+
+    private void Glide(float dt)
+    {
+        var blend = 1f - MathF.Exp(-Sharpness * dt);
+        Distance = Math.Abs(Distance - distanceGoal) < 0.01f ? distanceGoal : Distance + ((distanceGoal - Distance) * blend);
+        if (focusGoal is { } goal)
+        {
+            Target = Vector3.Distance(Target, goal) < 0.01f ? goal : Vector3.Lerp(Target, goal, blend);
+            if (Target == goal)
+            {
+                focusGoal = null;
+            }
+        }
+    }
+
+    private void Tap(Vector2 pixel)
+    {
+        var hit = Pick(pixel);
+        if (hit is not null)
+        {
+            PickableSelected?.Invoke(hit);
+        }
+    }
+
+    private bool GroundPointUnder(Vector2 pixel, Vector2 screenSize, out Vector3 point)
+    {
+        point = default;
+        var camera = Camera;
+        return camera is not null && CameraRays.ScreenPointToRay(camera, pixel, screenSize).IntersectGround(GroundHeight, out point);
+    }
+
+    private Vector3 ClampToBounds(Vector3 point) => new(
+        Math.Clamp(point.X, MathF.Min(BoundsMin.X, BoundsMax.X), MathF.Max(BoundsMin.X, BoundsMax.X)),
+        point.Y,
+        Math.Clamp(point.Z, MathF.Min(BoundsMin.Y, BoundsMax.Y), MathF.Max(BoundsMin.Y, BoundsMax.Y)));
+
+    private void ApplyPose()
+    {
+        var forward = ViewDirection;
+        GameObject.Position = Target - (forward * Distance);
+        GameObject.Rotation = Rotations.LookRotation(forward);
+    }
+}

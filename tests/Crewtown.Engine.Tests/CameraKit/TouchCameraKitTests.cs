@@ -1,0 +1,198 @@
+using System.Numerics;
+using Crewtown.Engine.Picking;
+
+namespace Crewtown.Engine.Tests.CameraKit;
+
+public sealed class TouchCameraKitTests
+{
+    [Fact]
+    public void AClickAtTheProjectedCentreOfAnObjectReportsThatObject()
+    {
+        var kit = new CameraKitFixture(scene =>
+        {
+            CameraKitFixture.AddBox(scene, "Garage", new Vector3(6f, 1f, 4f));
+            CameraKitFixture.AddBox(scene, "Lab", new Vector3(-6f, 1f, -3f));
+        });
+
+        kit.Click(kit.ScreenPointOf(new Vector3(6f, 1f, 4f)));
+
+        Assert.Equal(["Garage"], kit.Picked.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void ADragPansTheTownAndReportsNothing()
+    {
+        var kit = new CameraKitFixture(scene => CameraKitFixture.AddBox(scene, "Garage", Vector3.Zero));
+        var start = kit.ScreenPointOf(Vector3.Zero);
+        var targetBefore = kit.Kit.Target;
+
+        kit.Drag(start, start + new Vector2(200f, 0f));
+
+        Assert.Empty(kit.Picked);
+        Assert.NotEqual(targetBefore, kit.Kit.Target);
+        // The ground point that was grabbed stays under the pointer.
+        var grabbed = kit.ScreenPointOf(Vector3.Zero);
+        Assert.InRange(Vector2.Distance(grabbed, start + new Vector2(200f, 0f)), 0f, 1f);
+    }
+
+    [Fact]
+    public void ASmallWobbleBelowTheThresholdIsStillATap()
+    {
+        var kit = new CameraKitFixture(scene => CameraKitFixture.AddBox(scene, "Garage", Vector3.Zero));
+        var at = kit.ScreenPointOf(Vector3.Zero);
+
+        kit.Press(at);
+        kit.MoveTo(at + new Vector2(3f, 2f));
+        kit.Release(at + new Vector2(3f, 2f));
+
+        Assert.Single(kit.Picked);
+    }
+
+    [Theory]
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void APointerTheUiTookNeverReachesTheTown(bool consumedOnPress, bool overUiOnPress, bool consumedOnRelease)
+    {
+        var kit = new CameraKitFixture(scene => CameraKitFixture.AddBox(scene, "Garage", Vector3.Zero));
+        var at = kit.ScreenPointOf(Vector3.Zero);
+
+        kit.Input.PointerConsumed = consumedOnPress;
+        kit.Input.PointerOverUi = overUiOnPress;
+        kit.Press(at);
+        kit.Input.PointerOverUi = false;
+        kit.Input.PointerConsumed = consumedOnRelease;
+        kit.Release(at);
+
+        Assert.Empty(kit.Picked);
+    }
+
+    [Fact]
+    public void TheNearestShapeOnThePickingLayerWinsAndOtherLayersAreIgnored()
+    {
+        var kit = new CameraKitFixture();
+        var eye = kit.Kit.GameObject.Position;
+        var centre = CameraKitFixture.Screen / 2f;
+        var along = Vector3.Normalize(kit.Kit.Target - eye);
+        CameraKitFixture.AddBox(kit.Scene, "Decoration", eye + (along * 20f), layer: 0, size: 1f);
+        CameraKitFixture.AddBox(kit.Scene, "Far", eye + (along * 30f), size: 1f);
+        CameraKitFixture.AddBox(kit.Scene, "Near", eye + (along * 25f), size: 1f);
+
+        kit.Click(centre);
+
+        Assert.Equal(["Near"], kit.Picked.Select(o => o.Name));
+        Assert.Equal("Decoration", Picker.Raycast(kit.Scene, new Ray(eye, along))?.GameObject.Name);
+    }
+
+    [Fact]
+    public void TurnedAndScaledShapesAreHitInTheirOwnSpaceAndAMissReportsNothing()
+    {
+        var kit = new CameraKitFixture(scene =>
+        {
+            var bus = CameraKitFixture.AddBox(scene, "Bus", new Vector3(4f, 0.5f, 0f), size: 1f);
+            bus.LocalScale = new Vector3(6f, 1f, 1f);
+            bus.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+            var ball = scene.Create("Ball");
+            ball.Layer = Picker.PickableLayer;
+            ball.LocalPosition = new Vector3(-6f, 1f, 0f);
+            ball.AddComponent(new HitShape { Kind = HitShapeKind.Sphere, Radius = 1f });
+        });
+
+        // Turned 90°, the bus now stretches along z: its far end is hit, a point beside its middle is not.
+        kit.Click(kit.ScreenPointOf(new Vector3(4f, 0.5f, 2.7f)));
+        kit.Click(kit.ScreenPointOf(new Vector3(6.5f, 0.5f, 0f)));
+        kit.Click(kit.ScreenPointOf(new Vector3(-6f, 1f, 0f)));
+
+        Assert.Equal(["Bus", "Ball"], kit.Picked.Select(o => o.Name));
+    }
+
+    [Fact]
+    public void TheWheelZoomsSmoothlyBetweenTheLimits()
+    {
+        var kit = new CameraKitFixture();
+
+        kit.Input.Wheel = 50f;
+        kit.Engine.RunSeconds(2f);
+        Assert.Equal(kit.Kit.MinDistance, kit.Kit.Distance, 3);
+
+        kit.Input.Wheel = -3f;
+        kit.Engine.Step();
+        Assert.InRange(kit.Kit.Distance, kit.Kit.MinDistance, kit.Kit.MinDistance * 1.5f);
+        kit.Input.Wheel = -50f;
+        kit.Engine.RunSeconds(2f);
+        Assert.Equal(kit.Kit.MaxDistance, kit.Kit.Distance, 3);
+    }
+
+    [Fact]
+    public void TheWheelOverAWidgetLeavesTheZoomAlone()
+    {
+        var kit = new CameraKitFixture();
+        var before = kit.Kit.Distance;
+
+        kit.Input.PointerOverUi = true;
+        kit.Input.Wheel = 5f;
+        kit.Engine.RunSeconds(1f);
+
+        Assert.Equal(before, kit.Kit.Distance);
+    }
+
+    [Fact]
+    public void DraggingFarPastTheEdgeStopsAtTheTownBounds()
+    {
+        var kit = new CameraKitFixture();
+        var centre = CameraKitFixture.Screen / 2f;
+
+        for (var i = 0; i < 10; i++)
+        {
+            kit.Drag(centre, centre + new Vector2(-600f, 300f));
+        }
+
+        var target = kit.Kit.Target;
+        Assert.InRange(target.X, -20f, 20f);
+        Assert.InRange(target.Z, -20f, 20f);
+        Assert.True(MathF.Abs(target.X) == 20f || MathF.Abs(target.Z) == 20f, $"target {target} should rest on an edge");
+    }
+
+    [Fact]
+    public void FocusGlidesToTheObjectAndADragCancelsIt()
+    {
+        var kit = new CameraKitFixture(scene => CameraKitFixture.AddBox(scene, "Vault", new Vector3(12f, 1f, -8f)));
+        var vault = kit.Scene.Find("Vault")!;
+
+        kit.Kit.FocusOn(vault, distance: 20f);
+        kit.Engine.Step(3);
+        Assert.True(kit.Kit.IsFocusing);
+        kit.Engine.RunSeconds(2f);
+
+        Assert.False(kit.Kit.IsFocusing);
+        Assert.Equal(new Vector3(12f, 0f, -8f), kit.Kit.Target);
+        Assert.Equal(20f, kit.Kit.Distance, 3);
+        Assert.InRange(Vector2.Distance(kit.ScreenPointOf(new Vector3(12f, 0f, -8f)), CameraKitFixture.Screen / 2f), 0f, 0.5f);
+
+        kit.Kit.FocusOn(Vector3.Zero);
+        var centre = CameraKitFixture.Screen / 2f;
+        kit.Drag(centre, centre + new Vector2(0f, 100f));
+        Assert.False(kit.Kit.IsFocusing);
+    }
+
+    [Fact]
+    public void TheCameraStillMovesWhenTheGameIsPaused()
+    {
+        var kit = new CameraKitFixture();
+        kit.Engine.Runtime.Clock.TimeScale = 0f;
+
+        kit.Kit.FocusOn(new Vector3(5f, 0f, 5f));
+        kit.Engine.RunSeconds(2f);
+
+        Assert.Equal(new Vector3(5f, 0f, 5f), kit.Kit.Target);
+    }
+
+    [Fact]
+    public void APointBehindTheCameraHasNoScreenPosition()
+    {
+        var kit = new CameraKitFixture();
+        var behind = kit.Kit.GameObject.Position - (kit.Kit.ViewDirection * 5f);
+
+        Assert.False(CameraRays.WorldToScreen(kit.Kit.Camera!, behind, CameraKitFixture.Screen, out _));
+    }
+}
