@@ -1,12 +1,40 @@
+using Crewtown.Desktop.Platform;
+using Crewtown.Engine;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
+using Crewtown.Game;
+using Crewtown.Game.Level;
+
 namespace Crewtown.Desktop.Window;
 
-/// <summary>Placeholder of the window until the windowed build lands; the window's own file replaces this one.</summary>
+/// <summary>The windowed game: opens the window, starts at the loading scene and runs until the window closes.</summary>
 public static class DesktopApp
 {
+    /// <summary>Runs the game in a window; with a screenshot path, renders the asked frames, writes the PNG and exits.</summary>
+    /// <returns>The process exit code.</returns>
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        Console.Error.WriteLine("The window is not available in this build");
-        return 1;
+        var prefs = FilePreferenceStore.Open(options.SaveDirectory ?? SaveLocation.DefaultDirectory());
+        if (prefs.LoadReport.NeedsAttention)
+        {
+            Log.Error(prefs.LoadReport.Message);
+        }
+
+        var frameRate = new WindowFrameRate();
+        var runtime = new GameRuntime(prefs, DesktopPlatform.CreateServices(frameRate), seed: options.Seed);
+        GameScenes.Register(runtime);
+        GameWindow.Open();
+        try
+        {
+            runtime.LoadScene(GameInfo.LoadingSceneName);
+            var window = new GameWindow(runtime, frameRate);
+            var frames = options.ScreenshotPath is null ? (int?)null : Math.Max(1, options.Frames);
+            return window.Run(frames, options.ScreenshotPath);
+        }
+        finally
+        {
+            GameWindow.Close();
+        }
     }
 }

@@ -1,0 +1,62 @@
+using Raylib_cs;
+
+namespace Crewtown.Desktop.Rendering;
+
+/// <summary>
+/// The shader of instanced shapes. raylib sends only a transform per instance, so the colour travels in the
+/// matrix's bottom row (unused by affine transforms): the shader reads it, restores (0, 0, 0, 1), and lights the
+/// vertex there, leaving the pixel stage a plain copy (pixel work runs on every core, vertex work on one).
+/// </summary>
+internal static class InstancingShader
+{
+    private const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 towardsSun;
+        uniform vec3 light;
+        out vec4 fragColor;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            float sky = 0.5 + 0.5 * n.y;
+            float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
+            fragColor = vec4(albedo.rgb * b, albedo.a);
+            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = fragColor;
+        }
+        """;
+
+    public static unsafe Shader Load()
+    {
+        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The instancing shader did not compile.");
+        }
+
+        shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");
+        shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "towardsSun"), SceneLighting.TowardsSun, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(
+            shader,
+            Raylib.GetShaderLocation(shader, "light"),
+            new System.Numerics.Vector3(SceneLighting.GroundAmbient, SceneLighting.SkyAmbient, SceneLighting.Sun),
+            ShaderUniformDataType.Vec3);
+        return shader;
+    }
+}

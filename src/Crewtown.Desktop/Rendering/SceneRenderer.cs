@@ -1,0 +1,291 @@
+using System.Numerics;
+using Crewtown.Engine.Animation;
+using Crewtown.Engine.Picking;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.Scenes;
+using Raylib_cs;
+using EngineCamera = Crewtown.Engine.Rendering.Camera;
+
+namespace Crewtown.Desktop.Rendering;
+
+/// <summary>
+/// Draws a scene's 3D world as its main camera sees it: every active <see cref="MeshRenderer"/>, static ones
+/// merged into a few lit meshes, moving ones instanced (one draw call per shape for the whole frame), figures posed
+/// from their animation state (see <see cref="BodyPoses"/>), with sun shadows under buildings and blob shadows
+/// under figures. <see cref="Load"/> after the window opens, <see cref="Draw"/> between BeginDrawing and
+/// EndDrawing before the UI, <see cref="Unload"/> before the window closes.
+/// </summary>
+public sealed class SceneRenderer
+{
+    private const int RelinkFrames = 30;
+    private static readonly Rgba BlobColor = new(15, 20, 45, 80);
+
+    private readonly InstanceList[] batches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly Mesh[] shapeMeshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly InstanceList blobs = new();
+    private readonly StaticBatch statics = new();
+    private readonly List<MeshRenderer> staticParts = [];
+    private readonly Dictionary<MeshRenderer, PartLink> links = [];
+    private readonly Dictionary<Component, LimbPose> poses = [];
+    private readonly HashSet<GameObject> bodies = [];
+    private Mesh disc;
+    private Shader instancing;
+    private Material instancedMaterial;
+    private Material plainMaterial;
+    private bool loaded;
+    private int framesSinceRelink;
+    private Scene? linkedScene;
+    private EngineCamera? camera;
+    private Vector2 screenSize = new(1280, 720);
+
+    /// <summary>Counts of the last frame drawn (for the bench).</summary>
+    public RenderStats LastFrame { get; private set; }
+
+    public void Load()
+    {
+        for (var i = 0; i < batches.Length; i++)
+        {
+            batches[i] = new InstanceList();
+            shapeMeshes[i] = ShapeMeshes.Build((PrimitiveShape)i).Upload();
+        }
+
+        disc = ShapeMeshes.Disc(14).Upload();
+        instancing = InstancingShader.Load();
+        instancedMaterial = Raylib.LoadMaterialDefault();
+        instancedMaterial.Shader = instancing;
+        plainMaterial = Raylib.LoadMaterialDefault();
+        loaded = true;
+    }
+
+    public void Unload()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        statics.Unload();
+        foreach (var mesh in shapeMeshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        Raylib.UnloadMesh(disc);
+        Raylib.UnloadShader(instancing);
+        loaded = false;
+    }
+
+    /// <summary>
+    /// The window pixel where a world point appears in the last frame drawn; false when it is behind the camera
+    /// or there is no camera (then draw nothing for it). The UI renderer places labels and bars with this.
+    /// </summary>
+    public bool WorldToScreen(Vector3 world, out Vector2 pixel)
+    {
+        if (camera is null || camera.IsDestroyed)
+        {
+            pixel = default;
+            return false;
+        }
+
+        return CameraRays.WorldToScreen(camera, world, screenSize, out pixel);
+    }
+
+    public void Draw(Scene? scene, int width, int height)
+    {
+        screenSize = new Vector2(width, height);
+        camera = scene is null ? null : EngineCamera.Main(scene);
+        var background = camera?.Background ?? new Rgba(160, 200, 230);
+        var horizon = ToColor(background);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(Rgba.Lerp(background, Rgba.White, 0.45f)), horizon);
+        if (scene is null || camera is null || !loaded)
+        {
+            LastFrame = default;
+            return;
+        }
+
+        var figures = Gather(scene);
+        var eye = camera.GameObject.Position;
+        var view = new Camera3D(eye, eye + camera.GameObject.Forward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
+        Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        Raylib.BeginMode3D(view);
+        var calls = 0;
+        statics.Draw(plainMaterial);
+        for (var i = 0; i < batches.Length; i++)
+        {
+            if (batches[i].Count > 0)
+            {
+                Raylib.DrawMeshInstanced(shapeMeshes[i], instancedMaterial, batches[i].Items, batches[i].Count);
+                calls++;
+            }
+        }
+
+        Rlgl.DisableDepthMask();
+        statics.DrawShadows(plainMaterial);
+        if (blobs.Count > 0)
+        {
+            Raylib.DrawMeshInstanced(disc, instancedMaterial, blobs.Items, blobs.Count);
+            calls++;
+        }
+
+        Rlgl.EnableDepthMask();
+        Raylib.EndMode3D();
+        var movingParts = 0;
+        foreach (var batch in batches)
+        {
+            movingParts += batch.Count;
+        }
+
+        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + 2);
+    }
+
+    private int Gather(Scene scene)
+    {
+        if (!ReferenceEquals(scene, linkedScene) || ++framesSinceRelink >= RelinkFrames)
+        {
+            links.Clear();
+            linkedScene = scene;
+            framesSinceRelink = 0;
+        }
+
+        foreach (var batch in batches)
+        {
+            batch.Clear();
+        }
+
+        blobs.Clear();
+        poses.Clear();
+        bodies.Clear();
+        staticParts.Clear();
+        var signature = new HashCode();
+        foreach (var component in scene.AllComponents)
+        {
+            switch (component)
+            {
+                case MeshRenderer part when part.IsActiveAndEnabled:
+                    if (part.IsStatic)
+                    {
+                        staticParts.Add(part);
+                        signature.Add(part);
+                        signature.Add(part.GameObject.TransformVersion);
+                        signature.Add(part.Color);
+                        signature.Add(part.Shape);
+                        signature.Add(part.Size);
+                        signature.Add(part.Offset);
+                        signature.Add(part.CastsShadow);
+                    }
+                    else
+                    {
+                        batches[(int)part.Shape].Add(MovingPartToWorld(part), part.Color);
+                    }
+
+                    break;
+                case VertexClipPlayer or Animator when component.IsActiveAndEnabled:
+                    AddBody(component.GameObject);
+                    break;
+            }
+        }
+
+        var staticSignature = signature.ToHashCode() ^ staticParts.Count;
+        if (staticSignature != statics.Signature)
+        {
+            statics.Rebuild(staticParts, staticSignature);
+        }
+
+        return bodies.Count;
+    }
+
+    private Matrix4x4 MovingPartToWorld(MeshRenderer part)
+    {
+        if (!links.TryGetValue(part, out var link))
+        {
+            link = PartLink.Find(part.GameObject);
+            links[part] = link;
+        }
+
+        if (link.Part == BodyPart.None || link.Limb is null || link.Player is null)
+        {
+            return part.ShapeToWorld;
+        }
+
+        if (!poses.TryGetValue(link.Player, out var pose))
+        {
+            pose = link.Player switch
+            {
+                VertexClipPlayer clip => BodyPoses.Sample(clip.CurrentClip, clip.ClipTime),
+                Animator animator => BodyPoses.Sample(animator.CurrentState, animator.StateTime),
+                _ => LimbPose.Rest,
+            };
+            poses[link.Player] = pose;
+        }
+
+        var shape = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Offset);
+        var limbToWorld = link.Limb.LocalToWorld;
+        var turn = Matrix4x4.CreateFromQuaternion(BodyPoses.RotationOf(link.Part, pose));
+        if (ReferenceEquals(part.GameObject, link.Limb))
+        {
+            return shape * turn * limbToWorld;
+        }
+
+        Matrix4x4.Invert(limbToWorld, out var worldToLimb);
+        return shape * (part.GameObject.LocalToWorld * worldToLimb) * turn * limbToWorld;
+    }
+
+    /// <summary>One blob shadow per figure: the topmost object holding an animation player.</summary>
+    private void AddBody(GameObject holder)
+    {
+        var top = holder;
+        for (var o = holder.Parent; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<VertexClipPlayer>() is not null || o.GetComponent<Animator>() is not null)
+            {
+                top = o;
+            }
+        }
+
+        if (!bodies.Add(top))
+        {
+            return;
+        }
+
+        var p = top.Position;
+        var radius = 1.1f * MathF.Max(top.LossyScale.X, 0.1f);
+        blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + 0.02f, p.Z), BlobColor);
+    }
+
+    private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>How one moving part hangs on a figure: the limb it belongs to and the player that poses it.</summary>
+    private readonly record struct PartLink(BodyPart Part, GameObject? Limb, Component? Player)
+    {
+        public static PartLink Find(GameObject partObject)
+        {
+            for (var o = partObject; o is not null; o = o.Parent)
+            {
+                if (HoldsPlayer(o) is not null)
+                {
+                    return default;
+                }
+
+                var part = BodyPoses.PartOf(o.Name);
+                if (part != BodyPart.None)
+                {
+                    for (var up = o.Parent; up is not null; up = up.Parent)
+                    {
+                        if (HoldsPlayer(up) is { } player)
+                        {
+                            return new PartLink(part, o, player);
+                        }
+                    }
+
+                    return default;
+                }
+            }
+
+            return default;
+        }
+
+        private static Component? HoldsPlayer(GameObject o) =>
+            (Component?)o.GetComponent<VertexClipPlayer>() ?? o.GetComponent<Animator>();
+    }
+}

@@ -1,0 +1,202 @@
+using System.Numerics;
+using Crewtown.Engine.Rendering;
+
+namespace Crewtown.Desktop.Rendering;
+
+/// <summary>
+/// The low-poly unit shapes, each filling the box -0.5..0.5 like <see cref="PrimitiveShape"/> says: boxes and caps
+/// have flat faces, round sides smooth normals, and the vertex counts stay small because vertex work is the cost
+/// that grows with the number of figures in software GL.
+/// </summary>
+internal static class ShapeMeshes
+{
+    public const int RoundSegments = 12;
+
+    public static MeshData Build(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Sphere(RoundSegments, 7),
+        PrimitiveShape.Cylinder => Cylinder(RoundSegments),
+        PrimitiveShape.Capsule => Capsule(RoundSegments, 3),
+        PrimitiveShape.Cone => Cone(RoundSegments),
+        PrimitiveShape.Plane => Plane(),
+        _ => Box(),
+    };
+
+    public static MeshData Box()
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        m.AddQuad(new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY);
+        m.AddQuad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY);
+        m.AddQuad(new(-h, -h, h), new(h, -h, h), new(h, h, h), new(-h, h, h), Vector3.UnitZ);
+        m.AddQuad(new(h, -h, -h), new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), -Vector3.UnitZ);
+        m.AddQuad(new(h, -h, h), new(h, -h, -h), new(h, h, -h), new(h, h, h), Vector3.UnitX);
+        m.AddQuad(new(-h, -h, -h), new(-h, -h, h), new(-h, h, h), new(-h, h, -h), -Vector3.UnitX);
+        return m;
+    }
+
+    public static MeshData Plane()
+    {
+        var m = new MeshData();
+        m.AddQuad(new(-0.5f, 0f, -0.5f), new(-0.5f, 0f, 0.5f), new(0.5f, 0f, 0.5f), new(0.5f, 0f, -0.5f), Vector3.UnitY);
+        return m;
+    }
+
+    /// <summary>A flat disc of radius 0.5 on the xz plane, facing up (blob shadows).</summary>
+    public static MeshData Disc(int segments)
+    {
+        var m = new MeshData();
+        var centre = m.AddVertex(Vector3.Zero, Vector3.UnitY);
+        for (var i = 0; i < segments; i++)
+        {
+            m.AddVertex(Ring(i, segments, 0.5f, 0f), Vector3.UnitY);
+        }
+
+        for (var i = 0; i < segments; i++)
+        {
+            m.AddTriangle(centre, centre + 1 + i, centre + 1 + ((i + 1) % segments));
+        }
+
+        return m;
+    }
+
+    public static MeshData Sphere(int segments, int rings)
+    {
+        var m = new MeshData();
+        for (var r = 0; r <= rings; r++)
+        {
+            var v = MathF.PI * r / rings;
+            var y = MathF.Cos(v) * 0.5f;
+            var radius = MathF.Sin(v) * 0.5f;
+            for (var s = 0; s <= segments; s++)
+            {
+                var p = Ring(s, segments, radius, y);
+                m.AddVertex(p, Vector3.Normalize(p.LengthSquared() > 0f ? p : Vector3.UnitY * y));
+            }
+        }
+
+        var stride = segments + 1;
+        for (var r = 0; r < rings; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = (r * stride) + s;
+                var b = a + stride;
+                m.AddTriangle(a, b, a + 1);
+                m.AddTriangle(a + 1, b, b + 1);
+            }
+        }
+
+        return m;
+    }
+
+    public static MeshData Cylinder(int segments)
+    {
+        var m = new MeshData();
+        AddSide(m, segments, -0.5f, 0.5f, 0.5f, 0.5f);
+        AddCap(m, segments, 0.5f, 0.5f, up: true);
+        AddCap(m, segments, -0.5f, 0.5f, up: false);
+        return m;
+    }
+
+    public static MeshData Cone(int segments)
+    {
+        var m = new MeshData();
+        AddSide(m, segments, -0.5f, 0.5f, 0.5f, 0f);
+        AddCap(m, segments, -0.5f, 0.5f, up: false);
+        return m;
+    }
+
+    /// <summary>A cylinder of half the height with rounded ends: the rounded ends squash or stretch with the size.</summary>
+    public static MeshData Capsule(int segments, int capRings)
+    {
+        var m = new MeshData();
+        const float half = 0.25f;
+        var rings = new List<(float Y, float Radius, float NormalY)>();
+        for (var r = 0; r <= capRings; r++)
+        {
+            var a = MathF.PI / 2f * r / capRings;
+            rings.Add((half + (MathF.Cos(a) * 0.25f), MathF.Sin(a) * 0.5f, MathF.Cos(a)));
+        }
+
+        for (var r = capRings; r >= 0; r--)
+        {
+            var a = MathF.PI / 2f * r / capRings;
+            rings.Add((-half - (MathF.Cos(a) * 0.25f), MathF.Sin(a) * 0.5f, -MathF.Cos(a)));
+        }
+
+        var stride = segments + 1;
+        foreach (var (y, radius, normalY) in rings)
+        {
+            for (var s = 0; s <= segments; s++)
+            {
+                var flat = Ring(s, segments, 1f, 0f);
+                var normal = Vector3.Normalize((flat * MathF.Sqrt(MathF.Max(0f, 1f - (normalY * normalY)))) + (Vector3.UnitY * normalY));
+                m.AddVertex(Ring(s, segments, radius, y), normal);
+            }
+        }
+
+        for (var r = 0; r < rings.Count - 1; r++)
+        {
+            for (var s = 0; s < segments; s++)
+            {
+                var a = (r * stride) + s;
+                var b = a + stride;
+                m.AddTriangle(a, b, a + 1);
+                m.AddTriangle(a + 1, b, b + 1);
+            }
+        }
+
+        return m;
+    }
+
+    private static void AddSide(MeshData m, int segments, float bottom, float top, float bottomRadius, float topRadius)
+    {
+        var slope = (bottomRadius - topRadius) / (top - bottom);
+        var first = m.VertexCount;
+        for (var s = 0; s <= segments; s++)
+        {
+            var flat = Ring(s, segments, 1f, 0f);
+            var normal = Vector3.Normalize(flat + (Vector3.UnitY * slope));
+            m.AddVertex(Ring(s, segments, topRadius, top), normal);
+            m.AddVertex(Ring(s, segments, bottomRadius, bottom), normal);
+        }
+
+        for (var s = 0; s < segments; s++)
+        {
+            var t0 = first + (s * 2);
+            m.AddTriangle(t0, t0 + 1, t0 + 2);
+            m.AddTriangle(t0 + 2, t0 + 1, t0 + 3);
+        }
+    }
+
+    private static void AddCap(MeshData m, int segments, float y, float radius, bool up)
+    {
+        var normal = up ? Vector3.UnitY : -Vector3.UnitY;
+        var centre = m.AddVertex(new Vector3(0f, y, 0f), normal);
+        for (var s = 0; s < segments; s++)
+        {
+            m.AddVertex(Ring(s, segments, radius, y), normal);
+        }
+
+        for (var s = 0; s < segments; s++)
+        {
+            var a = centre + 1 + s;
+            var b = centre + 1 + ((s + 1) % segments);
+            if (up)
+            {
+                m.AddTriangle(centre, a, b);
+            }
+            else
+            {
+                m.AddTriangle(centre, b, a);
+            }
+        }
+    }
+
+    private static Vector3 Ring(int index, int segments, float radius, float y)
+    {
+        var angle = MathF.Tau * index / segments;
+        return new Vector3(MathF.Sin(angle) * radius, y, MathF.Cos(angle) * radius);
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using Crewtown.Engine.Rendering;
+using Raylib_cs;
+
+namespace Crewtown.Desktop.Rendering;
+
+/// <summary>
+/// Every static mesh of the scene merged into a few big meshes, lit once on the CPU, and their ground shadows:
+/// parts whose footprints overlap form one caster (a building with its roof), whose shadow is the convex hull of
+/// its corners cast along the sunlight onto the ground under it. Rebuilt only when the set of static parts, their
+/// transforms or their colours change.
+/// </summary>
+internal sealed class StaticBatch
+{
+    private const int MaxChunkVertices = 60000;
+    private const float MinCasterHeight = 0.15f;
+    private const float ShadowLift = 0.015f;
+    private static readonly Color ShadowColor = new(20, 30, 60, 70);
+
+    private readonly Dictionary<PrimitiveShape, MeshData> unitShapes = [];
+    private readonly List<Mesh> meshes = [];
+    private readonly List<Mesh> shadowMeshes = [];
+
+    public int Signature { get; private set; } = int.MinValue;
+
+    public int VertexCount { get; private set; }
+
+    public void Rebuild(List<MeshRenderer> parts, int signature)
+    {
+        Unload();
+        Signature = signature;
+        VertexCount = 0;
+        var chunk = new MeshData();
+        foreach (var part in parts)
+        {
+            var unit = UnitShape(part.Shape);
+            if (chunk.VertexCount + unit.VertexCount > MaxChunkVertices)
+            {
+                Flush(chunk, meshes);
+                chunk = new MeshData();
+            }
+
+            AppendLit(chunk, unit, part.ShapeToWorld, part.Color);
+        }
+
+        Flush(chunk, meshes);
+        BuildShadows(parts);
+    }
+
+    public void Draw(Material material)
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+    }
+
+    public void DrawShadows(Material material)
+    {
+        foreach (var mesh in shadowMeshes)
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+    }
+
+    public void Unload()
+    {
+        foreach (var mesh in meshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        foreach (var mesh in shadowMeshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
+        meshes.Clear();
+        shadowMeshes.Clear();
+    }
+
+    private MeshData UnitShape(PrimitiveShape shape)
+    {
+        if (!unitShapes.TryGetValue(shape, out var unit))
+        {
+            unit = ShapeMeshes.Build(shape);
+            unitShapes[shape] = unit;
+        }
+
+        return unit;
+    }
+
+    private void Flush(MeshData chunk, List<Mesh> into)
+    {
+        if (chunk.VertexCount == 0)
+        {
+            return;
+        }
+
+        VertexCount += chunk.VertexCount;
+        into.Add(chunk.Upload());
+    }
+
+    private static void AppendLit(MeshData chunk, MeshData unit, Matrix4x4 toWorld, Rgba color)
+    {
+        var normalMatrix = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
+        var first = chunk.VertexCount;
+        for (var i = 0; i < unit.VertexCount; i++)
+        {
+            var normal = Vector3.TransformNormal(unit.Normals[i], normalMatrix);
+            normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+            chunk.AddVertex(Vector3.Transform(unit.Positions[i], toWorld), normal);
+            chunk.Colors.Add(SceneLighting.Shade(color, normal));
+        }
+
+        foreach (var index in unit.Indices)
+        {
+            chunk.Indices.Add(first + index);
+        }
+    }
+
+    private void BuildShadows(List<MeshRenderer> parts)
+    {
+        var casters = new List<(Vector3 Min, Vector3 Max, Vector3[] Corners)>();
+        foreach (var part in parts)
+        {
+            if (!part.CastsShadow || part.Shape == PrimitiveShape.Plane)
+            {
+                continue;
+            }
+
+            var corners = Corners(part.ShapeToWorld);
+            var min = corners[0];
+            var max = corners[0];
+            foreach (var c in corners)
+            {
+                min = Vector3.Min(min, c);
+                max = Vector3.Max(max, c);
+            }
+
+            // Flat slabs (the ground, roads, platforms) lie on the ground; they cast nothing.
+            var height = max.Y - min.Y;
+            if (height >= MinCasterHeight && height >= 0.2f * MathF.Min(max.X - min.X, max.Z - min.Z))
+            {
+                casters.Add((min, max, corners));
+            }
+        }
+
+        var groups = GroupOverlapping(casters.ConvertAll(static c => (new Vector2(c.Min.X, c.Min.Z), new Vector2(c.Max.X, c.Max.Z))));
+        var chunk = new MeshData();
+        foreach (var group in groups)
+        {
+            var groundY = float.PositiveInfinity;
+            foreach (var index in group)
+            {
+                groundY = MathF.Min(groundY, casters[index].Min.Y);
+            }
+
+            var points = new List<Vector2>(group.Count * 8);
+            foreach (var index in group)
+            {
+                foreach (var corner in casters[index].Corners)
+                {
+                    points.Add(SceneLighting.ShadowOnGround(corner, groundY));
+                }
+            }
+
+            var hull = ConvexHull.Of(points);
+            if (hull.Count < 3)
+            {
+                continue;
+            }
+
+            if (chunk.VertexCount + hull.Count > MaxChunkVertices)
+            {
+                Flush(chunk, shadowMeshes);
+                chunk = new MeshData();
+            }
+
+            var first = chunk.VertexCount;
+            foreach (var p in hull)
+            {
+                chunk.AddVertex(new Vector3(p.X, groundY + ShadowLift, p.Y), Vector3.UnitY);
+                chunk.Colors.Add(ShadowColor);
+            }
+
+            // The hull runs counter-clockwise in (x, z), which is clockwise seen from above: fan it the other way.
+            for (var i = 1; i < hull.Count - 1; i++)
+            {
+                chunk.AddTriangle(first, first + i + 1, first + i);
+            }
+        }
+
+        Flush(chunk, shadowMeshes);
+    }
+
+    private static Vector3[] Corners(Matrix4x4 toWorld)
+    {
+        var corners = new Vector3[8];
+        for (var i = 0; i < 8; i++)
+        {
+            var local = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            corners[i] = Vector3.Transform(local, toWorld);
+        }
+
+        return corners;
+    }
+
+    /// <summary>Groups rectangles whose areas overlap, directly or through others (union-find).</summary>
+    private static List<List<int>> GroupOverlapping(List<(Vector2 Min, Vector2 Max)> boxes)
+    {
+        var parent = new int[boxes.Count];
+        for (var i = 0; i < parent.Length; i++)
+        {
+            parent[i] = i;
+        }
+
+        int Root(int i)
+        {
+            while (parent[i] != i)
+            {
+                parent[i] = parent[parent[i]];
+                i = parent[i];
+            }
+
+            return i;
+        }
+
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            for (var j = i + 1; j < boxes.Count; j++)
+            {
+                var a = boxes[i];
+                var b = boxes[j];
+                if (a.Min.X < b.Max.X && b.Min.X < a.Max.X && a.Min.Y < b.Max.Y && b.Min.Y < a.Max.Y)
+                {
+                    parent[Root(i)] = Root(j);
+                }
+            }
+        }
+
+        var groups = new Dictionary<int, List<int>>();
+        for (var i = 0; i < boxes.Count; i++)
+        {
+            var root = Root(i);
+            if (!groups.TryGetValue(root, out var list))
+            {
+                list = [];
+                groups[root] = list;
+            }
+
+            list.Add(i);
+        }
+
+        return [.. groups.Values];
+    }
+}

@@ -1,0 +1,113 @@
+using Crewtown.Desktop.Rendering;
+using Crewtown.Engine;
+using Crewtown.Engine.Core;
+using Raylib_cs;
+
+namespace Crewtown.Desktop.Window;
+
+/// <summary>
+/// The native window and its frame loop: each frame it reads the focus and the input into the runtime, runs one
+/// game frame, draws the 3D scene and then the UI, and follows the game's target frame rate (a low rate while the
+/// window is in the background). Esc reaches the game as <c>InputKey.Escape</c> (the popups close on it); it
+/// never closes the window. Closing the window quits the game, which saves.
+/// </summary>
+public sealed class GameWindow
+{
+    public const int StartWidth = 1280;
+    public const int StartHeight = 720;
+
+    private readonly GameRuntime runtime;
+    private readonly WindowFrameRate frameRate;
+    private readonly SceneRenderer renderer = new();
+
+    public GameWindow(GameRuntime runtime, WindowFrameRate frameRate)
+    {
+        this.runtime = runtime;
+        this.frameRate = frameRate;
+    }
+
+    public SceneRenderer Renderer => renderer;
+
+    /// <summary>Called once a frame after the game frame and before drawing (the bench counts frames here).</summary>
+    public Action<GameRuntime>? AfterFrame { get; set; }
+
+    /// <summary>Called once a frame inside the drawing, after the 3D pass and the UI (the bench draws its labels here).</summary>
+    public Action<GameRuntime, SceneRenderer>? AfterDraw { get; set; }
+
+    /// <summary>Opens the window; every raylib call must come from this thread afterwards.</summary>
+    public static void Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(StartWidth, StartHeight, Game.GameInfo.Title);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null);
+    }
+
+    /// <summary>
+    /// Runs frames until the window is closed or <paramref name="frames"/> frames were shown; with a
+    /// <paramref name="screenshotPath"/>, the last frame is written there. Returns the process exit code.
+    /// </summary>
+    public int Run(int? frames = null, string? screenshotPath = null)
+    {
+        frameRate.Apply();
+        renderer.Load();
+        // UI: once Crewtown.Desktop.Ui.UiRenderer lands, create it here and call Load() now, Draw(scene, w, h)
+        // after the 3D pass and Unload() before the window closes.
+        // Audio: once Crewtown.Desktop.Audio.AudioPlayer lands, Load() here, Update(scene) after each frame, Unload() at the end.
+        var exitCode = 0;
+        var shown = 0;
+        try
+        {
+            while (!Raylib.WindowShouldClose())
+            {
+                // An automatic capture keeps running as if it had the focus: there may be no window manager to give it.
+                var focused = screenshotPath is not null || Raylib.IsWindowFocused();
+                if (focused != runtime.HasFocus)
+                {
+                    runtime.SetFocus(focused);
+                    frameRate.SetFocused(focused);
+                }
+
+                RaylibInput.Fill(runtime.Input);
+                runtime.Frame(Raylib.GetFrameTime());
+                AfterFrame?.Invoke(runtime);
+
+                var width = Raylib.GetScreenWidth();
+                var height = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                renderer.Draw(runtime.ActiveScene, width, height);
+                AfterDraw?.Invoke(runtime, renderer);
+                Raylib.EndDrawing();
+                shown++;
+
+                if (frames is { } limit && shown >= limit)
+                {
+                    if (screenshotPath is not null && !ScreenCapture.Save(screenshotPath))
+                    {
+                        exitCode = 1;
+                    }
+
+                    break;
+                }
+            }
+        }
+        finally
+        {
+            runtime.Quit();
+            renderer.Unload();
+        }
+
+        return exitCode;
+    }
+
+    public static void Close()
+    {
+        if (Raylib.IsWindowReady())
+        {
+            Raylib.CloseWindow();
+        }
+
+        Log.Info("Window closed");
+    }
+}

@@ -1,0 +1,49 @@
+using Crewtown.Engine.Input;
+using Raylib_cs;
+
+namespace Crewtown.Desktop.Window;
+
+/// <summary>Copies raylib's mouse and keyboard into the runtime's <see cref="InputState"/> before each frame.</summary>
+internal static class RaylibInput
+{
+    private static readonly (KeyboardKey Key, InputKey As)[] Keys =
+    [
+        (KeyboardKey.Escape, InputKey.Escape),
+        (KeyboardKey.Left, InputKey.Left),
+        (KeyboardKey.Right, InputKey.Right),
+        (KeyboardKey.Up, InputKey.Up),
+        (KeyboardKey.Down, InputKey.Down),
+        (KeyboardKey.Space, InputKey.Space),
+        (KeyboardKey.Enter, InputKey.Enter),
+        (KeyboardKey.KpEnter, InputKey.Enter),
+        (KeyboardKey.F1, InputKey.F1),
+        (KeyboardKey.F11, InputKey.F11),
+        (KeyboardKey.H, InputKey.H),
+        (KeyboardKey.D, InputKey.D),
+        (KeyboardKey.Equal, InputKey.Plus),
+        (KeyboardKey.KpAdd, InputKey.Plus),
+        (KeyboardKey.Minus, InputKey.Minus),
+        (KeyboardKey.KpSubtract, InputKey.Minus),
+    ];
+
+    public static void Fill(InputState input)
+    {
+        input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        input.PointerPosition = Raylib.GetMousePosition();
+        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
+        input.Wheel += Raylib.GetMouseWheelMove();
+        foreach (var (key, inputKey) in Keys)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                input.Press(inputKey);
+            }
+            else if (Raylib.IsKeyReleased(key))
+            {
+                input.Release(inputKey);
+            }
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Crewtown.Engine.Platform;
+using Raylib_cs;
+
+namespace Crewtown.Desktop.Window;
+
+/// <summary>
+/// The frame rate of the window: the game's target while the window has the focus, <see cref="BackgroundFrameRate"/>
+/// while it does not, so an idle window in the background costs almost no CPU.
+/// </summary>
+public sealed class WindowFrameRate : IFrameRateControl
+{
+    public const int BackgroundFrameRate = 5;
+
+    private int target = 60;
+    private bool focused = true;
+    private int applied = -1;
+
+    public int TargetFrameRate
+    {
+        get => target;
+        set
+        {
+            target = value > 0 ? value : 60;
+            Apply();
+        }
+    }
+
+    /// <summary>The rate the window runs at now.</summary>
+    public int CurrentFrameRate => focused ? target : Math.Min(target, BackgroundFrameRate);
+
+    public void SetFocused(bool hasFocus)
+    {
+        focused = hasFocus;
+        Apply();
+    }
+
+    /// <summary>Hands the current rate to raylib; only once the window is open.</summary>
+    internal void Apply()
+    {
+        if (!Raylib.IsWindowReady() || applied == CurrentFrameRate)
+        {
+            return;
+        }
+
+        applied = CurrentFrameRate;
+        Raylib.SetTargetFPS(applied);
+    }
+}
