@@ -1,4 +1,5 @@
 using Crewtown.Bench.Headless;
+using Crewtown.Bench.Render;
 
 namespace Crewtown.Bench;
 
@@ -10,6 +11,7 @@ public static class Program
         ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
         ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
         ["nav-svg"] = (args => NavigationSvg.Write(args.Length > 0 ? args[0] : "navmesh.svg"), "draws the bench town's mesh and some paths into an SVG file"),
+        ["render"] = (RenderBench.Run, "frame time of the window on a stand-in town with 0-1000 labelled walking figures (needs a display)"),
     };
 
     public static int Main(string[] args)

@@ -27,7 +27,7 @@ internal static class InstancingShader
             float sky = 0.5 + 0.5 * n.y;
             float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
             fragColor = vec4(albedo.rgb * b, albedo.a);
-            gl_Position = mvp * m * vec4(vertexPosition, 1.0);
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
 
@@ -40,6 +40,31 @@ internal static class InstancingShader
             finalColor = fragColor;
         }
         """;
+
+    private const string PlainVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec4 fragColor;
+        void main()
+        {
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>A shader for meshes lit on the CPU: vertex colour only, no texture read per pixel.</summary>
+    public static Shader LoadPlain()
+    {
+        var shader = Raylib.LoadShaderFromMemory(PlainVertex, Fragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The vertex-colour shader did not compile.");
+        }
+
+        return shader;
+    }
 
     public static unsafe Shader Load()
     {

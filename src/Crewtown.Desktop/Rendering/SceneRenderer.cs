@@ -17,6 +17,9 @@ namespace Crewtown.Desktop.Rendering;
 /// </summary>
 public sealed class SceneRenderer
 {
+    /// <summary>Height of shadows above the ground they fall on; flat ground decorations (roads, paths) must stay below it.</summary>
+    public const float ShadowLift = 0.06f;
+
     private const int RelinkFrames = 30;
     private static readonly Rgba BlobColor = new(15, 20, 45, 80);
 
@@ -30,6 +33,7 @@ public sealed class SceneRenderer
     private readonly HashSet<GameObject> bodies = [];
     private Mesh disc;
     private Shader instancing;
+    private Shader plain;
     private Material instancedMaterial;
     private Material plainMaterial;
     private bool loaded;
@@ -46,14 +50,16 @@ public sealed class SceneRenderer
         for (var i = 0; i < batches.Length; i++)
         {
             batches[i] = new InstanceList();
-            shapeMeshes[i] = ShapeMeshes.Build((PrimitiveShape)i).Upload();
+            shapeMeshes[i] = ShapeMeshes.BuildMoving((PrimitiveShape)i).Upload();
         }
 
-        disc = ShapeMeshes.Disc(14).Upload();
+        disc = ShapeMeshes.Disc(10).Upload();
         instancing = InstancingShader.Load();
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancing;
+        plain = InstancingShader.LoadPlain();
         plainMaterial = Raylib.LoadMaterialDefault();
+        plainMaterial.Shader = plain;
         loaded = true;
     }
 
@@ -72,6 +78,7 @@ public sealed class SceneRenderer
 
         Raylib.UnloadMesh(disc);
         Raylib.UnloadShader(instancing);
+        Raylib.UnloadShader(plain);
         loaded = false;
     }
 
@@ -95,11 +102,11 @@ public sealed class SceneRenderer
         screenSize = new Vector2(width, height);
         camera = scene is null ? null : EngineCamera.Main(scene);
         var background = camera?.Background ?? new Rgba(160, 200, 230);
-        var horizon = ToColor(background);
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(Rgba.Lerp(background, Rgba.White, 0.45f)), horizon);
+        Raylib.ClearBackground(ToColor(background));
         if (scene is null || camera is null || !loaded)
         {
+            // Nothing to look at (the loading scene): an open sky behind the UI.
+            Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(Rgba.Lerp(background, Rgba.White, 0.5f)), ToColor(background));
             LastFrame = default;
             return;
         }
@@ -110,6 +117,9 @@ public sealed class SceneRenderer
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         var calls = 0;
+        // Opaque passes skip blending: in software GL every blended pixel costs a read of the frame.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         statics.Draw(plainMaterial);
         for (var i = 0; i < batches.Length; i++)
         {
@@ -120,7 +130,10 @@ public sealed class SceneRenderer
             }
         }
 
+        Rlgl.EnableColorBlend();
+        // Shadows lie flat on the ground: no culling (their winding does not matter) and no depth writes.
         Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
         statics.DrawShadows(plainMaterial);
         if (blobs.Count > 0)
         {
@@ -128,6 +141,7 @@ public sealed class SceneRenderer
             calls++;
         }
 
+        Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         var movingParts = 0;
@@ -136,7 +150,7 @@ public sealed class SceneRenderer
             movingParts += batch.Count;
         }
 
-        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + 2);
+        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls);
     }
 
     private int Gather(Scene scene)
@@ -250,7 +264,7 @@ public sealed class SceneRenderer
 
         var p = top.Position;
         var radius = 1.1f * MathF.Max(top.LossyScale.X, 0.1f);
-        blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + 0.02f, p.Z), BlobColor);
+        blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -22,12 +22,30 @@ internal static class ShapeMeshes
         _ => Box(),
     };
 
-    public static MeshData Box()
+    /// <summary>
+    /// The shapes of moving parts, drawn in hundreds: coarser round shapes, and boxes without their bottom face,
+    /// which a camera looking down never sees.
+    /// </summary>
+    public static MeshData BuildMoving(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Sphere(8, 5),
+        PrimitiveShape.Cylinder => Cylinder(8),
+        PrimitiveShape.Capsule => Capsule(8, 2),
+        PrimitiveShape.Cone => Cone(8),
+        PrimitiveShape.Plane => Plane(),
+        _ => Box(withBottom: false),
+    };
+
+    public static MeshData Box(bool withBottom = true)
     {
         var m = new MeshData();
         const float h = 0.5f;
         m.AddQuad(new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY);
-        m.AddQuad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY);
+        if (withBottom)
+        {
+            m.AddQuad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY);
+        }
+
         m.AddQuad(new(-h, -h, h), new(h, -h, h), new(h, h, h), new(-h, h, h), Vector3.UnitZ);
         m.AddQuad(new(h, -h, -h), new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), -Vector3.UnitZ);
         m.AddQuad(new(h, -h, h), new(h, -h, -h), new(h, h, -h), new(h, h, h), Vector3.UnitX);
@@ -99,10 +117,22 @@ internal static class ShapeMeshes
         return m;
     }
 
+    /// <summary>A cone with flat facets (the low-poly roof look); four segments make a pyramid.</summary>
     public static MeshData Cone(int segments)
     {
         var m = new MeshData();
-        AddSide(m, segments, -0.5f, 0.5f, 0.5f, 0f);
+        var apex = new Vector3(0f, 0.5f, 0f);
+        for (var s = 0; s < segments; s++)
+        {
+            var a = Ring(s, segments, 0.5f, -0.5f);
+            var b = Ring(s + 1, segments, 0.5f, -0.5f);
+            var normal = Vector3.Normalize(Vector3.Cross(a - apex, b - apex));
+            var i = m.AddVertex(apex, normal);
+            m.AddVertex(a, normal);
+            m.AddVertex(b, normal);
+            m.AddTriangle(i, i + 1, i + 2);
+        }
+
         AddCap(m, segments, -0.5f, 0.5f, up: false);
         return m;
     }

@@ -14,7 +14,6 @@ internal sealed class StaticBatch
 {
     private const int MaxChunkVertices = 60000;
     private const float MinCasterHeight = 0.15f;
-    private const float ShadowLift = 0.015f;
     private static readonly Color ShadowColor = new(20, 30, 60, 70);
 
     private readonly Dictionary<PrimitiveShape, MeshData> unitShapes = [];
@@ -24,6 +23,9 @@ internal sealed class StaticBatch
     public int Signature { get; private set; } = int.MinValue;
 
     public int VertexCount { get; private set; }
+
+    /// <summary>Draw calls of <see cref="Draw"/> and <see cref="DrawShadows"/> together.</summary>
+    public int DrawCalls => meshes.Count + shadowMeshes.Count;
 
     public void Rebuild(List<MeshRenderer> parts, int signature)
     {
@@ -180,7 +182,7 @@ internal sealed class StaticBatch
             var first = chunk.VertexCount;
             foreach (var p in hull)
             {
-                chunk.AddVertex(new Vector3(p.X, groundY + ShadowLift, p.Y), Vector3.UnitY);
+                chunk.AddVertex(new Vector3(p.X, groundY + SceneRenderer.ShadowLift, p.Y), Vector3.UnitY);
                 chunk.Colors.Add(ShadowColor);
             }
 

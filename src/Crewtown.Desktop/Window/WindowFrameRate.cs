@@ -25,8 +25,11 @@ public sealed class WindowFrameRate : IFrameRateControl
         }
     }
 
-    /// <summary>The rate the window runs at now.</summary>
-    public int CurrentFrameRate => focused ? target : Math.Min(target, BackgroundFrameRate);
+    /// <summary>The rate the window runs at now; 0 means as fast as it can (benchmarks only).</summary>
+    public int CurrentFrameRate => Unlimited ? 0 : focused ? target : Math.Min(target, BackgroundFrameRate);
+
+    /// <summary>Runs frames back to back whatever the game asks for; the render bench measures this way.</summary>
+    internal bool Unlimited { get; set; }
 
     public void SetFocused(bool hasFocus)
     {

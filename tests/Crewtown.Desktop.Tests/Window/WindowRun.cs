@@ -1,0 +1,70 @@
+using System.Diagnostics;
+
+namespace Crewtown.Desktop.Tests.Window;
+
+/// <summary>Starts the real desktop executable under a virtual screen and waits for it to exit.</summary>
+internal static class WindowRun
+{
+    public static readonly bool HasXvfb = FindOnPath("xvfb-run") is not null;
+
+    public static (int ExitCode, string Output) Start(params string[] arguments)
+    {
+        var start = new ProcessStartInfo("xvfb-run")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopAssembly() })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        using var process = Process.Start(start)!;
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(TimeSpan.FromMinutes(2)))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException("The window did not exit within two minutes.");
+        }
+
+        return (process.ExitCode, output.Result + errors.Result);
+    }
+
+    /// <summary>The executable built next to this test, in the desktop project's own output (same configuration).</summary>
+    private static string DesktopAssembly()
+    {
+        var here = AppContext.BaseDirectory;
+        var configuration = here.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Debug" : "Release";
+        var root = new DirectoryInfo(here);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Crewtown.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        var path = Path.Combine(root.FullName, "src", "Crewtown.Desktop", "bin", configuration, "net10.0", "Crewtown.dll");
+        Assert.True(File.Exists(path), $"The desktop build is missing at {path}");
+        return path;
+    }
+
+    private static string? FindOnPath(string program)
+    {
+        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            var candidate = Path.Combine(folder, program);
+            if (folder.Length > 0 && File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+}
