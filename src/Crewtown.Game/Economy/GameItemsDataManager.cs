@@ -94,7 +94,11 @@ public class GameItemsDataManager : Component
         }
 
         var reward = MoneyUnit.Init("graduationnn", 0);
-        reward.value = sum / (numberOfOpenedScenarios * 2.4f);
+        if (numberOfOpenedScenarios > 0)
+        {
+            reward.value = sum / (numberOfOpenedScenarios * 2.4f);
+        }
+
         return reward * (1f + (Multiplier(BigUpgradeType.GraduationBonus) / 100f));
     }
 
@@ -102,6 +106,13 @@ public class GameItemsDataManager : Component
     {
         InstanceRegistry.Current.TryRegister(this);
         numberOfOpenedScenarios = Prefs.GetInt(OpenedScenariosKey, 1);
+        var opened = Math.Clamp(numberOfOpenedScenarios, 1, GameItemsTypes.Scenarios.Length);
+        if (opened != numberOfOpenedScenarios)
+        {
+            Log.Error($"Saved number of open workplaces {numberOfOpenedScenarios} is out of range; using {opened}");
+            numberOfOpenedScenarios = opened;
+        }
+
         CreateScenarios();
         CreateSpawner();
         CreateDirector();

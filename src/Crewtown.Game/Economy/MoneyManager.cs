@@ -92,8 +92,7 @@ public class MoneyManager : Component
             return;
         }
 
-        var moment = unchecked((long)((ulong)Clock.UtcNow.Ticks | LocalKindBit));
-        Prefs.SetString(SavedMomentKey, moment.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetString(SavedMomentKey, MomentText(Clock.UtcNow));
         Prefs.SetInt(OpenedWorldKey, indexOfOpenedEnvironment);
         Prefs.SetInt(OfflineHoursKey, numberOfOfflineHours);
         Prefs.SetInt(GemsKey, gems);
@@ -161,8 +160,11 @@ public class MoneyManager : Component
         }
         else
         {
-            var rest = money - moneySpent;
-            spent = !ReferenceEquals(rest, money);
+            // A mantissa left below 1 by an earlier purchase would make the power rules drop or refuse the
+            // price, so both sides are brought back to their true size first.
+            var held = money.Renormalised();
+            var rest = held - moneySpent.Renormalised();
+            spent = !ReferenceEquals(rest, held);
             if (spent)
             {
                 if (rest.IsNegative)

@@ -41,6 +41,28 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
 
     public bool IsNegative => value < 0;
 
+    /// <summary>
+    /// The same amount with its mantissa brought back to 1 or more (0.3 at power 1 becomes 300 at power 0), so
+    /// the operators' power rules see its true size. Zero becomes 0 at power 0.
+    /// </summary>
+    public MoneyUnit Renormalised()
+    {
+        var copy = Clone();
+        if (copy.value == 0)
+        {
+            copy.numberOfThreeZeros = 0;
+            return copy;
+        }
+
+        while (Math.Abs(copy.value) < 1 && copy.numberOfThreeZeros > 0)
+        {
+            copy.value *= 1000;
+            copy.numberOfThreeZeros--;
+        }
+
+        return copy;
+    }
+
     public static MoneyUnit operator +(MoneyUnit a, MoneyUnit b)
     {
         var pa = a.numberOfThreeZeros;
@@ -234,8 +256,12 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
         var result = new MoneyUnit { _uniqueId = _uniqueId };
         if (!result.Set(v, power))
         {
-            result.value = value;
-            result.numberOfThreeZeros = numberOfThreeZeros;
+            if (double.IsFinite(value))
+            {
+                result.value = value;
+                result.numberOfThreeZeros = numberOfThreeZeros;
+            }
+
             return result;
         }
 

@@ -61,12 +61,4 @@ internal sealed class EconomyFixture
         Runtime.Quit();
         return new EconomyFixture(Store, Clock).OpenLevel();
     }
-
-    public void Step(int frames = 1)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            Runtime.Frame(1f / 60f);
-        }
-    }
 }

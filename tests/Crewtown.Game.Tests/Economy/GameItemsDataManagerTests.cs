@@ -201,6 +201,21 @@ public sealed class GameItemsDataManagerTests
         Assert.Equal(3, game.Store.GetInt("Shooting Rangecapacitylvl"));
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(-4, 1)]
+    [InlineData(40, 15)]
+    public void ASavedNumberOfOpenWorkplacesOutOfRangeIsKeptInRange(int saved, int expected)
+    {
+        var fresh = new EconomyFixture();
+        fresh.Store.SetInt(GameItemsDataManager.OpenedScenariosKey, saved);
+        using var log = Log.Capture();
+
+        Assert.Equal(expected, fresh.OpenLevel().Catalogue.numberOfOpenedScenarios);
+        Assert.Single(log.Errors);
+        Assert.True(fresh.Catalogue.GetGraduationPrice().value > 0);
+    }
+
     [Fact]
     public void AMissingCatalogueIsLogged()
     {

@@ -84,6 +84,21 @@ public sealed class MoneyManagerTests
         Assert.False(wallet.money.IsNegative);
     }
 
+    [Theory]
+    [InlineData(0.001, 4, 999, 1, 999_001_000)]
+    [InlineData(500, 0, 0.3, 1, 200)]
+    [InlineData(0.000002, 2, 1, 0, 1)]
+    public void AmountsWithAMantissaBelowOneAreSpentAtTheirTrueSize(double value, int power, double price, int pricePower, double rest)
+    {
+        var wallet = new EconomyFixture().OpenLevel().Wallet;
+        wallet.money.value = value;
+        wallet.money.numberOfThreeZeros = power;
+
+        Assert.True(wallet.Spent(M(price, pricePower)));
+        Assert.Equal(rest, wallet.money.ToDouble(), 6);
+        Assert.Equal("totalMoney_baseValue", wallet.money._uniqueId);
+    }
+
     [Fact]
     public void APurchaseRaisesTheLevelOnlyWhenThePriceWasTaken()
     {
