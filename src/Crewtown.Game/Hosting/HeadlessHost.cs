@@ -83,11 +83,12 @@ public sealed class HeadlessHost
         }
     }
 
-    /// <summary>Runs as many frames as make <paramref name="seconds"/> at the fixed frame time (60 s at 1/60 s: 3600 frames).</summary>
+    /// <summary>Runs the frames that cover <paramref name="seconds"/> at the fixed frame time (60 s at 1/60 s: 3600 frames).</summary>
     public void RunSeconds(double seconds) => Step(FramesFor(seconds));
 
+    /// <summary>The fewest whole frames that last at least <paramref name="seconds"/> (a rounding error of the frame time aside).</summary>
     public long FramesFor(double seconds) =>
-        double.IsFinite(seconds) && seconds > 0 ? (long)Math.Round(seconds / FrameTime) : 0;
+        double.IsFinite(seconds) && seconds > 0 ? (long)Math.Ceiling((seconds / FrameTime) - 1e-4) : 0;
 
     /// <summary>Quits the game (every component hears it, then the save is written) and returns the summary. Runs once.</summary>
     public HeadlessRunResult Finish()

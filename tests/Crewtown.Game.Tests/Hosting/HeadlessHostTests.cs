@@ -25,6 +25,17 @@ public sealed class HeadlessHostTests
         Assert.Same(result, host.Finish());
     }
 
+    [Theory]
+    [InlineData(60, 3600)]
+    [InlineData(600, 36000)]
+    [InlineData(0.5, 30)]
+    [InlineData(0.001, 1)]
+    [InlineData(0.02, 2)]
+    [InlineData(0, 0)]
+    [InlineData(double.NaN, 0)]
+    public void SecondsBecomeTheFramesThatCoverThem(double seconds, long frames) =>
+        Assert.Equal(frames, new HeadlessHost(new MemoryPreferenceStore()).FramesFor(seconds));
+
     [Fact]
     public void TheLevelStatisticsAreReportedWhenTheLevelHasThem()
     {
