@@ -1,0 +1,433 @@
+using System.Numerics;
+using Crewtown.Engine.Animation;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Navigation;
+using Crewtown.Engine.Scenes;
+using Crewtown.Game.Economy;
+using Crewtown.Game.Places;
+using Crewtown.Game.Progression;
+using Crewtown.Game.Screens;
+
+namespace Crewtown.Game.Flow;
+
+/// <summary>
+/// One gang member. It walks to the waypoints places give it, asks its place to take it on arrival, keeps its
+/// work timer while occupied, and leaves the level by deactivating its object (back to the pool). Where it goes
+/// next is the director's decision; what it does at a place is the place's.
+/// </summary>
+public sealed class Character : MovableAgent
+{
+    public const string stadingAnimationName = "Standing";
+    public const float BaseWalkingSpeed = 2f;
+
+    public string walkingAnimationName = "Walking";
+    public int pathIndex;
+    public CharacterProgress? progress;
+    public ProgressBar3d? progressBar3d;
+    public GameObject? progressBar3dObj;
+
+    /// <summary>Workplace indexes visited in this life, in visiting order.</summary>
+    public List<int> visitedScenarios = [];
+
+    /// <summary>Routed to the graduation area.</summary>
+    public bool isGraduation;
+
+    /// <summary>Seconds worked on the current job; set back to zero when a job starts.</summary>
+    public float ellapsedTime;
+
+    public readonly CharacterBaseState WalkingState = new CharacterWalkingState();
+    public readonly CharacterBaseState IdleState = new CharacterIdleState();
+    public readonly CharacterBaseState WalkingInQueueState = new CharacterWalkingInQueueState();
+    public readonly CharacterBaseState InScenarioState = new CharacterInScenarioState();
+    public readonly CharacterBaseState OccupiedState = new CharacterOccupiedState();
+    public readonly CharacterBaseState FinishedScenarioState = new CharacterFinishedScenarioState();
+
+    private Playable? _currentScenario;
+    private Waypoint? _currentWaypoint;
+    private Vector3 _destination;
+    private NavAgent? _navigationAgent;
+    private CharacterBaseState? currentState;
+
+    public Waypoint? Waypoint
+    {
+        get => _currentWaypoint;
+        set
+        {
+            _currentWaypoint = value;
+            if (value is null)
+            {
+                return;
+            }
+
+            if (value.makeInvisible)
+            {
+                GameObject.SetActive(false);
+                if (_currentScenario is null)
+                {
+                    // An exit inside a building: the character is gone at once.
+                    Leave();
+                    return;
+                }
+            }
+            else if (!GameObject.ActiveSelf)
+            {
+                GameObject.SetActive(true);
+            }
+
+            UpdateDestination(value);
+        }
+    }
+
+    public CharacterBaseState? CurrentState => currentState;
+
+    /// <summary>Set by the pool while the character is on its road, even while a waypoint hides it.</summary>
+    public bool IsInUse
+    {
+        get => inUse;
+        internal set
+        {
+            if (inUse == value)
+            {
+                return;
+            }
+
+            inUse = value;
+            pool?.CountInUse(value);
+        }
+    }
+
+    internal CharactersPool? pool;
+    private bool inUse;
+
+    /// <summary>Game time at which the current road began (set by the pool); for tests and statistics.</summary>
+    public double RoadStartTime { get; internal set; }
+
+    public NavAgent? Agent => _navigationAgent ??= GameObject.GetComponent<NavAgent>();
+
+    public Playable? GetCurentScenario() => _currentScenario;
+
+    public void SetNextScenario(Playable scenario)
+    {
+        _currentScenario = scenario;
+        Waypoint = scenario.GetEntryWaypoint();
+    }
+
+    public void SetExit(Waypoint exitPoint)
+    {
+        _currentScenario = null;
+        Waypoint = exitPoint;
+    }
+
+    public void InitFeilds()
+    {
+        animator = GameObject.GetComponentInChildren<Animator>(includeInactive: true);
+        _navigationAgent = GameObject.GetComponent<NavAgent>();
+    }
+
+    public void UpdateDestination(Waypoint dest)
+    {
+        _destination = dest.Position;
+        var agent = Agent;
+        if (agent is null || !agent.Enabled)
+        {
+            return;
+        }
+
+        ComputePath();
+    }
+
+    public void MadeMoney(MoneyUnit money)
+    {
+        MoneyManager.Instance?.Earned(money);
+        progress?.MadeMoney(money);
+    }
+
+    public void ShowNoPlace() => progress?.ShowNoPlaceEmodji();
+
+    public void ShowGraduation() => progress?.ShowGraduationEmodji();
+
+    public float GetEllapsedTime() => ellapsedTime;
+
+    public void UpdateProgress(float value) => progressBar3d?.SetProgress(value);
+
+    public void StartCountdown()
+    {
+        if (progressBar3dObj is not null && !progressBar3dObj.ActiveSelf)
+        {
+            progressBar3dObj.SetActive(true);
+        }
+    }
+
+    /// <summary>True when the character stands at its waypoint (its agent has no path and none pending).</summary>
+    public bool CanStartScenario()
+    {
+        var agent = Agent;
+        return agent is null || (!agent.HasPath && !agent.PathPending);
+    }
+
+    public void Reset() => isGraduation = false;
+
+    public void TransitionToState(CharacterBaseState state)
+    {
+        var previous = currentState;
+        currentState = state;
+        state.EnterState(this);
+
+        if (ReferenceEquals(state, WalkingState))
+        {
+            if (animator is null)
+            {
+                InitFeilds();
+            }
+
+            PlayBaked(walkingAnimationName);
+            var agent = Agent;
+            if (agent is not null && !agent.Enabled)
+            {
+                ResumeWalking(agent);
+            }
+        }
+        else if (ReferenceEquals(state, InScenarioState) || ReferenceEquals(state, WalkingInQueueState))
+        {
+            PlayBaked(walkingAnimationName);
+        }
+        else if (ReferenceEquals(state, IdleState))
+        {
+            if (animator is null)
+            {
+                InitFeilds();
+            }
+
+            PlayBaked(stadingAnimationName);
+        }
+        else if (ReferenceEquals(state, OccupiedState))
+        {
+            if (!ReferenceEquals(previous, OccupiedState))
+            {
+                ellapsedTime = 0f;
+            }
+        }
+        else if (ReferenceEquals(state, FinishedScenarioState))
+        {
+            Coordinator.Instance?.CharacterFinished(this);
+            ShowBakedBody();
+            PlayBaked(walkingAnimationName);
+            RestoreLook();
+            progressBar3d?.SetProgress(0f);
+        }
+
+        if (ReferenceEquals(currentState, OccupiedState))
+        {
+            var agent = Agent;
+            if (agent is not null)
+            {
+                agent.Enabled = false;
+            }
+
+            PlayBaked(walkingAnimationName);
+        }
+    }
+
+    /// <summary>Takes the character off the level: its object goes back to the pool with its history dropped.</summary>
+    public void Leave()
+    {
+        GameObject.SetActive(false);
+        visitedScenarios.Clear();
+        _currentScenario = null;
+        IsInUse = false;
+    }
+
+    /// <summary>Called by the pool when it hands the object out again: a fresh road with the full look.</summary>
+    internal void PrepareForNewRoad(Vector3 position)
+    {
+        Reset();
+        visitedScenarios.Clear();
+        _currentScenario = null;
+        _currentWaypoint = null;
+        currentState = null;
+        ellapsedTime = 0f;
+        pathIndex = 0;
+        ShowBakedBody();
+        RestoreLook();
+        progressBar3dObj?.SetActive(false);
+        progress?.Reset();
+        GameObject.Position = position;
+        var agent = Agent;
+        if (agent is not null)
+        {
+            agent.Enabled = true;
+            agent.IsStopped = false;
+            agent.Warp(position);
+        }
+    }
+
+    protected override void Awake()
+    {
+        // needs: NavPath (navigation) for the reusable path buffer `sss`.
+        InitFeilds();
+    }
+
+    protected override void Start()
+    {
+        BuildGuns();
+        if (_navigationAgent is null)
+        {
+            Log.Error("Navigation mesh is empty");
+        }
+    }
+
+    protected override void Update()
+    {
+        var state = currentState;
+        state?.Update(this);
+
+        var agent = Agent;
+        if (ReferenceEquals(state, OccupiedState))
+        {
+            var director = Coordinator.Instance;
+            if (director is null || !director.skipFrame)
+            {
+                var dt = Time.DeltaTime;
+                ellapsedTime += dt;
+                var boosts = BoostsController.Instance;
+                if (boosts is not null && boosts.IsDoubleTraining())
+                {
+                    ellapsedTime += dt;
+                }
+
+                var catalogue = GameItemsDataManager.Instance;
+                if (catalogue is not null && catalogue.fiveTimesTraining)
+                {
+                    ellapsedTime += 4f * dt;
+                }
+
+                if (agent is not null && agent.Enabled && !agent.IsStopped)
+                {
+                    agent.IsStopped = true;
+                }
+            }
+        }
+        else if (progressBar3dObj is not null && progressBar3dObj.ActiveSelf)
+        {
+            progressBar3dObj.SetActive(false);
+        }
+
+        var walking = agent is not null && (agent.HasPath || agent.PathPending);
+        if (ReferenceEquals(state, IdleState))
+        {
+            if (walking)
+            {
+                TransitionToState(WalkingInQueueState);
+            }
+            else if (isGraduation && _currentWaypoint is not null && _currentWaypoint.animationState.Length > 0)
+            {
+                if (animator is not null)
+                {
+                    animator.Play(_currentWaypoint.animationState);
+                }
+                else
+                {
+                    PlayBaked(_currentWaypoint.animationState);
+                }
+            }
+        }
+        else if (ReferenceEquals(state, WalkingInQueueState))
+        {
+            if (IsWorkingBodyShown)
+            {
+                ShowBakedBody();
+            }
+
+            PlayBaked(walkingAnimationName);
+            if (!walking)
+            {
+                TransitionToState(IdleState);
+            }
+        }
+
+        if (ReferenceEquals(state, WalkingState))
+        {
+            if (!walking)
+            {
+                Arrive();
+            }
+
+            if (IsWorkingBodyShown)
+            {
+                ShowBakedBody();
+            }
+
+            PlayBaked(walkingAnimationName);
+        }
+
+        if (ReferenceEquals(state, InScenarioState))
+        {
+            if (IsWorkingBodyShown)
+            {
+                ShowBakedBody();
+            }
+
+            PlayBaked(walkingAnimationName);
+            if (!walking)
+            {
+                StartCountdown();
+                ShowWorkingBody();
+                TransitionToState(OccupiedState);
+            }
+        }
+    }
+
+    private void Arrive()
+    {
+        var place = _currentScenario;
+        if (place is null)
+        {
+            Leave();
+            return;
+        }
+
+        if (place.TryToAddCharacter(this))
+        {
+            // A place that already sent the character on (a graduation area without places) keeps its decision.
+            if (ReferenceEquals(currentState, WalkingState) && ReferenceEquals(_currentScenario, place))
+            {
+                TransitionToState(WalkingInQueueState);
+            }
+        }
+        else
+        {
+            Coordinator.Instance?.FailedToEnter(this);
+        }
+    }
+
+    private void ResumeWalking(NavAgent agent)
+    {
+        agent.Enabled = true;
+        agent.IsStopped = false;
+        if (ComputePath())
+        {
+            var upgrades = BigUpgradesManager.Instance;
+            var m = upgrades?.GetMultiplierFor(BigUpgradeType.HumanoidSpeed) ?? 0;
+            agent.Speed = BaseWalkingSpeed * (1f + (m / 100f));
+        }
+        else
+        {
+            var place = _currentScenario;
+            Leave();
+            Log.Error("Could find path in + " + place);
+        }
+    }
+
+    /// <summary>Computes a path from here to the destination and gives it to the agent; false when none exists.</summary>
+    private bool ComputePath()
+    {
+        var agent = Agent;
+        if (agent is null)
+        {
+            return false;
+        }
+
+        // needs: NavAgent.CalculatePath(target, sss) and SetPath(sss) once the navigation mesh lands.
+        return agent.SetDestination(_destination);
+    }
+}

@@ -1,0 +1,29 @@
+using System.Numerics;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Game.Flow;
+
+/// <summary>Turns a flying vehicle's blades a fixed number of degrees each frame while <see cref="isRotation"/> is set.</summary>
+public sealed class Helicopter : Component
+{
+    public bool isRotation;
+
+    /// <summary>Degrees per frame.</summary>
+    public float speed;
+
+    public GameObject? backBlades;
+    public GameObject? topBlades;
+    public GameObject? rotor;
+
+    protected override void Update()
+    {
+        if (!isRotation)
+        {
+            return;
+        }
+
+        backBlades?.Rotate(new Vector3(speed, 0f, 0f));
+        topBlades?.Rotate(new Vector3(0f, -2f * speed, 0f));
+        rotor?.Rotate(new Vector3(0f, 0f, -2f * speed));
+    }
+}

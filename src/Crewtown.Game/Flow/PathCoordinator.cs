@@ -1,0 +1,364 @@
+using System.Numerics;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Game.Flow;
+
+/// <summary>
+/// An ordered chain of waypoints along which objects are moved by one number, the percentage of the way from
+/// the first waypoint (0) to the last (1). Job paths move working characters; vehicle routes move vehicles.
+/// Set up once by its owner; the percentages are fixed from then on, while positions are read live (a seat
+/// path riding on a vehicle moves with it).
+/// </summary>
+public class PathCoordinator : Component
+{
+    public const string StandingAnimation = "Standing";
+
+    /// <summary>Its children, in order, carry the waypoints; the path's own object when not set.</summary>
+    public GameObject? wayPointsHolder;
+
+    /// <summary>Shown while the path is usable (a work station, a parked vehicle).</summary>
+    public GameObject? availableObject;
+
+    /// <summary>Shown while the path is not usable.</summary>
+    public GameObject? closedObject;
+
+    public PatrolAgent? linkedAgent;
+
+    public List<Waypoint> waypoints = [];
+
+    public Waypoint In = null!;
+    public Waypoint Out = null!;
+
+    public bool IsSetUp => waypoints.Count > 0;
+
+    public virtual void Setup()
+    {
+        waypoints.Clear();
+        var holder = wayPointsHolder ?? GameObject;
+        for (var i = 0; i < holder.ChildCount; i++)
+        {
+            var waypoint = holder.GetChild(i).GetComponent<Waypoint>();
+            if (waypoint is not null)
+            {
+                waypoints.Add(waypoint);
+            }
+        }
+
+        if (waypoints.Count == 0)
+        {
+            Engine.Core.Log.Error("Path has no waypoints _ " + GameObject.Name);
+            var self = GameObject.GetComponent<Waypoint>() ?? GameObject.AddComponent<Waypoint>();
+            waypoints.Add(self);
+        }
+
+        In = waypoints[0];
+        Out = waypoints[^1];
+        linkedAgent?.Setup();
+        CountPercentages();
+    }
+
+    public Waypoint GetInPoint() => In;
+
+    public Waypoint GetOutPoint() => Out;
+
+    /// <summary>
+    /// Fixed shares are honoured; the rest of the path goes to the other segments in proportion to their lengths,
+    /// or in equal parts when those segments all have zero length.
+    /// </summary>
+    public void CountPercentages()
+    {
+        var remaining = 1f;
+        var totalLength = 0f;
+        var proportional = 0;
+        for (var k = 0; k + 1 < waypoints.Count; k++)
+        {
+            var fixedShare = waypoints[k + 1].pathPercentage;
+            if (fixedShare > 0f)
+            {
+                remaining -= fixedShare;
+            }
+            else
+            {
+                totalLength += Vector3.Distance(waypoints[k].Position, waypoints[k + 1].Position);
+                proportional++;
+            }
+        }
+
+        var cumulative = 0f;
+        for (var k = 0; k + 1 < waypoints.Count; k++)
+        {
+            var next = waypoints[k + 1];
+            float share;
+            if (next.pathPercentage > 0f)
+            {
+                share = next.pathPercentage;
+            }
+            else if (totalLength > 0f)
+            {
+                share = remaining * (Vector3.Distance(waypoints[k].Position, next.Position) / totalLength);
+            }
+            else
+            {
+                share = remaining / proportional;
+            }
+
+            cumulative += share;
+            next.percentage = cumulative;
+        }
+    }
+
+    /// <summary>The segment k holding p (percentage of k ≤ p &lt; percentage of k+1), or -1.</summary>
+    public int FindSegment(float p)
+    {
+        for (var k = 0; k + 1 < waypoints.Count; k++)
+        {
+            if (waypoints[k].percentage <= p && p < waypoints[k + 1].percentage)
+            {
+                return k;
+            }
+        }
+
+        return -1;
+    }
+
+    /// <summary>True when p lies past the last segment: the moved object holds the end of the path.</summary>
+    private bool IsPastEnd(float p) => p >= 1f || p >= Out.percentage;
+
+    public Vector3 GetCurrentPosition(float p)
+    {
+        var k = FindSegment(p);
+        if (k < 0)
+        {
+            return IsPastEnd(p) ? Out.Position : In.Position;
+        }
+
+        var from = waypoints[k];
+        var to = waypoints[k + 1];
+        var t = to.Ease((p - from.percentage) / (to.percentage - from.percentage));
+        return from.Position + ((to.Position - from.Position) * t);
+    }
+
+    /// <summary>The orientation along the path: each angle interpolated on its own, with the segment's easing.</summary>
+    public Vector3 GetCurrentEulerAngles(float p)
+    {
+        var k = FindSegment(p);
+        if (k < 0)
+        {
+            return IsPastEnd(p) ? Out.EulerAngles : In.EulerAngles;
+        }
+
+        var from = waypoints[k];
+        var to = waypoints[k + 1];
+        var t = to.Ease((p - from.percentage) / (to.percentage - from.percentage));
+        var a = from.EulerAngles;
+        return a + ((to.EulerAngles - a) * t);
+    }
+
+    public Waypoint GetCurrentWaypoint(float p)
+    {
+        var k = FindSegment(p);
+        return k < 0 ? Out : waypoints[k];
+    }
+
+    public Waypoint GetNextWaypoint(float p)
+    {
+        var k = FindSegment(p);
+        return k < 0 ? Out : waypoints[k + 1];
+    }
+
+    public string GetCurrentAnimation(float p)
+    {
+        var k = FindSegment(p);
+        return k < 0 ? StandingAnimation : waypoints[k].animationState;
+    }
+
+    public void MakeAvailable()
+    {
+        if (availableObject is not null && !availableObject.ActiveSelf)
+        {
+            availableObject.SetActive(true);
+        }
+
+        closedObject?.SetActive(false);
+    }
+
+    public void HideAvailable()
+    {
+        if (availableObject is not null && availableObject.ActiveSelf)
+        {
+            availableObject.SetActive(false);
+        }
+
+        closedObject?.SetActive(true);
+    }
+
+    /// <summary>
+    /// Turns an object moved along the path toward its next waypoint <paramref name="next"/>: along the path's
+    /// orientation, smoothly toward the waypoint's orientation, or looking at the waypoint.
+    /// </summary>
+    public void ApplyFacing(GameObject moved, float p, Waypoint next, float deltaTime)
+    {
+        if (next.faceWaypointForward && next.isBezierRotation)
+        {
+            moved.LocalEulerAngles = GetCurrentEulerAngles(p);
+        }
+        else if (next.faceWaypointForward)
+        {
+            var t = Math.Clamp(deltaTime * next.faceWaypointSpeed, 0f, 1f);
+            var own = Rotations.ToEulerDegrees(moved.Rotation);
+            var target = next.EulerAngles;
+            moved.Rotation = Rotations.FromEulerDegrees(new Vector3(LerpAngle(own.X, target.X, t), LerpAngle(own.Y, target.Y, t), LerpAngle(own.Z, target.Z, t)));
+        }
+        else
+        {
+            var toNext = next.Position - moved.Position;
+            if (toNext.LengthSquared() > 1e-8f)
+            {
+                moved.Forward = toNext;
+            }
+        }
+    }
+
+    /// <summary>One frame of a vehicle on the path: placed, turned, and its wheels or blades set by the next waypoint.</summary>
+    public void MoveVehicle(GameObject vehicleObject, float p, Vehicle? vehicle, Helicopter? helicopter, float deltaTime)
+    {
+        vehicleObject.Position = GetCurrentPosition(p);
+        var next = GetNextWaypoint(p);
+        ApplyFacing(vehicleObject, p, next, deltaTime);
+        if (vehicle is not null)
+        {
+            vehicle.isRotation = next.activeAction;
+            vehicle.speed = next.actionSpeed;
+        }
+
+        if (helicopter is not null)
+        {
+            helicopter.isRotation = next.activeAction;
+            helicopter.speed = next.actionSpeed;
+        }
+    }
+
+    /// <summary>One frame of a working character on the path: place, animation and props, costume, facing, hiding.</summary>
+    public void MoveAgent(MovableAgent movingAgent, float progress)
+    {
+        var agentObject = movingAgent.GameObject;
+        agentObject.Position = GetCurrentPosition(progress);
+
+        var clip = GetCurrentAnimation(progress);
+        var animator = movingAgent.animator;
+        if (animator is null || animator.CurrentState != clip)
+        {
+            SwitchClip(movingAgent, clip);
+        }
+
+        var current = GetCurrentWaypoint(progress);
+        SetWorn(movingAgent.hazardCostume, movingAgent.skinnedMesh, current.isHazard);
+        SetWorn(movingAgent.hazardMask, movingAgent.skinnedMesh, current.isHazardMask);
+
+        var next = GetNextWaypoint(progress);
+        ApplyFacing(agentObject, progress, next, Time.DeltaTime);
+
+        if (next.makeInvisible)
+        {
+            movingAgent.SetBodyPartsShown(false);
+        }
+        else if (agentObject.ChildCount > 0 && !agentObject.GetChild(0).ActiveSelf)
+        {
+            movingAgent.SetBodyPartsShown(true);
+        }
+    }
+
+    private static void SwitchClip(MovableAgent agent, string clip)
+    {
+        var guns = agent.gunsDict;
+        if (clip.Length > 0)
+        {
+            agent.ShowWorkingBody();
+            agent.animator?.Play(clip);
+            if (agent.oldGun.Length > 0 && agent.oldGun != clip)
+            {
+                HideProp(guns, agent.oldGun, pauseOnly: true);
+                agent.oldGun = "";
+            }
+
+            if (guns.TryGetValue(clip, out var gun) && !gun.ActiveSelf)
+            {
+                ShowProp(gun);
+                agent.oldGun = clip;
+                if (guns.TryGetValue(clip + "_left", out var left))
+                {
+                    ShowProp(left);
+                }
+            }
+        }
+        else if (agent.oldGun.Length > 0)
+        {
+            HideProp(guns, agent.oldGun, pauseOnly: false);
+            agent.oldGun = "";
+        }
+    }
+
+    private static void ShowProp(GameObject prop)
+    {
+        prop.SetActive(true);
+        if (prop.ChildCount > 0)
+        {
+            EffectSwitch.Restart(prop.GetChild(0));
+        }
+    }
+
+    private static void HideProp(Dictionary<string, GameObject> guns, string name, bool pauseOnly)
+    {
+        HideOne(guns, name, pauseOnly);
+        HideOne(guns, name + "_left", pauseOnly);
+    }
+
+    private static void HideOne(Dictionary<string, GameObject> guns, string name, bool pauseOnly)
+    {
+        if (!guns.TryGetValue(name, out var prop))
+        {
+            return;
+        }
+
+        prop.SetActive(false);
+        if (prop.ChildCount > 0)
+        {
+            if (pauseOnly)
+            {
+                EffectSwitch.Pause(prop.GetChild(0));
+            }
+            else
+            {
+                EffectSwitch.Stop(prop.GetChild(0));
+            }
+        }
+    }
+
+    private static void SetWorn(GameObject? costume, GameObject? clothes, bool worn)
+    {
+        if (costume is null)
+        {
+            return;
+        }
+
+        if (worn)
+        {
+            if (!costume.ActiveSelf)
+            {
+                costume.SetActive(true);
+                clothes?.SetActive(false);
+            }
+        }
+        else if (costume.ActiveSelf)
+        {
+            costume.SetActive(false);
+            clothes?.SetActive(true);
+        }
+    }
+
+    private static float LerpAngle(float from, float to, float t)
+    {
+        var delta = ((to - from) % 360f + 540f) % 360f - 180f;
+        return from + (delta * t);
+    }
+}

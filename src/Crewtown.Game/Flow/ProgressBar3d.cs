@@ -1,0 +1,57 @@
+using System.Numerics;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Game.Flow;
+
+/// <summary>
+/// A job progress bar above a character: its first child is the fill, scaled along its local x axis. The bar
+/// stays upright and faces the camera.
+/// </summary>
+public sealed class ProgressBar3d : Component
+{
+    public GameObject? pivotPoint;
+    public Camera? cam;
+
+    private bool cameraSearched;
+
+    /// <summary>The fill shown (0 to 1).</summary>
+    public float Fill { get; private set; }
+
+    /// <summary>Sets the fill; a value outside 0..1 (or not a number) leaves the last fill.</summary>
+    public void SetProgress(float progress)
+    {
+        if (!(progress >= 0f && progress <= 1f))
+        {
+            return;
+        }
+
+        Fill = progress;
+        if (pivotPoint is not null)
+        {
+            pivotPoint.LocalScale = new Vector3(progress, 1f, 1f);
+        }
+
+        if (cam is null && !cameraSearched)
+        {
+            cameraSearched = true;
+            cam = Camera.Main(Scene);
+        }
+
+        if (cam is not null)
+        {
+            var f = cam.GameObject.Forward;
+            GameObject.Forward = new Vector3(-f.X, 0f, -f.Z);
+        }
+    }
+
+    protected override void Awake()
+    {
+        if (pivotPoint is null && GameObject.ChildCount > 0)
+        {
+            pivotPoint = GameObject.GetChild(0);
+        }
+    }
+
+    protected override void Start() => cam ??= Camera.Main(Scene);
+}

@@ -1,0 +1,34 @@
+using System.Numerics;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Game.Flow;
+
+/// <summary>Turns a moving vehicle's wheels (and front rotor) by <see cref="speed"/> degrees a frame about their own x axis.</summary>
+public sealed class Vehicle : Component
+{
+    public bool isRotation;
+
+    /// <summary>Degrees per frame.</summary>
+    public float speed;
+
+    public GameObject? wheelsForward;
+    public GameObject? wheelsBackward;
+    public GameObject? wheelsForward2;
+    public GameObject? wheelsBackward2;
+    public GameObject? forwardRotor;
+
+    protected override void Update()
+    {
+        if (!isRotation)
+        {
+            return;
+        }
+
+        var turn = new Vector3(speed, 0f, 0f);
+        wheelsForward?.Rotate(turn);
+        wheelsBackward?.Rotate(turn);
+        wheelsForward2?.Rotate(turn);
+        wheelsBackward2?.Rotate(turn);
+        forwardRotor?.Rotate(turn);
+    }
+}

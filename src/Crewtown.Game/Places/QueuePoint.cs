@@ -1,0 +1,8 @@
+using Crewtown.Game.Flow;
+
+namespace Crewtown.Game.Places;
+
+/// <summary>One standing place of a line.</summary>
+public sealed class QueuePoint : Waypoint
+{
+}

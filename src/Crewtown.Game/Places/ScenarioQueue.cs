@@ -1,0 +1,146 @@
+using Crewtown.Engine.Core;
+using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
+using Crewtown.Game.Progression;
+
+namespace Crewtown.Game.Places;
+
+/// <summary>
+/// One check gate of the reception: a line in front of a check path that lets one character through at a
+/// time, for the gate's check time. It pays nothing and hands the character back to the director.
+/// </summary>
+public sealed class ScenarioQueue : Clickable, Playable
+{
+    public PathCoordinator? path;
+    public QueueCoordinator? queueCoordinator;
+    public List<Character> inProgressList = [];
+    public bool shouldGoToQueueEnd = true;
+
+    /// <summary>The check time in seconds (through GetValue); given by the reception.</summary>
+    public UpgradableDouble? speed;
+
+    private readonly List<int> finished = new(4);
+
+    public void Setup()
+    {
+        inProgressList.Clear();
+        path = GameObject.ChildCount > 0 ? GameObject.GetChild(0).GetComponent<PathCoordinator>() : null;
+        if (path is null)
+        {
+            Log.Error("Check gate has no check path _ " + GameObject.Name);
+        }
+        else
+        {
+            path.Setup();
+        }
+
+        queueCoordinator = GameObject.Find("Queue")?.GetComponent<QueueCoordinator>();
+        if (queueCoordinator is null)
+        {
+            Log.Error("Check gate has no \"Queue\" _ " + GameObject.Name);
+        }
+        else
+        {
+            queueCoordinator.Setup();
+        }
+    }
+
+    public void UnlockPath() => path?.MakeAvailable();
+
+    public void LockPath() => path?.HideAvailable();
+
+    public int GetQueueSize() => queueCoordinator?.GetCount() ?? 0;
+
+    public override void OnClick()
+    {
+        // needs: PopUpManager.ShowUpScenario(dataIndex) once the workplace popup exists.
+    }
+
+    public Waypoint GetEntryWaypoint()
+    {
+        if (shouldGoToQueueEnd && queueCoordinator?.GetEntryWaypoint() is { } end)
+        {
+            return end;
+        }
+
+        return path!.In;
+    }
+
+    public Waypoint? GetInsideWaypoint() => null;
+
+    public bool Contains(Character newCharacter) => queueCoordinator?.Contains(newCharacter) ?? false;
+
+    public bool TryToAddCharacter(Character newCharacter)
+    {
+        if (queueCoordinator is null || queueCoordinator.IsFull)
+        {
+            return false;
+        }
+
+        queueCoordinator.Enque(newCharacter);
+        return true;
+    }
+
+    public bool Contains(Waypoint waypoint) => queueCoordinator?.Contains(waypoint) ?? false;
+
+    protected override void Update()
+    {
+        var line = queueCoordinator;
+        if (line is null || path is null)
+        {
+            return;
+        }
+
+        if (inProgressList.Count == 0 && line.GetCount() > 0 && line.HasSomeoneReady())
+        {
+            var head = line.Dequeue();
+            inProgressList.Add(head);
+            head.TransitionToState(head.OccupiedState);
+            head.StartCountdown();
+        }
+
+        var boosts = BoostsController.Instance;
+        if (boosts is not null && boosts.IsInstaEntrySafe())
+        {
+            for (var i = 0; i < line.GetCount(); i++)
+            {
+                var next = line.Dequeue();
+                inProgressList.Add(next);
+                next.Waypoint = path.In;
+                next.TransitionToState(next.InScenarioState);
+            }
+        }
+
+        var insta = boosts is not null && boosts.IsInstaEntry();
+        var checkTime = (float)(speed?.GetValue() ?? 12.0);
+        finished.Clear();
+        for (var i = 0; i < inProgressList.Count; i++)
+        {
+            var character = inProgressList[i];
+            if (!ReferenceEquals(character.CurrentState, character.OccupiedState))
+            {
+                continue;
+            }
+
+            var progress = insta ? 1.1f : character.ellapsedTime / checkTime;
+            character.UpdateProgress(progress);
+            if (progress >= 1f)
+            {
+                finished.Add(i);
+            }
+            else
+            {
+                path.MoveAgent(character, progress);
+                character.UpdateProgress(progress);
+            }
+        }
+
+        for (var f = finished.Count - 1; f >= 0; f--)
+        {
+            var index = finished[f];
+            var character = inProgressList[index];
+            inProgressList.RemoveAt(index);
+            character.TransitionToState(character.FinishedScenarioState);
+        }
+    }
+}
