@@ -1,12 +1,71 @@
+using System.Numerics;
+using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
+using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
+using Crewtown.Game.Progression;
+using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Level;
 
-/// <summary>Builds the level scene: the town, its places and its managers.</summary>
+/// <summary>
+/// Builds the level scene: the managers, the camera, the town, the arrival point, the reception, the fifteen
+/// workplaces with their locked and open looks, the graduation plaza, the director with its exit and
+/// turn-away points, and the character pool with its templates.
+/// </summary>
 public static class LevelSceneBuilder
 {
+    /// <summary>Job paths per workplace: enough for the largest capacity of any workplace.</summary>
+    public const int JobPaths = 10;
+    public const int MartialArtsJobPaths = 15;
+
     public static void Build(Scene scene)
     {
-        scene.Create("LevelRoot");
+        var b = new LevelBuilder(scene);
+        var managers = b.Node(null, "Managers", Vector3.Zero);
+        managers.AddComponent<GameItemsDataManager>();
+        managers.AddComponent<MoneyManager>();
+        managers.AddComponent<BigUpgradesManager>();
+        managers.AddComponent<BoostsController>();
+        managers.AddComponent<RateAppManager>();
+
+        var camera = b.Node(null, "MainCamera", new(0f, 66f, -74f));
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>().FieldOfView = 42f;
+        camera.LookAt(new Vector3(-4f, 0f, -3f));
+
+        var templates = b.Node(null, "Templates", Vector3.Zero);
+        templates.SetActive(false);
+        var bus = VehicleFactory.Bus(b, templates);
+
+        TownDecor.Build(b, null);
+        ArrivalBuilder.Build(b, null, bus);
+        var reception = ReceptionBuilder.Build(b, null);
+
+        var scenariosRoot = b.Node(null, "Scenarios", Vector3.Zero);
+        var locked = b.Node(null, "Locked___scn", Vector3.Zero);
+        var open = b.Node(null, "OPEN", Vector3.Zero);
+        for (var i = 0; i < Trade.All.Length; i++)
+        {
+            var trade = Trade.All[i];
+            var paths = trade.Name == "Martial Arts" ? MartialArtsJobPaths : JobPaths;
+            WorkplaceBuilder.Build(b, scenariosRoot, locked, open, trade, TownLayout.Workplaces[i], paths);
+        }
+
+        var graduation = GraduationBuilder.Build(b, null);
+
+        var directorObject = b.Node(null, "Director", Vector3.Zero);
+        var director = directorObject.AddComponent<Coordinator>();
+        director.ScenariosRoot = scenariosRoot;
+        director.reception = reception;
+        director.graduation = graduation;
+        b.Waypoint(directorObject, "ExitPoint", TownLayout.Exit, 90f);
+        b.Waypoint(directorObject, "EntryExitPoint", TownLayout.TurnAway, -90f);
+
+        var poolObject = b.Node(null, "CharactersPool", Vector3.Zero);
+        var pool = poolObject.AddComponent<CharactersPool>();
+        pool.characterObjects = CharacterTemplates.Build(b, templates);
+        pool.charactersHolder = b.Node(null, "Characters", Vector3.Zero);
+        pool.poolSize = 20;
     }
 }

@@ -1,0 +1,39 @@
+using Crewtown.Engine.Rendering;
+
+namespace Crewtown.Game.Level;
+
+/// <summary>
+/// How one workplace of the town looks and what its workers do: the building's colours, the job's animation
+/// state (the props of that name are shown while it plays), the costume and mask it needs, and whether the
+/// job is a walk into the building, a ride in a road vehicle or a flight.
+/// </summary>
+internal sealed record Trade(
+    string Name,
+    Rgba Walls,
+    Rgba Roof,
+    Rgba Yard,
+    string Clip,
+    TradeKind Kind = TradeKind.Station,
+    bool Hazard = false,
+    bool Mask = false)
+{
+    /// <summary>The fifteen workplaces in catalogue order.</summary>
+    public static readonly Trade[] All =
+    [
+        new("Shooting Range", new(128, 132, 84), new(74, 78, 46), new(160, 150, 110), "Shooting"),
+        new("Sativa", new(120, 190, 120), new(60, 120, 70), new(110, 150, 80), "Watering"),
+        new("Lab", new(225, 235, 235), new(60, 160, 170), new(200, 210, 210), "Mixing", Hazard: true, Mask: true),
+        new("Warehouse", new(150, 105, 70), new(95, 60, 40), new(170, 160, 140), "Carrying"),
+        new("Chemicals", new(230, 200, 60), new(150, 120, 30), new(190, 185, 160), "Pouring", Mask: true),
+        new("Toys", new(235, 140, 190), new(150, 80, 160), new(230, 210, 170), "Assembling"),
+        new("Martial Arts", new(200, 60, 50), new(120, 30, 30), new(220, 190, 140), "Punching"),
+        new("Garage", new(140, 145, 150), new(230, 120, 40), new(120, 120, 125), "Driving", TradeKind.RoadTrip),
+        new("Indica", new(150, 110, 200), new(90, 60, 140), new(110, 140, 90), "Trimming"),
+        new("Money Vault", new(90, 100, 115), new(50, 55, 65), new(170, 170, 160), "Counting", TradeKind.Inside),
+        new("Acid", new(160, 220, 60), new(80, 130, 30), new(180, 190, 150), "Stirring", Hazard: true),
+        new("Rifle Range", new(170, 160, 120), new(100, 90, 60), new(170, 160, 120), "Sniping"),
+        new("Explosives", new(150, 40, 40), new(60, 60, 60), new(150, 140, 120), "Wiring", Hazard: true, Mask: true),
+        new("Stolen Goods", new(70, 110, 180), new(40, 60, 110), new(170, 170, 180), "Loading"),
+        new("Big Warehouse", new(200, 170, 120), new(130, 100, 70), new(150, 150, 150), "Flying", TradeKind.Flight),
+    ];
+}
