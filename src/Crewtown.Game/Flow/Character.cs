@@ -48,6 +48,9 @@ public sealed class Character : MovableAgent
     private NavAgent? _navigationAgent;
     private CharacterBaseState? currentState;
 
+    /// <summary>The reusable path buffer, one per character object.</summary>
+    private NavPath sss = new();
+
     public Waypoint? Waypoint
     {
         get => _currentWaypoint;
@@ -263,9 +266,10 @@ public sealed class Character : MovableAgent
 
     protected override void Awake()
     {
-        // needs: NavPath (navigation) for the reusable path buffer `sss`.
         InitFeilds();
     }
+
+    protected override void OnCopied() => sss = new NavPath();
 
     protected override void Start()
     {
@@ -427,7 +431,13 @@ public sealed class Character : MovableAgent
             return false;
         }
 
-        // needs: NavAgent.CalculatePath(target, sss) and SetPath(sss) once the navigation mesh lands.
-        return agent.SetDestination(_destination);
+        if (agent.CalculatePath(_destination, sss) && agent.SetPath(sss))
+        {
+            return true;
+        }
+
+        // Unreachable: stand still rather than walk on toward the previous destination.
+        agent.ResetPath();
+        return false;
     }
 }

@@ -34,8 +34,7 @@ public sealed class CharacterProgress : Component
     public void MadeMoney(MoneyUnit money)
     {
         moneyLabel?.SetActive(true);
-        // needs: Formatter.StringFormat(money) from the economy.
-        moneyText = "+" + money;
+        moneyText = "+" + Formatter.StringFormat(money);
         EffectSwitch.Restart(moneyParticles);
         labelHides.Add(MoneyLabelSeconds);
     }

@@ -1,9 +1,11 @@
 using System.Collections;
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Navigation;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.Timing;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Hosting;
 using Crewtown.Game.Places;
 using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
@@ -50,6 +52,7 @@ public sealed class Coordinator : Component
     public void SpawnedInitial(Character newCharacter)
     {
         Traffic.arrived++;
+        RunStatistics.Instance?.CountArrival();
         if (reception is null)
         {
             Log.Error("The level has no reception");
@@ -75,6 +78,7 @@ public sealed class Coordinator : Component
         if (graduation is not null && ReferenceEquals(place, graduation))
         {
             Traffic.graduated++;
+            RunStatistics.Instance?.CountGraduation();
             if (exitPoint is null)
             {
                 character.Leave();
@@ -171,6 +175,11 @@ public sealed class Coordinator : Component
         if (fuckOffPoint is null)
         {
             Log.Error("The director has no \"EntryExitPoint\"");
+        }
+
+        if (Scene.Services.Get<NavMesh>() is not { IsEmpty: false })
+        {
+            Log.Error("Navigation mesh is empty");
         }
 
         BuildScenarios();
@@ -296,6 +305,7 @@ public sealed class Coordinator : Component
     private void TurnAway(Character character)
     {
         Traffic.turnedAway++;
+        RunStatistics.Instance?.CountTurnedAway();
         if (fuckOffPoint is null)
         {
             character.Leave();

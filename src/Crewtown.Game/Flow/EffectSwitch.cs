@@ -1,36 +1,30 @@
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
 
 /// <summary>
 /// Plays, pauses and stops the particle effect carried by an object. The level refers to effects by their
-/// objects; this is the one place that reaches the effect component itself.
+/// objects; an object without an effect is left alone.
 /// </summary>
 public static class EffectSwitch
 {
-    // needs: ParticleEffect (engine) — until it lands an effect is its object only, and these only count.
-    public static void Play(GameObject? effect)
-    {
-        if (effect is not null)
-        {
-            effect.SetActive(true);
-        }
-    }
+    public static void Play(GameObject? effect) => Find(effect)?.Play();
 
-    public static void Stop(GameObject? effect)
-    {
-        _ = effect;
-    }
+    public static void Stop(GameObject? effect) => Find(effect)?.Stop();
 
-    public static void Pause(GameObject? effect)
-    {
-        _ = effect;
-    }
+    public static void Pause(GameObject? effect) => Find(effect)?.Pause();
 
     /// <summary>Stops, then plays the effect from its start.</summary>
     public static void Restart(GameObject? effect)
     {
-        Stop(effect);
-        Play(effect);
+        var particles = Find(effect);
+        if (particles is not null)
+        {
+            particles.Stop();
+            particles.Play();
+        }
     }
+
+    private static ParticleEffect? Find(GameObject? effect) => effect?.GetComponent<ParticleEffect>();
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Curves;
 using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
@@ -17,8 +18,7 @@ public class Waypoint : Component
     public bool isBezierTransform;
 
     /// <summary>Maps the linear progress within the segment (0..1) to the interpolation factor.</summary>
-    // needs: the engine's easing curve type; a plain function stands in for it.
-    public Func<float, float>? transformCurve;
+    public AnimationCurve? transformCurve;
 
     public bool isHazard;
     public bool isHazardMask;
@@ -39,5 +39,5 @@ public class Waypoint : Component
 
     public Vector3 EulerAngles => Rotations.ToEulerDegrees(GameObject.Rotation);
 
-    public float Ease(float t) => isBezierTransform && transformCurve is not null ? transformCurve(t) : t;
+    public float Ease(float t) => isBezierTransform && transformCurve is not null ? transformCurve.Evaluate(t) : t;
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Curves;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Flow;
@@ -13,6 +14,9 @@ namespace Crewtown.Game.Level;
 internal static class ArrivalBuilder
 {
     private static readonly Rgba Shelter = new(70, 120, 170);
+
+    /// <summary>Slow away from the stop, then full speed.</summary>
+    private static readonly AnimationCurve EaseIn = new(new Keyframe(0f, 0f, 0f, 0f), new Keyframe(1f, 1f, 2f, 2f));
 
     public static Spawner Build(LevelBuilder b, GameObject? parent, GameObject busTemplate)
     {
@@ -42,7 +46,7 @@ internal static class ArrivalBuilder
         var outPath = b.Path(root, "OutPath", Vector3.Zero).GameObject;
         Course(b, outPath, [new(stop.X, 0f, lane), new(-30f, 0f, lane), new(80f, 0f, lane)], easeLast: false);
         outPath.GetChild(1).GetComponent<Waypoint>()!.isBezierTransform = true;
-        outPath.GetChild(1).GetComponent<Waypoint>()!.transformCurve = static t => t * t;
+        outPath.GetChild(1).GetComponent<Waypoint>()!.transformCurve = EaseIn;
 
         var display = b.Node(root, "Progress", new(0f, 3.6f, -0.6f));
         b.Box(display, "Back", Vector3.Zero, new(3.2f, 0.4f, 0.05f), Palette.Dark, isStatic: false).CastsShadow = false;
@@ -64,7 +68,7 @@ internal static class ArrivalBuilder
             if (easeLast && k == points.Length - 1)
             {
                 waypoint.isBezierTransform = true;
-                waypoint.transformCurve = static t => 1f - ((1f - t) * (1f - t));
+                waypoint.transformCurve = AnimationCurve.EaseOut();
             }
         }
     }

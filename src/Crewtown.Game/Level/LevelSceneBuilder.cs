@@ -3,6 +3,7 @@ using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Hosting;
 using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 
@@ -23,11 +24,12 @@ public static class LevelSceneBuilder
     {
         var b = new LevelBuilder(scene);
         var managers = b.Node(null, "Managers", Vector3.Zero);
-        managers.AddComponent<GameItemsDataManager>();
-        managers.AddComponent<MoneyManager>();
         managers.AddComponent<BigUpgradesManager>();
+        var catalogue = managers.AddComponent<GameItemsDataManager>();
+        var wallet = managers.AddComponent<MoneyManager>();
         managers.AddComponent<BoostsController>();
         managers.AddComponent<RateAppManager>();
+        var statistics = managers.AddComponent<RunStatistics>();
 
         var camera = b.Node(null, "MainCamera", new(0f, 66f, -74f));
         camera.Tag = Camera.MainCameraTag;
@@ -67,5 +69,10 @@ public static class LevelSceneBuilder
         pool.characterObjects = CharacterTemplates.Build(b, templates);
         pool.charactersHolder = b.Node(null, "Characters", Vector3.Zero);
         pool.poolSize = 20;
+
+        statistics.charactersActive = () => pool.InUseCount;
+        statistics.money = () => Formatter.StringFormat(wallet.money);
+        statistics.openWorkplaces = () => catalogue.numberOfOpenedScenarios;
+        scene.Services.Set(TownNavigation.Build(scene));
     }
 }

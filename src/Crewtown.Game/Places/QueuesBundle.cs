@@ -23,6 +23,7 @@ public sealed class QueuesBundle : Clickable, Playable
     public int tempQueueIndex;
 
     private bool subscribed;
+    private Action? queueNumbersChanged;
 
     /// <summary>The open gates that exist in the level: never more than the level holds.</summary>
     public int OpenGateCount => Math.Min(queue?.GetNumberOfOpened() ?? 0, Math.Min(scenarios.Count, queue?.items.Length ?? 0));
@@ -168,7 +169,8 @@ public sealed class QueuesBundle : Clickable, Playable
         entryPoints = [.. found];
         if (!subscribed)
         {
-            MoneyManager.queueNumberChangeNotify += QueueNumbersChanged;
+            queueNumbersChanged ??= QueueNumbersChanged;
+            Subscriptions.Add(MoneyManager.queueNumberChangeNotify, queueNumbersChanged);
             subscribed = true;
         }
     }
@@ -177,7 +179,7 @@ public sealed class QueuesBundle : Clickable, Playable
     {
         if (subscribed)
         {
-            MoneyManager.queueNumberChangeNotify -= QueueNumbersChanged;
+            Subscriptions.Remove(MoneyManager.queueNumberChangeNotify, queueNumbersChanged);
             subscribed = false;
         }
     }

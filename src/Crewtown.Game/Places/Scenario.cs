@@ -33,6 +33,7 @@ public sealed class Scenario : Clickable, Playable
 
     private readonly List<int> finished = new(8);
     private bool subscribed;
+    private Action? unlockPaths;
 
     public bool IsOpen => unlockedObject?.ActiveSelf ?? isOpenWithoutLook;
 
@@ -125,7 +126,8 @@ public sealed class Scenario : Clickable, Playable
         GameObject.Name = "Scenario" + data._uniqueId;
         if (!subscribed)
         {
-            MoneyManager.scenarioPathChangeNotify += UnlockPaths;
+            unlockPaths ??= UnlockPaths;
+            Subscriptions.Add(MoneyManager.scenarioPathChangeNotify, unlockPaths);
             subscribed = true;
         }
     }
@@ -221,7 +223,7 @@ public sealed class Scenario : Clickable, Playable
     {
         if (subscribed)
         {
-            MoneyManager.scenarioPathChangeNotify -= UnlockPaths;
+            Subscriptions.Remove(MoneyManager.scenarioPathChangeNotify, unlockPaths);
             subscribed = false;
         }
     }

@@ -13,7 +13,7 @@ public sealed class LevelRunTests(ITestOutputHelper output)
         var level = new LevelFixture();
         level.Run(1800);
         var traffic = level.Director.Traffic;
-        output.WriteLine($"arrived {traffic.arrived} checked {traffic.checkedIn} jobs {traffic.jobsDone} refused {traffic.refused} graduated {traffic.graduated} turned {traffic.turnedAway} pool {level.Pool._charactersPool.Count} money {MoneyManager.Instance!.money}");
+        output.WriteLine($"arrived {traffic.arrived} checked {traffic.checkedIn} jobs {traffic.jobsDone} refused {traffic.refused} graduated {traffic.graduated} turned {traffic.turnedAway} pool {level.Pool._charactersPool.Count} money {MoneyManager.Instance!.money} active {level.Pool.InUseCount}");
         foreach (var e in log.Errors.Distinct().Take(20))
         {
             output.WriteLine("ERR " + e);
