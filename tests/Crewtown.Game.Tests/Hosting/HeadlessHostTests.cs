@@ -21,7 +21,7 @@ public sealed class HeadlessHostTests
         Assert.True(result.Saved);
         using var json = JsonDocument.Parse(result.ToJson());
         Assert.Equal(3600, json.RootElement.GetProperty("frames").GetInt64());
-        Assert.False(json.RootElement.TryGetProperty("money", out _));
+        Assert.True(json.RootElement.TryGetProperty("money", out _));
         Assert.Same(result, host.Finish());
     }
 
