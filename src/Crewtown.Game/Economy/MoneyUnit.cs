@@ -154,14 +154,21 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
         var p = a.numberOfThreeZeros;
         if (!double.IsFinite(v))
         {
+            var mantissa = a.value;
             var m = multiplier;
+            while (Math.Abs(mantissa) >= 1000)
+            {
+                mantissa /= 1000;
+                p++;
+            }
+
             while (Math.Abs(m) >= 1000)
             {
                 m /= 1000;
                 p++;
             }
 
-            v = a.value * m;
+            v = mantissa * m;
         }
 
         return a.Result(v, p, round: true);
@@ -258,8 +265,7 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
         {
             if (double.IsFinite(value))
             {
-                result.value = value;
-                result.numberOfThreeZeros = numberOfThreeZeros;
+                result.Set(value, numberOfThreeZeros);
             }
 
             return result;

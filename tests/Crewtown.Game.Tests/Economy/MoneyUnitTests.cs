@@ -86,6 +86,7 @@ public sealed class MoneyUnitTests
     [InlineData(999, 0, 2, 1.998, 1)]
     [InlineData(5, 0, -1, -5, 0)]
     [InlineData(2.5, 3, 1e308, 250, 105)]
+    [InlineData(2.5e5, 3, 1e306, 250, 106)]
     public void Multiplication(double av, int ap, double multiplier, double rv, int rp)
     {
         var product = M(av, ap) * multiplier;
