@@ -102,16 +102,11 @@ public sealed class UpgradableDouble : UpgradablePrimitive
         basePrice.Load();
         priceIncrement = Formatter.PrefGetDouble(_uniqueId + "inc", priceIncrement);
         level = Prefs.GetInt(_uniqueId + "lvl", level);
-        if (IsTablePriced)
-        {
-            EndLevelsAtTable();
-        }
-
         KeepLoadedLevelInRange();
         RecalculatePrice();
     }
 
-    private bool IsTablePriced => type is UpgradeType.TrainingSpeed or UpgradeType.BusFrequency or UpgradeType.ReceptionSpeed;
+    protected override bool IsTablePriced => type is UpgradeType.TrainingSpeed or UpgradeType.BusFrequency or UpgradeType.ReceptionSpeed;
 
     private static float SpeedAt(int level)
     {

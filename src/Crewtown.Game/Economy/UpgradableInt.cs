@@ -17,12 +17,14 @@ public sealed class UpgradableInt : UpgradablePrimitive
 
     public int GetValue() => value;
 
+    protected override bool IsTablePriced => type != UpgradeType.TrainingNone;
+
     public override MoneyUnit GetPrice() => _currentPrice;
 
     public override void RecalculatePrice()
     {
         _currentPrice = basePrice;
-        if (type != UpgradeType.TrainingNone)
+        if (IsTablePriced)
         {
             EndLevelsAtTable();
             var price = level >= UpgradesManager.HighestPricedLevel(type)
@@ -56,11 +58,6 @@ public sealed class UpgradableInt : UpgradablePrimitive
         basePrice.Load();
         priceIncrement = Formatter.PrefGetDouble(_uniqueId + "inc", priceIncrement);
         level = Prefs.GetInt(_uniqueId + "lvl", level);
-        if (type != UpgradeType.TrainingNone)
-        {
-            EndLevelsAtTable();
-        }
-
         KeepLoadedLevelInRange();
         RecalculatePrice();
         queueName = Prefs.GetString(_uniqueId + queueName + "_queeue_name", queueName);

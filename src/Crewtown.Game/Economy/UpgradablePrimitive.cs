@@ -43,11 +43,26 @@ public abstract class UpgradablePrimitive : SerializableItem
     /// <summary>Recomputes the price of the next level (and, for some kinds, the value) for the current level.</summary>
     public abstract void RecalculatePrice();
 
+    /// <summary>True when the price of the next level comes from a table, so the levels end where the table ends.</summary>
+    protected abstract bool IsTablePriced { get; }
+
     /// <summary>The global upgrade percentage (or seats) of a type; 0 when there are no global upgrades (logged by the lookup).</summary>
     protected static int Multiplier(BigUpgradeType upgradeType) => BigUpgradesManager.Instance?.GetMultiplierFor(upgradeType) ?? 0;
 
-    /// <summary>Ends the levels of a table-priced value at its table's end.</summary>
-    protected void EndLevelsAtTable() => maxLevel = Math.Min(maxLevel, UpgradesManager.HighestPricedLevel(type));
+    /// <summary>
+    /// Ends the levels of a table-priced value at its table's end. A level raised past that end (bought for
+    /// nothing, as the end has no price) is taken back to it.
+    /// </summary>
+    protected void EndLevelsAtTable()
+    {
+        var highest = UpgradesManager.HighestPricedLevel(type);
+        maxLevel = Math.Min(maxLevel, highest);
+        if (level > highest)
+        {
+            Log.Error($"Level {level} of {_uniqueId} is past its last price; using {highest}");
+            level = highest;
+        }
+    }
 
     /// <summary>
     /// Keeps a loaded level between the lowest level of its kind (0, a closed gate, for check times; 1 for the
@@ -55,6 +70,11 @@ public abstract class UpgradablePrimitive : SerializableItem
     /// </summary>
     protected void KeepLoadedLevelInRange()
     {
+        if (IsTablePriced)
+        {
+            maxLevel = Math.Min(maxLevel, UpgradesManager.HighestPricedLevel(type));
+        }
+
         var lowest = type == UpgradeType.ReceptionSpeed ? 0 : 1;
         var clamped = Math.Clamp(level, lowest, Math.Max(lowest, maxLevel));
         if (clamped != level)

@@ -167,7 +167,13 @@ public sealed class UpgradableValueTests
 
         Assert.Equal(24, seats.maxLevel);
         Assert.True(seats.IsMaxed);
+        Assert.Equal(0, seats.GetPrice().value);
         Assert.Empty(log.Errors);
+
+        seats.level += 1;
+        seats.RecalculatePrice();
+        Assert.Equal(24, seats.level);
+        Assert.Single(log.Errors);
     }
 
     [Fact]
