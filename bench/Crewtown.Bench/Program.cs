@@ -1,3 +1,4 @@
+using Crewtown.Bench.Economy;
 using Crewtown.Bench.Headless;
 using Crewtown.Bench.Render;
 
@@ -8,6 +9,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Modes = new(StringComparer.Ordinal)
     {
+        ["economy"] = (_ => EconomyBench.Run(), "time and allocations of the money maths, money text, price formulas and catalogue save/load"),
         ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
         ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
         ["nav-svg"] = (args => NavigationSvg.Write(args.Length > 0 ? args[0] : "navmesh.svg"), "draws the bench town's mesh and some paths into an SVG file"),
