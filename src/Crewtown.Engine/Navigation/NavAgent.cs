@@ -42,6 +42,18 @@ public sealed class NavAgent : Component
     private int cellHint = -1;
     private NavPath? scratch;
 
+    // Where the agent last left its object, and the object's transform version then: while the version is
+    // unchanged nobody else moved or turned the object, so the position is on the mesh and the yaw is known.
+    private Vector3 placedPosition;
+    private float placedYaw;
+    private int placedVersion = -1;
+    private int placedMask;
+
+    // The way to the next corner from the placed position, valid while the position is the placed one.
+    private Vector3 heading;
+    private float headingLeft;
+    private bool headingKnown;
+
     /// <summary>True while the agent follows a path; false once it has arrived.</summary>
     public bool HasPath => nextCorner < cornerCount;
 
@@ -66,6 +78,7 @@ public sealed class NavAgent : Component
             {
                 knownMesh = mesh;
                 cellHint = -1;
+                placedVersion = -1;
             }
 
             return mesh is { IsEmpty: false } ? mesh : null;
@@ -130,6 +143,7 @@ public sealed class NavAgent : Component
 
         // The first corner is where the path was computed from, which is where the agent stands.
         nextCorner = count > 1 ? 1 : 0;
+        headingKnown = false;
         Destination = corners[count - 1];
         if (RemainingDistance <= StoppingDistance + ArrivalTolerance)
         {
@@ -144,6 +158,7 @@ public sealed class NavAgent : Component
     {
         cornerCount = 0;
         nextCorner = 0;
+        headingKnown = false;
         currentSpeed = 0f;
         Velocity = Vector3.Zero;
     }
@@ -173,13 +188,21 @@ public sealed class NavAgent : Component
     protected internal override void Update()
     {
         var mesh = Mesh;
-        var position = GameObject.Position;
-        if (mesh is not null)
+        var placed = placedVersion == GameObject.TransformVersion && placedMask == AreaMask;
+        var position = placed ? placedPosition : GameObject.Position;
+        if (!placed)
         {
-            var clamped = Clamp(mesh, position);
-            if (clamped != position)
+            headingKnown = false;
+            if (mesh is not null)
             {
-                GameObject.Position = position = clamped;
+                var clamped = Clamp(mesh, position);
+                if (clamped != position)
+                {
+                    GameObject.Position = position = clamped;
+                }
+
+                Remember(position, Rotations.Yaw(GameObject.Forward));
+                placed = true;
             }
         }
 
@@ -195,54 +218,78 @@ public sealed class NavAgent : Component
             return;
         }
 
-        var toGo = Distance(position, corners[nextCorner]) + lengthAfter[nextCorner] - StoppingDistance;
-        var brakingSpeed = Acceleration > 0f ? MathF.Sqrt(2f * Acceleration * MathF.Max(0f, toGo)) : float.PositiveInfinity;
-        var wanted = MathF.Max(0f, MathF.Min(Speed, brakingSpeed));
-        currentSpeed = Acceleration > 0f ? MoveTowards(currentSpeed, wanted, Acceleration * dt) : wanted;
-
-        var travel = MathF.Min(currentSpeed * dt, MathF.Max(0f, toGo));
-        var direction = Vector3.Zero;
-        while (travel > 0f && HasPath)
+        if (!headingKnown)
         {
-            var corner = corners[nextCorner];
-            var offset = corner - position;
-            offset.Y = 0f;
-            var length = offset.Length();
-            if (length > 1e-6f)
+            AimAtNextCorner(position);
+        }
+
+        var toGo = headingLeft + lengthAfter[nextCorner] - StoppingDistance;
+        var wanted = MathF.Max(0f, Speed);
+        if (Acceleration > 0f && 2f * Acceleration * toGo < wanted * wanted)
+        {
+            wanted = MathF.Sqrt(2f * Acceleration * MathF.Max(0f, toGo));
+        }
+
+        currentSpeed = Acceleration > 0f ? MoveTowards(currentSpeed, wanted, Acceleration * dt) : wanted;
+        var travel = MathF.Min(currentSpeed * dt, MathF.Max(0f, toGo));
+        var direction = heading;
+        while (travel > 0f)
+        {
+            if (travel < headingLeft)
             {
-                direction = offset / length;
+                position += heading * travel;
+                headingLeft -= travel;
+                break;
             }
 
-            if (travel >= length)
+            travel -= headingLeft;
+            position = corners[nextCorner++];
+            if (!HasPath)
             {
-                travel -= length;
-                position = corner;
-                nextCorner++;
-                continue;
+                break;
             }
 
-            position += direction * travel;
-            travel = 0f;
+            AimAtNextCorner(position);
+            if (heading != Vector3.Zero)
+            {
+                direction = heading;
+            }
         }
 
         if (mesh is not null)
         {
-            position = Clamp(mesh, position);
+            var clamped = Clamp(mesh, position);
+            if (clamped != position)
+            {
+                position = clamped;
+                headingKnown = false;
+            }
         }
 
         GameObject.Position = position;
+        var yaw = placed ? placedYaw : Rotations.Yaw(GameObject.Forward);
         if (direction != Vector3.Zero)
         {
-            Turn(direction, dt);
+            yaw = Turn(yaw, direction, dt);
         }
 
-        if (!HasPath || Distance(position, corners[nextCorner]) + lengthAfter[nextCorner] <= StoppingDistance + ArrivalTolerance)
+        Remember(position, yaw);
+        if (!HasPath || (headingKnown && headingLeft + lengthAfter[nextCorner] <= StoppingDistance + ArrivalTolerance))
         {
             Arrive();
             return;
         }
 
         Velocity = direction * currentSpeed;
+    }
+
+    private void AimAtNextCorner(Vector3 position)
+    {
+        var offset = corners[nextCorner] - position;
+        offset.Y = 0f;
+        headingLeft = offset.Length();
+        heading = headingLeft > 1e-6f ? offset / headingLeft : Vector3.Zero;
+        headingKnown = true;
     }
 
     private void Arrive()
@@ -256,20 +303,29 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Turns the forward on the ground plane toward <paramref name="direction"/>, at most AngularSpeed degrees per second.</summary>
-    private void Turn(Vector3 direction, float dt)
+    /// <summary>Turns the forward on the ground plane from <paramref name="current"/> toward <paramref name="direction"/>, at most AngularSpeed degrees per second; returns the new yaw.</summary>
+    private float Turn(float current, Vector3 direction, float dt)
     {
-        var current = Rotations.Yaw(GameObject.Forward);
         var wanted = Rotations.Yaw(direction);
         var delta = ((wanted - current) % 360f + 540f) % 360f - 180f;
         if (MathF.Abs(delta) < 0.01f)
         {
-            return;
+            return current;
         }
 
         var maxStep = AngularSpeed * dt;
         var step = AngularSpeed > 0f ? Math.Clamp(delta, -maxStep, maxStep) : delta;
-        GameObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, (current + step) * DegToRad);
+        var yaw = current + step;
+        GameObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * DegToRad);
+        return yaw;
+    }
+
+    private void Remember(Vector3 position, float yaw)
+    {
+        placedPosition = position;
+        placedYaw = yaw;
+        placedVersion = GameObject.TransformVersion;
+        placedMask = AreaMask;
     }
 
     private void KeepOnMesh(NavMesh mesh)
