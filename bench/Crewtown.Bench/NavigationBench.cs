@@ -24,6 +24,7 @@ public static class NavigationBench
         Console.WriteLine($"town mesh: {mesh.CellCount} cells, {mesh.PortalCount} portals, built in {buildWatch.Elapsed.TotalMilliseconds:F1} ms");
 
         MeasurePaths(mesh);
+        NavigationQuality.Measure(mesh, pairs: 300);
         MeasureAgents(mesh, frameTime: 1f / 60f, timeScale: 1f);
         MeasureAgents(mesh, frameTime: 0.1f, timeScale: 10f);
         return 0;

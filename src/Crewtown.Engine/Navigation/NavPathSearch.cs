@@ -3,15 +3,19 @@ using System.Numerics;
 namespace Crewtown.Engine.Navigation;
 
 /// <summary>
-/// A* over the cells of one mesh followed by string pulling through the portals of the corridor found. Every
-/// buffer is sized when the mesh is built, so a search allocates nothing.
+/// A* over the cells of one mesh followed by string pulling through the portals of the corridor found. Each
+/// reached cell carries the funnel of the string pulled so far (its apex, the cost to the apex and the left and
+/// right bounds), so the cost that ranks the cells is the length of a taut path, not of a zigzag through portal
+/// points. Every buffer is sized when the mesh is built, so a search allocates nothing.
 /// </summary>
 internal sealed class NavPathSearch
 {
     private readonly NavMesh mesh;
-    private readonly float[] cost;
     private readonly float[] score;
-    private readonly Vector2[] entry;
+    private readonly float[] apexCost;
+    private readonly Vector2[] apex;
+    private readonly Vector2[] leftBound;
+    private readonly Vector2[] rightBound;
     private readonly int[] parent;
     private readonly int[] parentPortal;
     private readonly int[] visited;
@@ -28,9 +32,11 @@ internal sealed class NavPathSearch
     {
         this.mesh = mesh;
         var count = mesh.CellCount;
-        cost = new float[count];
         score = new float[count];
-        entry = new Vector2[count];
+        apexCost = new float[count];
+        apex = new Vector2[count];
+        leftBound = new Vector2[count];
+        rightBound = new Vector2[count];
         parent = new int[count];
         parentPortal = new int[count];
         visited = new int[count];
@@ -65,7 +71,7 @@ internal sealed class NavPathSearch
         }
 
         heapCount = 0;
-        Open(startCell, 0f, start, -1, -1, goal);
+        Open(startCell, new Funnel(start, 0f, start, start), goal, -1, -1);
         var found = false;
         while (heapCount > 0)
         {
@@ -77,25 +83,26 @@ internal sealed class NavPathSearch
             }
 
             closed[cell] = generation;
-            var here = entry[cell];
+            var from = mesh.Cells[cell];
+            var funnel = new Funnel(apex[cell], apexCost[cell], leftBound[cell], rightBound[cell]);
             var neighbours = mesh.LinksOf(cell, out var portalsOfLinks);
             for (var k = 0; k < neighbours.Length; k++)
             {
                 var next = neighbours[k];
-                if (next == parent[cell] || !NavMesh.InMask(mesh.Cells[next].Area, areaMask))
+                if (closed[next] == generation || !NavMesh.InMask(mesh.Cells[next].Area, areaMask))
                 {
                     continue;
                 }
 
-                var portal = mesh.Portal(portalsOfLinks[k]);
-                var crossing = Crossing(here, goal, portal);
-                var total = cost[cell] + Vector2.Distance(here, crossing);
-                if (visited[next] == generation && total >= cost[next])
+                Orient(mesh.Portal(portalsOfLinks[k]), from, out var left, out var right);
+                var through = funnel.Through(left, right);
+                var estimate = through.Estimate(goal);
+                if (visited[next] == generation && estimate >= score[next])
                 {
                     continue;
                 }
 
-                Open(next, total, crossing, cell, portalsOfLinks[k], goal);
+                Open(next, through, goal, cell, portalsOfLinks[k]);
             }
         }
 
@@ -113,24 +120,20 @@ internal sealed class NavPathSearch
         return true;
     }
 
-    /// <summary>Where the walk from <paramref name="from"/> toward the goal crosses the portal, kept on the portal.</summary>
-    private static Vector2 Crossing(Vector2 from, Vector2 goal, NavPortal portal)
+    /// <summary>The ends of a portal as seen by someone walking out of <paramref name="from"/> through it.</summary>
+    private static void Orient(NavPortal portal, NavCell from, out Vector2 left, out Vector2 right)
     {
-        var direction = goal - from;
-        var edge = portal.B - portal.A;
-        var denominator = Cross(edge, direction);
-        float t;
-        if (MathF.Abs(denominator) > 1e-9f)
+        var centre = new Vector2(from.CenterX, from.CenterZ);
+        if (Cross(portal.B - portal.A, centre - portal.A) > 0f)
         {
-            t = Cross(from - portal.A, direction) / denominator;
+            left = portal.B;
+            right = portal.A;
         }
         else
         {
-            var lengthSquared = edge.LengthSquared();
-            t = lengthSquared > 0f ? Vector2.Dot(from - portal.A, edge) / lengthSquared : 0f;
+            left = portal.A;
+            right = portal.B;
         }
-
-        return portal.A + (edge * Math.Clamp(t, 0f, 1f));
     }
 
     /// <summary>The simple funnel: keeps the corridor's corners where the straight line from the last corner must bend.</summary>
@@ -139,19 +142,7 @@ internal sealed class NavPathSearch
         lefts[0] = rights[0] = start;
         for (var i = 1; i < length; i++)
         {
-            var portal = mesh.Portal(parentPortal[corridor[i]]);
-            var from = mesh.Cells[corridor[i - 1]];
-            var centre = new Vector2(from.CenterX, from.CenterZ);
-            if (Cross(portal.B - portal.A, centre - portal.A) > 0f)
-            {
-                lefts[i] = portal.B;
-                rights[i] = portal.A;
-            }
-            else
-            {
-                lefts[i] = portal.A;
-                rights[i] = portal.B;
-            }
+            Orient(mesh.Portal(parentPortal[corridor[i]]), mesh.Cells[corridor[i - 1]], out lefts[i], out rights[i]);
         }
 
         lefts[length] = rights[length] = goal;
@@ -219,16 +210,17 @@ internal sealed class NavPathSearch
         path.Add(corner);
     }
 
-    private static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
+    internal static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
-    private void Open(int cell, float costSoFar, Vector2 at, int from, int viaPortal, Vector2 goal)
+    private void Open(int cell, Funnel funnel, Vector2 goal, int from, int viaPortal)
     {
-        var wasOpen = visited[cell] == generation && closed[cell] != generation;
+        var wasOpen = visited[cell] == generation;
         visited[cell] = generation;
-        closed[cell] = 0;
-        cost[cell] = costSoFar;
-        score[cell] = costSoFar + Vector2.Distance(at, goal);
-        entry[cell] = at;
+        score[cell] = funnel.Estimate(goal);
+        apex[cell] = funnel.Apex;
+        apexCost[cell] = funnel.ApexCost;
+        leftBound[cell] = funnel.Left;
+        rightBound[cell] = funnel.Right;
         parent[cell] = from;
         parentPortal[cell] = viaPortal;
         if (wasOpen)
