@@ -1,4 +1,5 @@
 using Crewtown.Engine;
+using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
 using FsCheck;
@@ -7,14 +8,14 @@ using FsCheck.Xunit;
 
 namespace Crewtown.Game.Tests.Economy;
 
-/// <summary>The money value against plain doubles, over powers 0 to 100 (amounts up to 10^303).</summary>
+/// <summary>The money value against plain doubles, over powers −100 to 100 (amounts from 10^-300 to 10^303).</summary>
 public sealed class MoneyUnitProperties
 {
     private const int MaxPower = 100;
 
     /// <summary>A normalised amount: mantissa in [1, 1000), or in [0, 1) as a subtraction can leave it.</summary>
     private static Gen<MoneyUnit> Amount(bool allowSmallMantissa) =>
-        from power in Gen.Choose(0, MaxPower)
+        from power in Gen.Choose(-MaxPower, MaxPower)
         from bits in Gen.Choose(0, int.MaxValue)
         from small in allowSmallMantissa ? Gen.Elements(false, false, true) : Gen.Constant(false)
         let unit = bits / (double)int.MaxValue
@@ -28,10 +29,11 @@ public sealed class MoneyUnitProperties
         {
             var (a, b) = pair;
             var expected = Amount(a) + Amount(b);
-            var actual = Amount(a + b);
+            var sum = a + b;
 
             // The smaller addend is dropped when it is below a millionth of the larger; power-0 sums are whole.
-            return Math.Abs(actual - expected) <= (1.01e-6 * expected) + 0.5;
+            var rounding = sum.numberOfThreeZeros == 0 ? 0.5 : 0;
+            return Math.Abs(Amount(sum) - expected) <= (1.01e-6 * expected) + rounding;
         });
 
     [Property(MaxTest = 500)]
@@ -63,6 +65,24 @@ public sealed class MoneyUnitProperties
             }
 
             return (a < b) == (x < y) && (a > b) == (x > y) && (a >= b) == (x > y) && (a <= b) == (x < y);
+        });
+
+    [Property(MaxTest = 300)]
+    public Property TheWalletTakesExactlyWhatItHoldsAndNeverGoesNegative() =>
+        Prop.ForAll(Amount(true).Two().ToArbitrary(), pair =>
+        {
+            var (held, price) = pair;
+            var wallet = new EconomyFixture().OpenLevel().Wallet;
+            using var log = Log.Capture();
+            wallet.money = held.Clone();
+            var before = Amount(held);
+            var spent = wallet.Spent(price);
+            var after = Amount(wallet.money);
+
+            var expected = spent ? before - Amount(price) : before;
+            var covered = before >= Amount(price) * (1 + 1e-12);
+            var close = Math.Abs(after - expected) <= (1.01e-6 * before) + 0.5;
+            return !wallet.money.IsNegative && close && (spent == covered || Math.Abs(before - Amount(price)) <= 1e-9 * before);
         });
 
     [Property(MaxTest = 1000)]
