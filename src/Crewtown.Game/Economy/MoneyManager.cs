@@ -1,4 +1,3 @@
-using System.Globalization;
 using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
@@ -18,11 +17,6 @@ public class MoneyManager : Component
     public const string GemsKey = "k_totalGems";
     public const string MoneyId = "totalMoney";
     public const int MaxOfflineHours = 8;
-
-    /// <summary>The 64-bit binary form's marker of a local date and time.</summary>
-    private const ulong LocalKindBit = 0x8000000000000000;
-    private const ulong UtcKindBit = 0x4000000000000000;
-    private const ulong TicksMask = 0x3FFFFFFFFFFFFFFF;
 
     /// <summary>The local time at the last <see cref="ReadSeconds"/>.</summary>
     public DateTime currentDate;
@@ -92,7 +86,7 @@ public class MoneyManager : Component
             return;
         }
 
-        Prefs.SetString(SavedMomentKey, MomentText(Clock.UtcNow));
+        Prefs.SetString(SavedMomentKey, SavedMoment.ToText(Clock.UtcNow));
         Prefs.SetInt(OpenedWorldKey, indexOfOpenedEnvironment);
         Prefs.SetInt(OfflineHoursKey, numberOfOfflineHours);
         Prefs.SetInt(GemsKey, gems);
@@ -109,7 +103,7 @@ public class MoneyManager : Component
             return;
         }
 
-        if (!TryReadMoment(text, out var savedUtc))
+        if (!SavedMoment.TryRead(text, out var savedUtc))
         {
             Log.Error($"Saved moment \"{text}\" is not a date; the time away is not counted");
             return;
@@ -252,37 +246,6 @@ public class MoneyManager : Component
     public void QueueNumberChanged() => Raise(queueNumberChangeNotify);
 
     public void ScenarioPathChanged() => Raise(scenarioPathChangeNotify);
-
-    /// <summary>Reads a saved moment: the binary form of a date, its low 62 bits the UTC ticks for a local or UTC date.</summary>
-    internal static bool TryReadMoment(string text, out DateTime utc)
-    {
-        utc = default;
-        if (!long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
-        {
-            return false;
-        }
-
-        var bits = unchecked((ulong)binary);
-        var ticks = (long)(bits & TicksMask);
-        if (ticks > DateTime.MaxValue.Ticks)
-        {
-            return false;
-        }
-
-        if ((bits & (LocalKindBit | UtcKindBit)) == 0)
-        {
-            // A date of no kind holds local ticks.
-            utc = DateTime.SpecifyKind(new DateTime(ticks, DateTimeKind.Local).ToUniversalTime(), DateTimeKind.Utc);
-            return true;
-        }
-
-        utc = new DateTime(ticks, DateTimeKind.Utc);
-        return true;
-    }
-
-    /// <summary>The moment a wallet would save now, as its saved text.</summary>
-    internal static string MomentText(DateTime utc) =>
-        unchecked((long)((ulong)utc.Ticks | LocalKindBit)).ToString(CultureInfo.InvariantCulture);
 
     protected override void Awake()
     {

@@ -12,7 +12,7 @@ public sealed class MoneyManagerTests
     private static EconomyFixture AwayFor(TimeSpan before, int offlineHours = 2)
     {
         var game = new EconomyFixture();
-        game.Store.SetString(MoneyManager.SavedMomentKey, MoneyManager.MomentText(EconomyFixture.Start - before));
+        game.Store.SetString(MoneyManager.SavedMomentKey, SavedMoment.ToText(EconomyFixture.Start - before));
         game.Store.SetInt(MoneyManager.OfflineHoursKey, offlineHours);
         game.Store.SetInt(MoneyManager.GemsKey, 0);
         return game.OpenLevel();
@@ -221,7 +221,7 @@ public sealed class MoneyManagerTests
 
         Assert.Equal(0, game.Wallet.offlineSecondsPassed);
         Assert.Single(log.Errors);
-        Assert.True(MoneyManager.TryReadMoment(game.Store.GetString(MoneyManager.SavedMomentKey), out _));
+        Assert.True(SavedMoment.TryRead(game.Store.GetString(MoneyManager.SavedMomentKey), out _));
     }
 
     [Fact]
@@ -282,7 +282,7 @@ public sealed class MoneyManagerTests
         Assert.Equal(512, game.Wallet.money.value);
         Assert.False(game.Wallet.isSaved);
         Assert.Equal("512", game.Store.GetString("totalMoney_baseValueval"));
-        Assert.Equal(MoneyManager.MomentText(game.Clock.UtcNow), game.Store.GetString("sysString"));
+        Assert.Equal(SavedMoment.ToText(game.Clock.UtcNow), game.Store.GetString("sysString"));
     }
 
     [Fact]
@@ -310,7 +310,7 @@ public sealed class MoneyManagerTests
         game.Runtime.SetFocus(true);
 
         Assert.True(game.Wallet.isSaved);
-        Assert.Equal(MoneyManager.MomentText(game.Clock.UtcNow), game.Store.GetString("sysString"));
+        Assert.Equal(SavedMoment.ToText(game.Clock.UtcNow), game.Store.GetString("sysString"));
         Assert.Equal(1500, game.Wallet.money.ToDouble());
     }
 
