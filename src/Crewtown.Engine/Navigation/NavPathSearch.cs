@@ -4,18 +4,15 @@ namespace Crewtown.Engine.Navigation;
 
 /// <summary>
 /// A* over the cells of one mesh followed by string pulling through the portals of the corridor found. Each
-/// reached cell carries the funnel of the string pulled so far (its apex, the cost to the apex and the left and
-/// right bounds), so the cost that ranks the cells is the length of a taut path, not of a zigzag through portal
-/// points. Every buffer is sized when the mesh is built, so a search allocates nothing.
+/// reached cell carries the funnel of the string pulled from the start up to it (see <see cref="Funnel"/>), so
+/// cells are ranked by the length of the taut path, not of a zigzag through portal points. Every buffer is sized
+/// when the mesh is built, so a search allocates nothing.
 /// </summary>
 internal sealed class NavPathSearch
 {
     private readonly NavMesh mesh;
     private readonly float[] score;
-    private readonly float[] apexCost;
-    private readonly Vector2[] apex;
-    private readonly Vector2[] leftBound;
-    private readonly Vector2[] rightBound;
+    private readonly Funnel[] funnels;
     private readonly int[] parent;
     private readonly int[] parentPortal;
     private readonly int[] visited;
@@ -25,6 +22,7 @@ internal sealed class NavPathSearch
     private readonly int[] corridor;
     private readonly Vector2[] lefts;
     private readonly Vector2[] rights;
+    private readonly int[] cellsOfPortals;
     private int heapCount;
     private int generation;
 
@@ -33,10 +31,7 @@ internal sealed class NavPathSearch
         this.mesh = mesh;
         var count = mesh.CellCount;
         score = new float[count];
-        apexCost = new float[count];
-        apex = new Vector2[count];
-        leftBound = new Vector2[count];
-        rightBound = new Vector2[count];
+        funnels = new Funnel[count];
         parent = new int[count];
         parentPortal = new int[count];
         visited = new int[count];
@@ -44,8 +39,9 @@ internal sealed class NavPathSearch
         heap = new int[count];
         heapIndex = new int[count];
         corridor = new int[count];
-        lefts = new Vector2[count + 1];
-        rights = new Vector2[count + 1];
+        lefts = new Vector2[count + 2];
+        rights = new Vector2[count + 2];
+        cellsOfPortals = new int[count + 2];
     }
 
     public bool Run(int startCell, Vector2 start, int goalCell, Vector2 goal, int areaMask, NavPath path)
@@ -55,10 +51,24 @@ internal sealed class NavPathSearch
             return false;
         }
 
-        PullString(start, goal, length, path);
+        lefts[0] = rights[0] = start;
+        cellsOfPortals[0] = startCell;
+        for (var i = 1; i < length; i++)
+        {
+            Orient(mesh.Portal(parentPortal[corridor[i]]), mesh.Cells[corridor[i - 1]], out lefts[i], out rights[i]);
+            cellsOfPortals[i] = corridor[i];
+        }
+
+        lefts[length] = rights[length] = goal;
+        cellsOfPortals[length] = goalCell;
+        AddCorner(path, start);
+        PullString(length + 1, 0f, path);
+        AddCorner(path, goal, force: path.Count < 2);
         path.MarkComplete();
         return true;
     }
+
+    internal static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
 
     private bool FindCorridor(int startCell, Vector2 start, int goalCell, Vector2 goal, int areaMask, out int length)
     {
@@ -71,7 +81,7 @@ internal sealed class NavPathSearch
         }
 
         heapCount = 0;
-        Open(startCell, new Funnel(start, 0f, start, start), goal, -1, -1);
+        Open(startCell, new Funnel(start, 0f, start, start, startCell, startCell), goal, -1, -1);
         var found = false;
         while (heapCount > 0)
         {
@@ -84,7 +94,6 @@ internal sealed class NavPathSearch
 
             closed[cell] = generation;
             var from = mesh.Cells[cell];
-            var funnel = new Funnel(apex[cell], apexCost[cell], leftBound[cell], rightBound[cell]);
             var neighbours = mesh.LinksOf(cell, out var portalsOfLinks);
             for (var k = 0; k < neighbours.Length; k++)
             {
@@ -95,9 +104,8 @@ internal sealed class NavPathSearch
                 }
 
                 Orient(mesh.Portal(portalsOfLinks[k]), from, out var left, out var right);
-                var through = funnel.Through(left, right);
-                var estimate = through.Estimate(goal);
-                if (visited[next] == generation && estimate >= score[next])
+                var through = Advance(cell, left, right, next);
+                if (visited[next] == generation && through.Estimate(goal) >= score[next])
                 {
                     continue;
                 }
@@ -120,6 +128,139 @@ internal sealed class NavPathSearch
         return true;
     }
 
+    /// <summary>
+    /// The funnel of <paramref name="cell"/> carried through the portal into <paramref name="next"/>. When the string
+    /// bends, the funnel is pulled again from the new bend over the portals walked since, as the full pull would.
+    /// </summary>
+    private Funnel Advance(int cell, Vector2 left, Vector2 right, int next)
+    {
+        var funnel = funnels[cell];
+        var apex = funnel.Apex;
+        if (Cross(funnel.Right - apex, right - apex) >= 0f && apex != funnel.Right && Cross(funnel.Left - apex, right - apex) >= 0f)
+        {
+            return Replay(cell, funnel.Left, funnel.ApexCost + Vector2.Distance(apex, funnel.Left), funnel.LeftCell, left, right, next);
+        }
+
+        var newRight = funnel.Right;
+        var rightCell = funnel.RightCell;
+        if (Cross(funnel.Right - apex, right - apex) >= 0f)
+        {
+            newRight = right;
+            rightCell = next;
+        }
+
+        if (Cross(funnel.Left - apex, left - apex) <= 0f)
+        {
+            if (apex != funnel.Left && Cross(newRight - apex, left - apex) <= 0f)
+            {
+                return Replay(cell, newRight, funnel.ApexCost + Vector2.Distance(apex, newRight), rightCell, left, right, next);
+            }
+
+            return funnel with { Left = left, LeftCell = next, Right = newRight, RightCell = rightCell };
+        }
+
+        return funnel with { Right = newRight, RightCell = rightCell };
+    }
+
+    /// <summary>Pulls the string from a new bend at the entry of <paramref name="bendCell"/> over the portals up to and into <paramref name="next"/>.</summary>
+    private Funnel Replay(int cell, Vector2 bend, float bendCost, int bendCell, Vector2 left, Vector2 right, int next)
+    {
+        if (bendCell == next)
+        {
+            return new Funnel(bend, bendCost, bend, bend, next, next);
+        }
+
+        var count = 0;
+        for (var x = cell; x != bendCell; x = parent[x])
+        {
+            if (x < 0 || count >= corridor.Length)
+            {
+                return new Funnel(bend, bendCost, left, right, next, next);
+            }
+
+            corridor[count++] = x;
+        }
+
+        lefts[0] = rights[0] = bend;
+        cellsOfPortals[0] = bendCell;
+        for (var i = 1; i <= count; i++)
+        {
+            var x = corridor[count - i];
+            Orient(mesh.Portal(parentPortal[x]), mesh.Cells[parent[x]], out lefts[i], out rights[i]);
+            cellsOfPortals[i] = x;
+        }
+
+        lefts[count + 1] = left;
+        rights[count + 1] = right;
+        cellsOfPortals[count + 1] = next;
+        return PullString(count + 2, bendCost, null);
+    }
+
+    /// <summary>
+    /// The simple funnel over the portals in <see cref="lefts"/> and <see cref="rights"/> (the first is the apex),
+    /// writing each bend into <paramref name="path"/> when given; returns the funnel left at the last portal.
+    /// </summary>
+    private Funnel PullString(int count, float cost, NavPath? path)
+    {
+        var apex = lefts[0];
+        var left = apex;
+        var right = apex;
+        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
+        for (var i = 1; i < count; i++)
+        {
+            var l = lefts[i];
+            var r = rights[i];
+
+            if (Cross(right - apex, r - apex) >= 0f)
+            {
+                if (apex == right || Cross(left - apex, r - apex) < 0f)
+                {
+                    right = r;
+                    rightIndex = i;
+                }
+                else
+                {
+                    cost += Vector2.Distance(apex, left);
+                    apex = left;
+                    apexIndex = leftIndex;
+                    Bend(path, apex, ref right, ref left, ref rightIndex, ref leftIndex, apexIndex);
+                    i = apexIndex;
+                    continue;
+                }
+            }
+
+            if (Cross(left - apex, l - apex) <= 0f)
+            {
+                if (apex == left || Cross(right - apex, l - apex) > 0f)
+                {
+                    left = l;
+                    leftIndex = i;
+                }
+                else
+                {
+                    cost += Vector2.Distance(apex, right);
+                    apex = right;
+                    apexIndex = rightIndex;
+                    Bend(path, apex, ref right, ref left, ref rightIndex, ref leftIndex, apexIndex);
+                    i = apexIndex;
+                }
+            }
+        }
+
+        return new Funnel(apex, cost, left, right, cellsOfPortals[leftIndex], cellsOfPortals[rightIndex]);
+    }
+
+    private void Bend(NavPath? path, Vector2 apex, ref Vector2 right, ref Vector2 left, ref int rightIndex, ref int leftIndex, int apexIndex)
+    {
+        if (path is not null)
+        {
+            AddCorner(path, apex);
+        }
+
+        right = left = apex;
+        rightIndex = leftIndex = apexIndex;
+    }
+
     /// <summary>The ends of a portal as seen by someone walking out of <paramref name="from"/> through it.</summary>
     private static void Orient(NavPortal portal, NavCell from, out Vector2 left, out Vector2 right)
     {
@@ -136,69 +277,6 @@ internal sealed class NavPathSearch
         }
     }
 
-    /// <summary>The simple funnel: keeps the corridor's corners where the straight line from the last corner must bend.</summary>
-    private void PullString(Vector2 start, Vector2 goal, int length, NavPath path)
-    {
-        lefts[0] = rights[0] = start;
-        for (var i = 1; i < length; i++)
-        {
-            Orient(mesh.Portal(parentPortal[corridor[i]]), mesh.Cells[corridor[i - 1]], out lefts[i], out rights[i]);
-        }
-
-        lefts[length] = rights[length] = goal;
-        var count = length + 1;
-
-        AddCorner(path, start);
-        var apex = start;
-        var left = start;
-        var right = start;
-        int apexIndex = 0, leftIndex = 0, rightIndex = 0;
-        for (var i = 1; i < count; i++)
-        {
-            var l = lefts[i];
-            var r = rights[i];
-
-            if (Cross(right - apex, r - apex) >= 0f)
-            {
-                if (apex == right || Cross(left - apex, r - apex) < 0f)
-                {
-                    right = r;
-                    rightIndex = i;
-                }
-                else
-                {
-                    apex = left;
-                    apexIndex = leftIndex;
-                    AddCorner(path, apex);
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                    continue;
-                }
-            }
-
-            if (Cross(left - apex, l - apex) <= 0f)
-            {
-                if (apex == left || Cross(right - apex, l - apex) > 0f)
-                {
-                    left = l;
-                    leftIndex = i;
-                }
-                else
-                {
-                    apex = right;
-                    apexIndex = rightIndex;
-                    AddCorner(path, apex);
-                    right = left = apex;
-                    rightIndex = leftIndex = apexIndex;
-                    i = apexIndex;
-                }
-            }
-        }
-
-        AddCorner(path, goal, force: path.Count < 2);
-    }
-
     private void AddCorner(NavPath path, Vector2 point, bool force = false)
     {
         var corner = new Vector3(point.X, mesh.Height, point.Y);
@@ -210,17 +288,12 @@ internal sealed class NavPathSearch
         path.Add(corner);
     }
 
-    internal static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);
-
     private void Open(int cell, Funnel funnel, Vector2 goal, int from, int viaPortal)
     {
         var wasOpen = visited[cell] == generation;
         visited[cell] = generation;
         score[cell] = funnel.Estimate(goal);
-        apex[cell] = funnel.Apex;
-        apexCost[cell] = funnel.ApexCost;
-        leftBound[cell] = funnel.Left;
-        rightBound[cell] = funnel.Right;
+        funnels[cell] = funnel;
         parent[cell] = from;
         parentPortal[cell] = viaPortal;
         if (wasOpen)
