@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crewtown.Engine.Animation;
 using Crewtown.Engine.CameraKit;
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
@@ -27,14 +28,15 @@ internal static class BenchTown
         new(230, 70, 70), new(60, 130, 230), new(250, 200, 50), new(80, 200, 120), new(240, 120, 200), new(250, 140, 40),
     ];
 
-    public static void Build(Scene scene, int figures)
+    public static void Build(Scene scene, int figures, float distance = 58f)
     {
         var random = scene.Random;
         var cameraObject = scene.Create("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.AddComponent<Camera>().FieldOfView = 40f;
         var kit = cameraObject.AddComponent<TouchCameraKit>();
-        kit.Distance = 58f;
+        kit.Distance = distance;
+        kit.MinDistance = 8f;
         kit.MaxDistance = 90f;
         kit.Pitch = 52f;
         kit.Yaw = 35f;
@@ -77,6 +79,10 @@ internal static class BenchTown
             }
         }
 
+        var confetti = scene.Create("Confetti", town);
+        confetti.LocalPosition = new Vector3(4.5f, 0.5f, 4.5f);
+        confetti.AddComponent(new ParticleEffect { Settings = ParticleSettings.Confetti with { Looping = true, Duration = 2.5f }, PlayOnAwake = true });
+
         for (var i = 0; i < figures; i++)
         {
             var block = new Vector2(random.Range(-3, 3) * 9f, random.Range(-3, 3) * 9f);
@@ -87,6 +93,26 @@ internal static class BenchTown
             walker.Max = block + new Vector2(9f + lane, 9f + lane);
             walker.Speed = random.Range(1.2f, 2.2f);
             walker.Along = random.Range(0f, 36f);
+            if (i % 10 == 0)
+            {
+                var coins = scene.Create("MoneyAnimation", figure);
+                coins.LocalPosition = new Vector3(0f, 1.9f, 0f);
+                coins.AddComponent(new ParticleEffect { Settings = ParticleSettings.MoneyBurst with { Looping = true, Duration = 1.5f }, PlayOnAwake = true });
+            }
+        }
+    }
+
+    /// <summary>The town without walkers, and a row of figures each playing one pose of the convention.</summary>
+    public static void BuildLineup(Scene scene, float distance)
+    {
+        Build(scene, 0, distance);
+        string[] states = ["Walking", "Running", "Standing", "Sitting", "Cheering", "Shooting", "Hammering", "Carrying", "Typing", "Working"];
+        for (var i = 0; i < states.Length; i++)
+        {
+            var figure = Figure(scene, states[i], Shirts[i % Shirts.Length]);
+            figure.LocalPosition = new Vector3((i - (states.Length / 2f)) * 1.2f, 0f, 0f);
+            figure.LocalEulerAngles = new Vector3(0f, 215f, 0f);
+            figure.GetComponent<VertexClipPlayer>()!.Play(states[i]);
         }
     }
 

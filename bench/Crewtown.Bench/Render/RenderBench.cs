@@ -13,7 +13,8 @@ namespace Crewtown.Bench.Render;
 /// <summary>
 /// Frame time of the real window (game frame, 3D pass, labels, swap) on the stand-in town with 0, 100, 300 and 1000
 /// walking figures, each with an overhead label and bar, frames run back to back. Needs a display (xvfb-run).
-/// Options: --figures 0,100,300,1000 (-1: sky only)  --frames 300  --warmup 60  --no-labels  --screenshot DIR
+/// Options: --figures 0,100,300,1000 (-1: sky only)  --frames 300  --warmup 60  --no-labels  --distance 58 (camera)  --screenshot DIR
+/// --lineup: one figure in each pose of the pose convention, for a look at them.
 /// </summary>
 internal static class RenderBench
 {
@@ -23,6 +24,8 @@ internal static class RenderBench
         var frames = 300;
         var warmup = 60;
         var labels = true;
+        var distance = 58f;
+        var lineup = false;
         string? screenshots = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -36,6 +39,12 @@ internal static class RenderBench
                     break;
                 case "--warmup" when i + 1 < args.Length:
                     warmup = int.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--distance" when i + 1 < args.Length:
+                    distance = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--lineup":
+                    lineup = true;
                     break;
                 case "--no-labels":
                     labels = false;
@@ -57,7 +66,7 @@ internal static class RenderBench
             double? empty = null;
             foreach (var count in counts)
             {
-                var result = Measure(count, frames, warmup, labels, screenshots);
+                var result = Measure(count, frames, warmup, labels, screenshots, distance, lineup);
                 empty ??= count == 0 ? result.Mean : null;
                 var ratio = empty is { } e && e > 0 ? (result.Mean / e).ToString("0.00x", CultureInfo.InvariantCulture) : "-";
                 Console.WriteLine(string.Create(
@@ -73,15 +82,19 @@ internal static class RenderBench
         return 0;
     }
 
-    private static (double Mean, double P50, double P95, RenderStats Stats) Measure(int figures, int frames, int warmup, bool labels, string? screenshots)
+    private static (double Mean, double P50, double P95, RenderStats Stats) Measure(int figures, int frames, int warmup, bool labels, string? screenshots, float distance, bool lineup)
     {
         var runtime = new GameRuntime(seed: 7);
         runtime.OpenScene("RenderBench", scene =>
         {
             // -1 figures: no town at all, only the sky, to see what the machine charges for a bare frame.
-            if (figures >= 0)
+            if (lineup)
             {
-                BenchTown.Build(scene, figures);
+                BenchTown.BuildLineup(scene, distance);
+            }
+            else if (figures >= 0)
+            {
+                BenchTown.Build(scene, figures, distance);
             }
         });
         var frameRate = new WindowFrameRate { Unlimited = true };

@@ -55,7 +55,7 @@ internal static class BodyPoses
                 var breathe = MathF.Sin(time * MathF.Tau * 0.4f) * 3f;
                 return new LimbPose(breathe, breathe, 0f, 0f, 4f);
             case Kind.Walk:
-                return Cycle(time, 1.7f, 28f, 32f);
+                return Cycle(time, 1.7f, 24f, 26f);
             case Kind.Run:
                 return Cycle(time, 2.6f, 50f, 45f);
             case Kind.Sit:

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crewtown.Engine.Animation;
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
@@ -25,6 +26,7 @@ public sealed class SceneRenderer
 
     private readonly InstanceList[] batches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
     private readonly Mesh[] shapeMeshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly InstanceList[] particleBatches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
     private readonly InstanceList blobs = new();
     private readonly StaticBatch statics = new();
     private readonly List<MeshRenderer> staticParts = [];
@@ -50,6 +52,7 @@ public sealed class SceneRenderer
         for (var i = 0; i < batches.Length; i++)
         {
             batches[i] = new InstanceList();
+            particleBatches[i] = new InstanceList();
             shapeMeshes[i] = ShapeMeshes.BuildMoving((PrimitiveShape)i).Upload();
         }
 
@@ -141,6 +144,16 @@ public sealed class SceneRenderer
             calls++;
         }
 
+        // Particles (confetti, coins) fade out, so they blend; flat ones show both faces.
+        for (var i = 0; i < particleBatches.Length; i++)
+        {
+            if (particleBatches[i].Count > 0)
+            {
+                Raylib.DrawMeshInstanced(shapeMeshes[i], instancedMaterial, particleBatches[i].Items, particleBatches[i].Count);
+                calls++;
+            }
+        }
+
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
@@ -163,6 +176,11 @@ public sealed class SceneRenderer
         }
 
         foreach (var batch in batches)
+        {
+            batch.Clear();
+        }
+
+        foreach (var batch in particleBatches)
         {
             batch.Clear();
         }
@@ -196,6 +214,9 @@ public sealed class SceneRenderer
                     break;
                 case VertexClipPlayer or Animator when component.IsActiveAndEnabled:
                     AddBody(component.GameObject);
+                    break;
+                case ParticleEffect effect when effect.IsActiveAndEnabled && effect.IsAlive:
+                    AddParticles(effect);
                     break;
             }
         }
@@ -233,10 +254,16 @@ public sealed class SceneRenderer
             poses[link.Player] = pose;
         }
 
+        return PosedPartToWorld(part, link.Limb, link.Part, pose);
+    }
+
+    /// <summary>The drawn transform of a part of a posed limb: the limb turned about its own origin (the joint).</summary>
+    internal static Matrix4x4 PosedPartToWorld(MeshRenderer part, GameObject limb, BodyPart bodyPart, in LimbPose pose)
+    {
         var shape = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Offset);
-        var limbToWorld = link.Limb.LocalToWorld;
-        var turn = Matrix4x4.CreateFromQuaternion(BodyPoses.RotationOf(link.Part, pose));
-        if (ReferenceEquals(part.GameObject, link.Limb))
+        var limbToWorld = limb.LocalToWorld;
+        var turn = Matrix4x4.CreateFromQuaternion(BodyPoses.RotationOf(bodyPart, pose));
+        if (ReferenceEquals(part.GameObject, limb))
         {
             return shape * turn * limbToWorld;
         }
@@ -265,6 +292,28 @@ public sealed class SceneRenderer
         var p = top.Position;
         var radius = 1.1f * MathF.Max(top.LossyScale.X, 0.1f);
         blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
+    }
+
+    private void AddParticles(ParticleEffect effect)
+    {
+        var batch = particleBatches[(int)effect.Settings.Shape];
+        var particles = effect.Particles;
+        for (var i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            var size = effect.SizeOf(p);
+            if (size <= 0f)
+            {
+                continue;
+            }
+
+            // Each particle tumbles about an axis of its own, taken from its spin so that it stays put over its life.
+            var axis = Vector3.Normalize(new Vector3(MathF.Sin(p.Spin * 7.1f), 0.8f, MathF.Cos(p.Spin * 5.3f)));
+            // A cylinder particle is a coin: flat.
+            var scale = effect.Settings.Shape == PrimitiveShape.Cylinder ? new Vector3(size, size * 0.25f, size) : new Vector3(size);
+            var toWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromAxisAngle(axis, p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
+            batch.Add(toWorld, p.Color.WithAlpha((byte)(p.Color.A * effect.AlphaOf(p))));
+        }
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

@@ -28,7 +28,7 @@ internal static class ShapeMeshes
     /// </summary>
     public static MeshData BuildMoving(PrimitiveShape shape) => shape switch
     {
-        PrimitiveShape.Sphere => Sphere(8, 5),
+        PrimitiveShape.Sphere => Sphere(6, 4),
         PrimitiveShape.Cylinder => Cylinder(8),
         PrimitiveShape.Capsule => Capsule(8, 2),
         PrimitiveShape.Cone => Cone(8),
