@@ -43,6 +43,7 @@ public sealed class SceneRenderer
     private Scene? linkedScene;
     private EngineCamera? camera;
     private Vector2 screenSize = new(1280, 720);
+    private ViewFrustum frustum;
 
     /// <summary>Counts of the last frame drawn (for the bench).</summary>
     public RenderStats LastFrame { get; private set; }
@@ -114,6 +115,7 @@ public sealed class SceneRenderer
             return;
         }
 
+        frustum = new ViewFrustum(CameraRays.ViewProjection(camera, screenSize));
         var figures = Gather(scene);
         var eye = camera.GameObject.Position;
         var view = new Camera3D(eye, eye + camera.GameObject.Forward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
@@ -208,7 +210,12 @@ public sealed class SceneRenderer
                     }
                     else
                     {
-                        batches[(int)part.Shape].Add(MovingPartToWorld(part), part.Color);
+                        var toWorld = MovingPartToWorld(part);
+                        if (frustum.MayShow(toWorld.Translation, MaxExtent(toWorld)))
+                        {
+                            batches[(int)part.Shape].Add(toWorld, part.Color);
+                        }
+
                     }
 
                     break;
@@ -314,6 +321,15 @@ public sealed class SceneRenderer
             var toWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromAxisAngle(axis, p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
             batch.Add(toWorld, p.Color.WithAlpha((byte)(p.Color.A * effect.AlphaOf(p))));
         }
+    }
+
+    /// <summary>A radius that holds the unit shape after the transform (half the longest axis' diagonal).</summary>
+    private static float MaxExtent(in Matrix4x4 m)
+    {
+        var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
+        var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
+        var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
+        return 0.87f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
