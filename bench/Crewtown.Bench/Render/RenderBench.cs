@@ -98,7 +98,7 @@ internal static class RenderBench
             }
         });
         var frameRate = new WindowFrameRate { Unlimited = true };
-        var window = new GameWindow(runtime, frameRate);
+        var window = new GameWindow(runtime, frameRate) { WithAudio = false };
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         var seen = 0;

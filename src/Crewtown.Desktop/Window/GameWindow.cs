@@ -1,4 +1,6 @@
+using Crewtown.Desktop.Audio;
 using Crewtown.Desktop.Rendering;
+using Crewtown.Desktop.Ui;
 using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Raylib_cs;
@@ -28,6 +30,9 @@ public sealed class GameWindow
 
     public SceneRenderer Renderer => renderer;
 
+    /// <summary>False leaves the sound device closed (the render bench measures drawing alone).</summary>
+    public bool WithAudio { get; init; } = true;
+
     /// <summary>Called once a frame after the game frame and before drawing (the bench counts frames here).</summary>
     public Action<GameRuntime>? AfterFrame { get; set; }
 
@@ -51,10 +56,16 @@ public sealed class GameWindow
     public int Run(int? frames = null, string? screenshotPath = null)
     {
         frameRate.Apply();
+        using var ui = new UiRenderer();
+        using var audio = new AudioPlayer();
         renderer.Load();
-        // UI: once Crewtown.Desktop.Ui.UiRenderer lands, create it here and call Load() now, Draw(scene, w, h)
-        // after the 3D pass and Unload() before the window closes.
-        // Audio: once Crewtown.Desktop.Audio.AudioPlayer lands, Load() here, Update(scene) after each frame, Unload() at the end.
+        ui.Load();
+        ui.WorldToScreen = world => renderer.WorldToScreen(world, out var pixel) ? pixel : null;
+        if (WithAudio)
+        {
+            audio.Load();
+        }
+
         var exitCode = 0;
         var shown = 0;
         try
@@ -72,11 +83,21 @@ public sealed class GameWindow
                 RaylibInput.Fill(runtime.Input);
                 runtime.Frame(Raylib.GetFrameTime());
                 AfterFrame?.Invoke(runtime);
+                var scene = runtime.ActiveScene;
+                if (scene is not null && WithAudio)
+                {
+                    audio.Update(scene);
+                }
 
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
-                renderer.Draw(runtime.ActiveScene, width, height);
+                renderer.Draw(scene, width, height);
+                if (scene is not null)
+                {
+                    ui.Draw(scene, width, height);
+                }
+
                 AfterDraw?.Invoke(runtime, renderer);
                 Raylib.EndDrawing();
                 shown++;
@@ -94,6 +115,7 @@ public sealed class GameWindow
         }
         finally
         {
+            // The UI and the sound unload when this method returns (using), still before the window closes.
             runtime.Quit();
             renderer.Unload();
         }
