@@ -74,5 +74,6 @@ public static class LevelSceneBuilder
         statistics.money = () => Formatter.StringFormat(wallet.money);
         statistics.openWorkplaces = () => catalogue.numberOfOpenedScenarios;
         scene.Services.Set(TownNavigation.Build(scene));
+        HudBuilder.Build(scene); // The HUD, the town's tap dispatcher, the placeholder card and the developer panel.
     }
 }

@@ -1,0 +1,92 @@
+using System.Numerics;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
+using Crewtown.Game.Flow;
+
+namespace Crewtown.Game.Screens;
+
+/// <summary>
+/// Builds the level's HUD: the money and gems displays, the tap dispatcher for the town, the placeholder card for
+/// places whose popups are still to come, Esc for the popups, and the developer toggle with its panel.
+/// </summary>
+public static class HudBuilder
+{
+    public const string AtlasFolder = "Images/SpriteAtlas";
+    public const int HudSortOrder = 10;
+    public const int DeveloperSortOrder = 40;
+    public const int PlaceholderSortOrder = 50;
+
+    private static readonly Rgba PillColor = new(24, 26, 38, 200);
+    private static readonly Rgba HudText = new(255, 255, 255);
+    private static readonly Rgba TextShadow = new(0, 0, 0, 160);
+    private static readonly Rgba DeveloperColor = new(214, 60, 160);
+
+    /// <summary>Adds the HUD objects to a level scene being built; returns the HUD's controller.</summary>
+    public static UIController Build(Scene scene)
+    {
+        var atlas = new AtlasLoader(AtlasFolder, scene.Runtime.Sprites);
+        scene.Create("ClickManager").AddComponent<ClickManager>();
+
+        var canvas = Ui.Canvas(scene, "HUD", HudSortOrder);
+        var hud = canvas.GameObject.AddComponent<UIController>();
+        canvas.GameObject.AddComponent<EscapeKey>();
+        hud.totalAmountLabel = Pill(canvas, "Money", atlas.getAtlas("MoneyIcon"), new Vector2(20, -18), 300);
+        hud.totalGemsLabel = Pill(canvas, "Gems", atlas.getAtlas("GemIcon"), new Vector2(336, -18), 190);
+
+        var developer = Ui.Canvas(scene, "DeveloperCanvas", DeveloperSortOrder);
+        hud.debugButtons = BuildDeveloperPanel(developer, hud).GameObject;
+        var toggle = Ui.Button(developer, "DeveloperToggle", "DEV", DeveloperColor).Place(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(92, 44));
+        toggle.OnClick.AddListener(hud.OnAdditionalUI);
+
+        PlaceholderPopup.Build(scene, atlas, PlaceholderSortOrder);
+        return hud;
+    }
+
+    /// <summary>A rounded dark pill with an icon and a label; returns the label.</summary>
+    private static TextLabel Pill(Canvas canvas, string name, Sprite? icon, Vector2 offset, float width)
+    {
+        var pill = Ui.Panel(canvas, name + "Display", PillColor, 30f).Place(UiAnchor.TopLeft, offset, new Vector2(width, 60));
+        var image = Ui.Image(pill, name + "Icon", icon).Place(UiAnchor.Left, new Vector2(8, 0), new Vector2(50, 50));
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+        var label = Ui.Text(pill, name + "Label", "", 32f, HudText, TextAlignment.Left);
+        label.Bold = true;
+        label.AutoShrink = true;
+        label.ShadowColor = TextShadow;
+        label.Stretch(66, 4, 14, 4);
+        return label;
+    }
+
+    private static DeveloperPanel BuildDeveloperPanel(Canvas canvas, UIController hud)
+    {
+        var frame = Ui.Panel(canvas, "DebugButtons", new Rgba(30, 24, 40, 225), 18f).Place(UiAnchor.BottomLeft, new Vector2(16, 70), new Vector2(330, 420));
+        frame.BorderColor = DeveloperColor;
+        frame.BorderWidth = 3f;
+        var panel = frame.GameObject.AddComponent<DeveloperPanel>();
+        panel.hud = hud;
+        var title = Ui.Text(frame, "Title", "Developer tools", 28f, DeveloperColor);
+        title.Bold = true;
+        title.Place(UiAnchor.Top, new Vector2(0, -12), new Vector2(300, 36));
+        panel.speedLabel = Ui.Text(frame, "Speed", DeveloperPanel.SpeedText(1f), 22f, HudText);
+        panel.speedLabel.Place(UiAnchor.Top, new Vector2(0, -50), new Vector2(300, 28));
+
+        var y = -88f;
+        Button Row(string name, string text, Action action)
+        {
+            var button = Ui.Button(frame, name, text).Place(UiAnchor.Top, new Vector2(0, y), new Vector2(298, 52));
+            button.OnClick.AddListener(action);
+            y -= 62f;
+            return button;
+        }
+
+        var reset = Row("ResetButton", DeveloperPanel.ResetText, panel.OnReset);
+        panel.resetLabel = reset.GameObject.Find("Text")?.GetComponent<TextLabel>();
+        Row("FiveTimesButton", "Five-times training", panel.OnFiveTimesSpeed);
+        Row("FasterButton", "Faster game  [+]", panel.OnIncreaseTimeScale);
+        Row("NormalSpeedButton", "Normal speed  [-]", panel.OnResetTimescale);
+        Row("HideHudButton", "Hide / show HUD", panel.OnShowHideUI);
+        frame.GameObject.SetActive(false);
+        return panel;
+    }
+}
