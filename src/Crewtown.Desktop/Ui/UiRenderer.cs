@@ -21,6 +21,7 @@ public sealed class UiRenderer : IDisposable
     private readonly SpriteTextures sprites = new();
     private readonly TextLayoutCache texts = new();
     private readonly List<UiNode> nodes = [];
+    private readonly List<Canvas> worldCanvases = [];
     private bool loaded;
 
     /// <summary>Projects a world point to window pixels (top-left origin); null when it is behind the camera. Set by the window.</summary>
@@ -52,16 +53,34 @@ public sealed class UiRenderer : IDisposable
         }
 
         var screen = new Vector2(width, height);
+        worldCanvases.Clear();
         foreach (var canvas in system.Canvases)
         {
             if (canvas.Mode == CanvasMode.WorldAnchored)
             {
                 canvas.ProjectedPoint = canvas.IsActiveAndEnabled ? WorldToScreen?.Invoke(canvas.WorldPosition) : null;
+                if (canvas.ProjectedPoint is not null && canvas.IsRoot)
+                {
+                    worldCanvases.Add(canvas);
+                }
             }
         }
 
+        // Seen from above, a point lower on the screen is nearer: overhead displays draw far to near.
+        worldCanvases.Sort(static (a, b) => a.ProjectedPoint!.Value.Y.CompareTo(b.ProjectedPoint!.Value.Y));
         nodes.Clear();
-        system.CollectDrawList(screen, nodes);
+        foreach (var canvas in worldCanvases)
+        {
+            UiTree.Collect(canvas, screen, nodes);
+        }
+
+        foreach (var canvas in system.Canvases)
+        {
+            if (canvas.Mode == CanvasMode.Screen && canvas.IsRoot)
+            {
+                UiTree.Collect(canvas, screen, nodes);
+            }
+        }
         foreach (var node in nodes)
         {
             DrawNode(node);
@@ -88,7 +107,7 @@ public sealed class UiRenderer : IDisposable
                 DrawPanel(panel, node);
                 break;
             case Image image:
-                DrawImage(image, node.ScreenRect);
+                DrawImage(image, node.ScreenRect, node.Scale);
                 break;
             case TextLabel label:
                 DrawText(label, node);
@@ -130,7 +149,7 @@ public sealed class UiRenderer : IDisposable
         }
     }
 
-    private void DrawImage(Image image, UiRect rect)
+    private void DrawImage(Image image, UiRect rect, float scale)
     {
         var color = ToColor(image.DrawColor);
         if (color.A == 0)
@@ -191,6 +210,10 @@ public sealed class UiRenderer : IDisposable
         if (texture is { } drawn)
         {
             Raylib.DrawTexturePro(drawn, source, dest, Vector2.Zero, 0f, color);
+        }
+        else if (image.CornerRadius > 0f && Roundness(image.CornerRadius * scale, rect) is > 0f and var roundness)
+        {
+            Raylib.DrawRectangleRounded(dest, roundness, CornerSegments, color);
         }
         else
         {

@@ -15,6 +15,9 @@ public sealed class Image : Graphic
     /// <summary>Fills from the right, from the top, or counter-clockwise.</summary>
     public bool FillFromEnd;
 
+    /// <summary>Corner radius in canvas units of an image without a sprite (a plain button, a bar); 0 draws square corners.</summary>
+    public float CornerRadius;
+
     /// <summary>Keeps the sprite's proportions, centred in the rect.</summary>
     public bool PreserveAspect;
 

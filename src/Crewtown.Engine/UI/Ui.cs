@@ -71,24 +71,17 @@ public static class Ui
     }
 
     /// <summary>
-    /// A button drawn by a rounded panel (or by an image when a sprite is given), with a child "Text" label
-    /// stretched over it when <paramref name="label"/> is given.
+    /// A button drawn by an image (its sprite, or a rounded rectangle of <paramref name="color"/> without one),
+    /// with a first child "Text", a label stretched over it, when <paramref name="label"/> is given. The image's
+    /// colour is the tint the game sets (white when a price is covered); the button adds its pressed and disabled tints.
     /// </summary>
     public static Button Button(Component parent, string name, string? label = null, Rgba? color = null, Sprite? sprite = null)
     {
         var gameObject = Create(parent.GameObject, name).GameObject;
-        if (sprite is null)
-        {
-            var panel = gameObject.AddComponent<Panel>();
-            panel.Color = color ?? ButtonColor;
-            panel.CornerRadius = 14f;
-        }
-        else
-        {
-            var image = gameObject.AddComponent<Image>();
-            image.Sprite = sprite;
-            image.Color = color ?? Rgba.White;
-        }
+        var image = gameObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.Color = color ?? (sprite is null ? ButtonColor : Rgba.White);
+        image.CornerRadius = sprite is null ? 14f : 0f;
 
         var button = gameObject.AddComponent<Button>();
         if (label is not null)
