@@ -1,6 +1,7 @@
 using Crewtown.Bench.Economy;
 using Crewtown.Bench.Headless;
 using Crewtown.Bench.Render;
+using Crewtown.Bench.Ui;
 
 namespace Crewtown.Bench;
 
@@ -13,6 +14,7 @@ public static class Program
         ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
         ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
         ["nav-svg"] = (args => NavigationSvg.Write(args.Length > 0 ? args[0] : "navmesh.svg"), "draws the bench town's mesh and some paths into an SVG file"),
+        ["ui"] = (UiBench.Run, "cost of the UI (hit test, particles, drawing with --window) on the widget showcase"),
         ["render"] = (RenderBench.Run, "frame time of the window on a stand-in town with 0-1000 labelled walking figures (needs a display)"),
     };
 

@@ -54,8 +54,10 @@ public sealed class UiRenderer : IDisposable
 
         var screen = new Vector2(width, height);
         worldCanvases.Clear();
-        foreach (var canvas in system.Canvases)
+        var canvases = system.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
         {
+            var canvas = canvases[i];
             if (canvas.Mode == CanvasMode.WorldAnchored)
             {
                 canvas.ProjectedPoint = canvas.IsActiveAndEnabled ? WorldToScreen?.Invoke(canvas.WorldPosition) : null;
@@ -66,7 +68,8 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        // Seen from above, a point lower on the screen is nearer: overhead displays draw far to near.
+        // Seen from above, a point lower on the screen is nearer: overhead displays draw far to near. Their shapes
+        // go first and their texts after, so the whole crowd costs two texture switches, not two per display.
         worldCanvases.Sort(static (a, b) => a.ProjectedPoint!.Value.Y.CompareTo(b.ProjectedPoint!.Value.Y));
         nodes.Clear();
         foreach (var canvas in worldCanvases)
@@ -74,19 +77,38 @@ public sealed class UiRenderer : IDisposable
             UiTree.Collect(canvas, screen, nodes);
         }
 
-        foreach (var canvas in system.Canvases)
+        foreach (var node in nodes)
         {
-            if (canvas.Mode == CanvasMode.Screen && canvas.IsRoot)
+            if (node.Element is not TextLabel)
             {
-                UiTree.Collect(canvas, screen, nodes);
+                DrawNode(node);
             }
         }
+
+        foreach (var node in nodes)
+        {
+            if (node.Element is TextLabel)
+            {
+                DrawNode(node);
+            }
+        }
+
+        var drawn = nodes.Count;
+        nodes.Clear();
+        for (var i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].Mode == CanvasMode.Screen && canvases[i].IsRoot)
+            {
+                UiTree.Collect(canvases[i], screen, nodes);
+            }
+        }
+
         foreach (var node in nodes)
         {
             DrawNode(node);
         }
 
-        LastDrawnCount = nodes.Count;
+        LastDrawnCount = drawn + nodes.Count;
         texts.EndFrame();
     }
 

@@ -72,11 +72,12 @@ public sealed class UiSystem : ISceneSystem
     /// <summary>Appends every visible widget of the scene's canvases in draw order, for a window of the given size.</summary>
     public void CollectDrawList(Vector2 screenSize, List<UiNode> into)
     {
-        foreach (var canvas in Canvases)
+        var list = Canvases;
+        for (var i = 0; i < list.Count; i++)
         {
-            if (canvas.IsRoot)
+            if (list[i].IsRoot)
             {
-                UiTree.Collect(canvas, screenSize, into);
+                UiTree.Collect(list[i], screenSize, into);
             }
         }
     }
@@ -85,8 +86,10 @@ public sealed class UiSystem : ISceneSystem
     public UiElement? HitTest(Vector2 point, Vector2 screenSize)
     {
         nodes.Clear();
-        foreach (var canvas in Canvases)
+        var list = Canvases;
+        for (var i = 0; i < list.Count; i++)
         {
+            var canvas = list[i];
             if (canvas.ReceivesPointer && canvas.Mode == CanvasMode.Screen && canvas.IsRoot)
             {
                 UiTree.Collect(canvas, screenSize, nodes);

@@ -14,7 +14,7 @@ public sealed class PointerDispatchTests
 
     public PointerDispatchTests()
     {
-        canvas = Ui.Canvas(fixture.Scene, "Canvas");
+        canvas = Widgets.Canvas(fixture.Scene, "Canvas");
         town = fixture.Scene.Create("Town").AddComponent<TownProbe>();
         fixture.Step();
     }
@@ -25,8 +25,8 @@ public sealed class PointerDispatchTests
     public void TheTopmostWidgetTakesTheTapAndTheTownNeverSeesIt()
     {
         var clicks = new List<string>();
-        var below = Ui.Button(canvas, "Below", "Below").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
-        var above = Ui.Button(canvas, "Above", "Above").Place(UiAnchor.Center, new Vector2(50, 0), new Vector2(200, 100));
+        var below = Widgets.Button(canvas, "Below", "Below").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        var above = Widgets.Button(canvas, "Above", "Above").Place(UiAnchor.Center, new Vector2(50, 0), new Vector2(200, 100));
         below.OnClick.AddListener(() => clicks.Add("below"));
         above.OnClick.AddListener(() => clicks.Add("above"));
 
@@ -43,12 +43,12 @@ public sealed class PointerDispatchTests
     public void APanelAboveAButtonBlocksItAndASortedCanvasDrawsAboveAnEarlierOne()
     {
         var clicks = 0;
-        var button = Ui.Button(canvas, "Button").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        var button = Widgets.Button(canvas, "Button").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
         button.OnClick.AddListener(() => clicks++);
-        var overlayCanvas = Ui.Canvas(fixture.Scene, "Overlay", sortOrder: 5);
-        var overlay = Ui.Panel(overlayCanvas, "Overlay", Rgba.Black.WithAlpha(100)).Stretch();
-        var lowCanvas = Ui.Canvas(fixture.Scene, "Low", sortOrder: -5);
-        var hidden = Ui.Button(lowCanvas, "Hidden").Stretch();
+        var overlayCanvas = Widgets.Canvas(fixture.Scene, "Overlay", sortOrder: 5);
+        var overlay = Widgets.Panel(overlayCanvas, "Overlay", Rgba.Black.WithAlpha(100)).Stretch();
+        var lowCanvas = Widgets.Canvas(fixture.Scene, "Low", sortOrder: -5);
+        var hidden = Widgets.Button(lowCanvas, "Hidden").Stretch();
         hidden.OnClick.AddListener(() => clicks += 100);
 
         Runtime.Tap(button);
@@ -73,7 +73,7 @@ public sealed class PointerDispatchTests
     public void ADisabledButtonIgnoresTapsButStillBlocksTheTown()
     {
         var clicks = 0;
-        var button = Ui.Button(canvas, "Buy", "Buy").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        var button = Widgets.Button(canvas, "Buy", "Buy").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
         button.OnClick.AddListener(() => clicks++);
         button.Interactable = false;
 
@@ -88,7 +88,7 @@ public sealed class PointerDispatchTests
     public void AClickNeedsTheReleaseOverTheButtonAndAHoldCanBeRead()
     {
         var events = new List<string>();
-        var button = Ui.Button(canvas, "Buy").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        var button = Widgets.Button(canvas, "Buy").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
         button.OnPointerDown.AddListener(() => events.Add("down"));
         button.OnPointerExit.AddListener(() => events.Add("exit"));
         button.OnPointerUp.AddListener(() => events.Add("up"));
@@ -113,7 +113,7 @@ public sealed class PointerDispatchTests
     public void CallbacksRunInSubscriptionOrderAndAFailingOneDoesNotStopTheRest()
     {
         var order = new List<int>();
-        var button = Ui.Button(canvas, "Button").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        var button = Widgets.Button(canvas, "Button").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
         button.OnClick.AddListener(() => order.Add(1));
         button.OnClick.AddListener(() => throw new InvalidOperationException("broken"));
         button.OnClick.AddListener(() => order.Add(3));
@@ -128,8 +128,8 @@ public sealed class PointerDispatchTests
     [Fact]
     public void CopiesOfATemplateRowHaveTheirOwnCallbacks()
     {
-        var template = Ui.Panel(canvas, "TableCellPanel", Rgba.White).Place(UiAnchor.Top, Vector2.Zero, new Vector2(400, 100));
-        Ui.Button(template, "ActionButton", "Buy").Stretch();
+        var template = Widgets.Panel(canvas, "TableCellPanel", Rgba.White).Place(UiAnchor.Top, Vector2.Zero, new Vector2(400, 100));
+        Widgets.Button(template, "ActionButton", "Buy").Stretch();
         var taps = new List<string>();
         var rows = new List<Button>();
         foreach (var name in new[] { "price", "speed" })
@@ -151,7 +151,7 @@ public sealed class PointerDispatchTests
     [Fact]
     public void DraggingASliderSetsItsValueAlongTheBar()
     {
-        var slider = Ui.Slider(canvas, "Volume").Place(UiAnchor.Center, Vector2.Zero, new Vector2(400, 40));
+        var slider = Widgets.Slider(canvas, "Volume").Place(UiAnchor.Center, Vector2.Zero, new Vector2(400, 40));
         var values = new List<float>();
         slider.OnValueChanged.AddListener(values.Add);
         var rect = slider.Rect.ScreenRect;
@@ -165,7 +165,7 @@ public sealed class PointerDispatchTests
         Assert.Equal([0.25f, 0.75f, 1f, 0.5f], values);
         Assert.False(slider.IsDragging);
 
-        var display = Ui.Slider(canvas, "Progress", 0.2f, interactable: false).Place(UiAnchor.Top, new Vector2(0, -50), new Vector2(400, 40));
+        var display = Widgets.Slider(canvas, "Progress", 0.2f, interactable: false).Place(UiAnchor.Top, new Vector2(0, -50), new Vector2(400, 40));
         Runtime.Tap(display);
         Assert.Equal(0.2f, display.Value);
     }

@@ -11,7 +11,7 @@ public sealed class RectLayoutTests
         var fixture = new EngineFixture();
         fixture.Runtime.Input.ScreenSize = new Vector2(width, height);
         fixture.Runtime.Ui.Scale = uiScale;
-        return (fixture, Ui.Canvas(fixture.Scene, "Canvas"));
+        return (fixture, Widgets.Canvas(fixture.Scene, "Canvas"));
     }
 
     [Theory]
@@ -23,9 +23,9 @@ public sealed class RectLayoutTests
     public void AnchoredRectsFollowTheScreenSizeAndTheUiScale(float width, float height, float uiScale, float expectedScale)
     {
         var (_, canvas) = CanvasAt(width, height, uiScale);
-        var corner = Ui.Panel(canvas, "Corner", Rgba.White).Place(UiAnchor.TopRight, new Vector2(-20, -10), new Vector2(100, 50));
-        var stretched = Ui.Panel(canvas, "Stretched", Rgba.White).Stretch(left: 10, bottom: 20, right: 30, top: 40);
-        var child = Ui.Text(stretched, "Child", "x").Place(UiAnchor.BottomLeft, new Vector2(5, 5), new Vector2(10, 10));
+        var corner = Widgets.Panel(canvas, "Corner", Rgba.White).Place(UiAnchor.TopRight, new Vector2(-20, -10), new Vector2(100, 50));
+        var stretched = Widgets.Panel(canvas, "Stretched", Rgba.White).Stretch(left: 10, bottom: 20, right: 30, top: 40);
+        var child = Widgets.Text(stretched, "Child", "x").Place(UiAnchor.BottomLeft, new Vector2(5, 5), new Vector2(10, 10));
 
         Assert.Equal(expectedScale, canvas.ScaleFactor, 4);
         var canvasSize = new Vector2(width, height) / expectedScale;
@@ -41,7 +41,7 @@ public sealed class RectLayoutTests
     public void OffsetsSizeAndScreenPositionEditTheSameRect()
     {
         var (fixture, canvas) = CanvasAt(1280, 720, 1f);
-        var popup = Ui.Panel(canvas, "PopUp", Rgba.White).Anchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, -300), new Vector2(0, 0));
+        var popup = Widgets.Panel(canvas, "PopUp", Rgba.White).Anchors(new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, -300), new Vector2(0, 0));
         var rect = popup.Rect;
         Assert.Equal(new Vector2(0, -300), rect.OffsetMin);
         Assert.Equal(300f, rect.Size.Y, 3);
@@ -51,12 +51,12 @@ public sealed class RectLayoutTests
         Assert.Equal(0f, rect.AnchorMax.Y);
 
         // A label stretched over a button with a bottom inset of 12.
-        var label = Ui.Text(popup, "Label", "Get").Anchors(Vector2.Zero, Vector2.One, new Vector2(0, 12), Vector2.Zero);
+        var label = Widgets.Text(popup, "Label", "Get").Anchors(Vector2.Zero, Vector2.One, new Vector2(0, 12), Vector2.Zero);
         Assert.Equal(600f - 12f, label.Rect.Size.Y, 3);
 
         // A popup moved by its screen position (pixels, +y up) lands there at another UI scale too.
         fixture.Runtime.Ui.Scale = 1.5f;
-        var centred = Ui.Panel(canvas, "Centred", Rgba.White).Place(UiAnchor.Center, Vector2.Zero, new Vector2(400, 300));
+        var centred = Widgets.Panel(canvas, "Centred", Rgba.White).Place(UiAnchor.Center, Vector2.Zero, new Vector2(400, 300));
         centred.Rect.Position = new Vector2(640, 720 * 1.5f);
         Assert.Equal(640f, centred.Rect.Position.X, 3);
         Assert.Equal(1080f, centred.Rect.Position.Y, 3);

@@ -8,12 +8,12 @@ namespace Crewtown.Engine.UI;
 /// Builds UI objects in code: each call makes a child object with a <see cref="RectTransform"/> and the widget,
 /// centred in its parent at 100×100 until placed (see <see cref="UiLayoutExtensions"/>).
 /// <code>
-/// var popup = Ui.Panel(canvas, "PopUp", Rgba.White).Place(UiAnchor.Center, Vector2.Zero, new(640, 480));
-/// Ui.Text(popup, "Title", "Garage", 36).Place(UiAnchor.Top, new(0, -20), new(560, 48));
-/// Ui.Button(popup, "CloseButton", "Close").Place(UiAnchor.Bottom, new(0, 24), new(200, 64)).OnClick.AddListener(Close);
+/// var popup = Widgets.Panel(canvas, "PopUp", Rgba.White).Place(UiAnchor.Center, Vector2.Zero, new(640, 480));
+/// Widgets.Text(popup, "Title", "Garage", 36).Place(UiAnchor.Top, new(0, -20), new(560, 48));
+/// Widgets.Button(popup, "CloseButton", "Close").Place(UiAnchor.Bottom, new(0, 24), new(200, 64)).OnClick.AddListener(Close);
 /// </code>
 /// </summary>
-public static class Ui
+public static class Widgets
 {
     public static readonly Rgba ButtonColor = new(255, 196, 61);
     public static readonly Rgba TextColor = new(40, 36, 48);
