@@ -30,7 +30,7 @@ public class MoneyManager : Component
     /// <summary>Seconds of absence measured by <see cref="ReadSeconds"/>, capped at <see cref="numberOfOfflineHours"/>.</summary>
     public double offlineSecondsPassed;
 
-    /// <summary>Set on gaining the focus; the next loss of focus pays for the time since.</summary>
+    /// <summary>True while the game is in the foreground; cleared when it goes to the background.</summary>
     public bool isSaved;
 
     public MoneyUnit money = MoneyUnit.Init(MoneyId, 0);
@@ -42,6 +42,12 @@ public class MoneyManager : Component
 
     /// <summary>Raised after every change of <see cref="gems"/>.</summary>
     public readonly List<Action> GemsChangedAction = [];
+
+    /// <summary>
+    /// Raised when the game comes back from the background, after <see cref="offlineSecondsPassed"/> was set to the
+    /// time away; the offline earnings pay it.
+    /// </summary>
+    public readonly List<Action> ReturnedFromBackground = [];
 
     public float timer = 1f;
 
@@ -109,7 +115,13 @@ public class MoneyManager : Component
             return;
         }
 
-        var span = Clock.UtcNow - savedUtc;
+        MeasureAbsence(savedUtc);
+    }
+
+    /// <summary>Sets <see cref="offlineSecondsPassed"/> to the time since <paramref name="sinceUtc"/>, capped; a clock set back counts as no time.</summary>
+    private void MeasureAbsence(DateTime sinceUtc)
+    {
+        var span = Clock.UtcNow - sinceUtc;
         offlineSecondsPassed = Math.Min(span.TotalSeconds, numberOfOfflineHours * 3600.0);
         if (offlineSecondsPassed >= 3600)
         {
@@ -253,8 +265,12 @@ public class MoneyManager : Component
         InitializeFields();
     }
 
-    /// <summary>The level start counts as coming to the foreground.</summary>
-    protected override void Start() => CameToForeground();
+    /// <summary>The level starts in the foreground: the moment is saved, so the absence measured at wake is counted once.</summary>
+    protected override void Start()
+    {
+        isSaved = true;
+        Save();
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {
@@ -272,6 +288,8 @@ public class MoneyManager : Component
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
+    private DateTime wentAwayUtc;
+
     private static IWallClock Clock => GameRuntime.Current.WallClock;
 
     private static void Raise(List<Action> callbacks)
@@ -282,27 +300,29 @@ public class MoneyManager : Component
         }
     }
 
+    /// <summary>Back from the background: the time away (capped like any absence) is measured and offered, then saved past.</summary>
     private void CameToForeground()
     {
-        isSaved = true;
+        if (!isSaved)
+        {
+            currentDate = Clock.Now;
+            MeasureAbsence(wentAwayUtc);
+            isSaved = true;
+            Raise(ReturnedFromBackground);
+        }
+
         Save();
     }
 
-    /// <summary>Pays the play time since the last save at the offline rate, then saves so nothing bought or earned is lost.</summary>
+    /// <summary>Saves the moment the absence starts; nothing is paid for the time played before it.</summary>
     private void WentToBackground()
     {
         if (isSaved)
         {
-            ReadSeconds();
-            var catalogue = InstanceRegistry.Current.Get<GameItemsDataManager>();
-            if (catalogue is not null)
-            {
-                Earned(catalogue.GetOneHourPrice() * 1.2f * ((float)offlineSecondsPassed / 3600f));
-            }
-
-            isSaved = false;
+            wentAwayUtc = Clock.UtcNow;
         }
 
+        isSaved = false;
         Save();
     }
 }
