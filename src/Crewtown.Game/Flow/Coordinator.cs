@@ -203,7 +203,7 @@ public sealed class Coordinator : Component
     private static void SaveAll()
     {
         GameItemsDataManager.Instance?.Save();
-        // needs: AchievementsManager.Save() once achievements exist.
+        InstanceRegistry.Current.Find<AchievementsManager>()?.Save();
         MoneyManager.Instance?.Save();
         BigUpgradesManager.Instance?.Save();
     }

@@ -27,8 +27,7 @@ public static class LevelSceneBuilder
         managers.AddComponent<BigUpgradesManager>();
         var catalogue = managers.AddComponent<GameItemsDataManager>();
         var wallet = managers.AddComponent<MoneyManager>();
-        managers.AddComponent<BoostsController>();
-        managers.AddComponent<RateAppManager>();
+        ProgressionManagers.AddTo(managers);
         var statistics = managers.AddComponent<RunStatistics>();
 
         var camera = b.Node(null, "MainCamera", new(0f, 66f, -74f));

@@ -2,6 +2,7 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Places;
 
@@ -49,6 +50,7 @@ public sealed class VisitorsPool : Clickable, Playable
 
             newCharacter.TransitionToState(newCharacter.FinishedScenarioState);
             newCharacter.MadeMoney(GraduationPrice());
+            ProgressionManagers.Graduated();
             return true;
         }
 
@@ -68,6 +70,7 @@ public sealed class VisitorsPool : Clickable, Playable
             graduate.TransitionToState(graduate.FinishedScenarioState);
             space.isFree = true;
             graduate.MadeMoney(GraduationPrice());
+            ProgressionManagers.Graduated();
         }
 
         Seat(spaces[0], newCharacter);

@@ -270,7 +270,7 @@ public sealed class MoneyManagerTests
     }
 
     [Fact]
-    public void LosingTheFocusPaysThePlayTimeSinceTheLastSaveAndSaves()
+    public void LosingTheFocusSavesWithoutPayingThePlayTime()
     {
         var game = new EconomyFixture().OpenLevel();
         Assert.True(game.Wallet.Spent(M(1000)));
@@ -278,23 +278,38 @@ public sealed class MoneyManagerTests
 
         game.Runtime.SetFocus(false);
 
-        // One hour is 165; 165 × 1.2 = 198, × 100 s / 3600 s = 5.5 rounds to 6, credited twice.
-        Assert.Equal(512, game.Wallet.money.value);
+        Assert.Equal(500, game.Wallet.money.value);
         Assert.False(game.Wallet.isSaved);
-        Assert.Equal("512", game.Store.GetString("totalMoney_baseValueval"));
+        Assert.Equal("500", game.Store.GetString("totalMoney_baseValueval"));
         Assert.Equal(SavedMoment.ToText(game.Clock.UtcNow), game.Store.GetString("sysString"));
     }
 
     [Fact]
-    public void ClosingTheGamePaysAndSavesAndTheNextStartMeasuresFromThere()
+    public void ComingBackMeasuresTheTimeAwayOnce()
+    {
+        var game = new EconomyFixture().OpenLevel();
+        var returns = 0;
+        game.Wallet.ReturnedFromBackground.Add(() => returns++);
+        game.Clock.Advance(TimeSpan.FromMinutes(20));
+
+        game.Runtime.SetFocus(false);
+        game.Clock.Advance(TimeSpan.FromMinutes(30));
+        game.Runtime.SetFocus(true);
+
+        Assert.Equal(1800, game.Wallet.offlineSecondsPassed, 6);
+        Assert.Equal(1, returns);
+        Assert.Equal(SavedMoment.ToText(game.Clock.UtcNow), game.Store.GetString("sysString"));
+    }
+
+    [Fact]
+    public void ClosingTheGameSavesAndTheNextStartMeasuresFromThere()
     {
         var game = new EconomyFixture().OpenLevel();
         game.Wallet.EarnedGems(5);
         game.Clock.Advance(TimeSpan.FromSeconds(50));
         game.Runtime.Quit();
 
-        // 198 × 50 s / 3600 s = 2.75 rounds to 3, credited twice.
-        Assert.Equal(("1.506", 1), (game.Store.GetString("totalMoney_baseValueval"), game.Store.GetInt("totalMoney_baseValuezzo")));
+        Assert.Equal(("1.5", 1), (game.Store.GetString("totalMoney_baseValueval"), game.Store.GetInt("totalMoney_baseValuezzo")));
         Assert.Equal(5, game.Store.GetInt("k_totalGems"));
 
         game.Clock.Advance(TimeSpan.FromMinutes(30));
