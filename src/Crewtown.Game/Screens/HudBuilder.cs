@@ -28,15 +28,15 @@ public static class HudBuilder
         var atlas = new AtlasLoader(AtlasFolder, scene.Runtime.Sprites);
         scene.Create("ClickManager").AddComponent<ClickManager>();
 
-        var canvas = Ui.Canvas(scene, "HUD", HudSortOrder);
+        var canvas = Widgets.Canvas(scene, "HUD", HudSortOrder);
         var hud = canvas.GameObject.AddComponent<UIController>();
         canvas.GameObject.AddComponent<EscapeKey>();
         hud.totalAmountLabel = Pill(canvas, "Money", atlas.getAtlas("MoneyIcon"), new Vector2(20, -18), 300);
         hud.totalGemsLabel = Pill(canvas, "Gems", atlas.getAtlas("GemIcon"), new Vector2(336, -18), 190);
 
-        var developer = Ui.Canvas(scene, "DeveloperCanvas", DeveloperSortOrder);
+        var developer = Widgets.Canvas(scene, "DeveloperCanvas", DeveloperSortOrder);
         hud.debugButtons = BuildDeveloperPanel(developer, hud).GameObject;
-        var toggle = Ui.Button(developer, "DeveloperToggle", "DEV", DeveloperColor).Place(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(92, 44));
+        var toggle = Widgets.Button(developer, "DeveloperToggle", "DEV", DeveloperColor).Place(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(92, 44));
         toggle.OnClick.AddListener(hud.OnAdditionalUI);
 
         PlaceholderPopup.Build(scene, atlas, PlaceholderSortOrder);
@@ -46,11 +46,11 @@ public static class HudBuilder
     /// <summary>A rounded dark pill with an icon and a label; returns the label.</summary>
     private static TextLabel Pill(Canvas canvas, string name, Sprite? icon, Vector2 offset, float width)
     {
-        var pill = Ui.Panel(canvas, name + "Display", PillColor, 30f).Place(UiAnchor.TopLeft, offset, new Vector2(width, 60));
-        var image = Ui.Image(pill, name + "Icon", icon).Place(UiAnchor.Left, new Vector2(8, 0), new Vector2(50, 50));
+        var pill = Widgets.Panel(canvas, name + "Display", PillColor, 30f).Place(UiAnchor.TopLeft, offset, new Vector2(width, 60));
+        var image = Widgets.Image(pill, name + "Icon", icon).Place(UiAnchor.Left, new Vector2(8, 0), new Vector2(50, 50));
         image.PreserveAspect = true;
         image.RaycastTarget = false;
-        var label = Ui.Text(pill, name + "Label", "", 32f, HudText, TextAlignment.Left);
+        var label = Widgets.Text(pill, name + "Label", "", 32f, HudText, TextAlignment.Left);
         label.Bold = true;
         label.AutoShrink = true;
         label.ShadowColor = TextShadow;
@@ -60,21 +60,21 @@ public static class HudBuilder
 
     private static DeveloperPanel BuildDeveloperPanel(Canvas canvas, UIController hud)
     {
-        var frame = Ui.Panel(canvas, "DebugButtons", new Rgba(30, 24, 40, 225), 18f).Place(UiAnchor.BottomLeft, new Vector2(16, 70), new Vector2(330, 420));
+        var frame = Widgets.Panel(canvas, "DebugButtons", new Rgba(30, 24, 40, 225), 18f).Place(UiAnchor.BottomLeft, new Vector2(16, 70), new Vector2(330, 420));
         frame.BorderColor = DeveloperColor;
         frame.BorderWidth = 3f;
         var panel = frame.GameObject.AddComponent<DeveloperPanel>();
         panel.hud = hud;
-        var title = Ui.Text(frame, "Title", "Developer tools", 28f, DeveloperColor);
+        var title = Widgets.Text(frame, "Title", "Developer tools", 28f, DeveloperColor);
         title.Bold = true;
         title.Place(UiAnchor.Top, new Vector2(0, -12), new Vector2(300, 36));
-        panel.speedLabel = Ui.Text(frame, "Speed", DeveloperPanel.SpeedText(1f), 22f, HudText);
+        panel.speedLabel = Widgets.Text(frame, "Speed", DeveloperPanel.SpeedText(1f), 22f, HudText);
         panel.speedLabel.Place(UiAnchor.Top, new Vector2(0, -50), new Vector2(300, 28));
 
         var y = -88f;
         Button Row(string name, string text, Action action)
         {
-            var button = Ui.Button(frame, name, text).Place(UiAnchor.Top, new Vector2(0, y), new Vector2(298, 52));
+            var button = Widgets.Button(frame, name, text).Place(UiAnchor.Top, new Vector2(0, y), new Vector2(298, 52));
             button.OnClick.AddListener(action);
             y -= 62f;
             return button;

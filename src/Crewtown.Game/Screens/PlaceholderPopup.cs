@@ -24,20 +24,20 @@ public sealed class PlaceholderPopup : Component, IPopup
     /// <summary>Builds the popup on its own canvas, above the HUD; it starts hidden.</summary>
     public static PlaceholderPopup Build(Scene scene, AtlasLoader atlas, int sortOrder)
     {
-        var canvas = Ui.Canvas(scene, "PlaceholderCanvas", sortOrder);
+        var canvas = Widgets.Canvas(scene, "PlaceholderCanvas", sortOrder);
         var popup = canvas.GameObject.AddComponent<PlaceholderPopup>();
-        var overlay = Ui.Panel(canvas, "PlaceholderPopUp", new Rgba(10, 12, 20, 150), 0f).Stretch();
-        var card = Ui.Panel(overlay, "Card", new Rgba(250, 246, 236), 24f).Place(UiAnchor.Center, Vector2.Zero, new Vector2(520, 260));
+        var overlay = Widgets.Panel(canvas, "PlaceholderPopUp", new Rgba(10, 12, 20, 150), 0f).Stretch();
+        var card = Widgets.Panel(overlay, "Card", new Rgba(250, 246, 236), 24f).Place(UiAnchor.Center, Vector2.Zero, new Vector2(520, 260));
         card.BorderColor = new Rgba(60, 52, 70);
         card.BorderWidth = 3f;
-        popup.title = Ui.Text(card, "Title", "", 40f);
+        popup.title = Widgets.Text(card, "Title", "", 40f);
         popup.title.Bold = true;
         popup.title.AutoShrink = true;
         popup.title.Place(UiAnchor.Top, new Vector2(0, -36), new Vector2(440, 60));
-        Ui.Text(card, "Note", "Upgrades for this place are on their way.", 24f).Place(UiAnchor.Center, new Vector2(0, -4), new Vector2(440, 40));
-        var close = Ui.Button(card, "CloseButton", "OK").Place(UiAnchor.Bottom, new Vector2(0, 28), new Vector2(180, 64));
+        Widgets.Text(card, "Note", "Upgrades for this place are on their way.", 24f).Place(UiAnchor.Center, new Vector2(0, -4), new Vector2(440, 40));
+        var close = Widgets.Button(card, "CloseButton", "OK").Place(UiAnchor.Bottom, new Vector2(0, 28), new Vector2(180, 64));
         close.OnClick.AddListener(popup.Close);
-        var cross = Ui.Button(card, "CloseCross", sprite: atlas.getAtlas("CloseButton")).Place(UiAnchor.TopRight, new Vector2(18, 18), new Vector2(56, 56));
+        var cross = Widgets.Button(card, "CloseCross", sprite: atlas.getAtlas("CloseButton")).Place(UiAnchor.TopRight, new Vector2(18, 18), new Vector2(56, 56));
         cross.OnClick.AddListener(popup.Close);
         popup.root = overlay.GameObject;
         overlay.GameObject.SetActive(false);

@@ -72,7 +72,7 @@ public sealed class PickingTests
         var game = new HudFixture(scene =>
         {
             place = HudFixture.AddTappable<CountingPlace>(scene, "Garage", GaragePosition);
-            cover = Ui.Panel(Ui.Canvas(scene, "Cover"), "Cover", Rgba.White).Stretch();
+            cover = Widgets.Panel(Widgets.Canvas(scene, "Cover"), "Cover", Rgba.White).Stretch();
         });
 
         game.Runtime.TapAt(game.ScreenPointOf(GaragePosition));

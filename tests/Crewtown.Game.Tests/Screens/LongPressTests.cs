@@ -16,8 +16,8 @@ public sealed class LongPressTests
         {
             Game = new HudFixture(scene =>
             {
-                var canvas = Ui.Canvas(scene, "Popup", 20);
-                Button = Ui.Button(canvas, "BuyButton", sprite: new Sprite("Test", "Buy", null, 64, 64)).Place(UiAnchor.Center, default, new(200, 80));
+                var canvas = Widgets.Canvas(scene, "Popup", 20);
+                Button = Widgets.Button(canvas, "BuyButton", sprite: new Sprite("Test", "Buy", null, 64, 64)).Place(UiAnchor.Center, default, new(200, 80));
                 Image = Button.GetComponent<Image>()!;
                 Effect1 = Effect(Button.GameObject, "Animation1");
                 Effect2 = Effect(Button.GameObject, "Animation2");

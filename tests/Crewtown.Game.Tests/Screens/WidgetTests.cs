@@ -14,10 +14,10 @@ public sealed class WidgetTests
         OnOffSwitch toggle = null!;
         _ = new HudFixture(scene =>
         {
-            var canvas = Ui.Canvas(scene, "Settings");
-            toggle = Ui.Group(canvas, "SoundSwitch").GameObject.AddComponent<OnOffSwitch>();
-            Ui.Image(toggle, "On");
-            Ui.Image(toggle, "Off");
+            var canvas = Widgets.Canvas(scene, "Settings");
+            toggle = Widgets.Group(canvas, "SoundSwitch").GameObject.AddComponent<OnOffSwitch>();
+            Widgets.Image(toggle, "On");
+            Widgets.Image(toggle, "Off");
         });
 
         toggle.Initialize();
@@ -33,9 +33,9 @@ public sealed class WidgetTests
         OnOffSwitch toggle = null!;
         _ = new HudFixture(scene =>
         {
-            toggle = Ui.Group(Ui.Canvas(scene, "Settings"), "HapticSwitch").GameObject.AddComponent<OnOffSwitch>();
-            Ui.Image(toggle, "On");
-            Ui.Image(toggle, "Off");
+            toggle = Widgets.Group(Widgets.Canvas(scene, "Settings"), "HapticSwitch").GameObject.AddComponent<OnOffSwitch>();
+            Widgets.Image(toggle, "On");
+            Widgets.Image(toggle, "Off");
         });
 
         toggle.HandleButton(false);
@@ -54,10 +54,10 @@ public sealed class WidgetTests
             var game = new HudFixture(
                 scene =>
                 {
-                    button = Ui.Button(Ui.Canvas(scene, "Settings", 30), "SoundButton").Place(UiAnchor.Center, default, new(120, 60));
+                    button = Widgets.Button(Widgets.Canvas(scene, "Settings", 30), "SoundButton").Place(UiAnchor.Center, default, new(120, 60));
                     toggle = button.GameObject.AddComponent<OnOffSwitch>();
-                    Ui.Image(toggle, "On");
-                    Ui.Image(toggle, "Off");
+                    Widgets.Image(toggle, "On");
+                    Widgets.Image(toggle, "Off");
                 },
                 store);
 
@@ -93,7 +93,7 @@ public sealed class WidgetTests
         ButtonAnimationTest test = null!;
         var game = new HudFixture(scene =>
         {
-            var button = Ui.Button(Ui.Canvas(scene, "Boosts"), "BoostButton");
+            var button = Widgets.Button(Widgets.Canvas(scene, "Boosts"), "BoostButton");
             animator = button.GameObject.AddComponent<Animator>();
             test = button.GameObject.AddComponent<ButtonAnimationTest>();
             test.show = show;
