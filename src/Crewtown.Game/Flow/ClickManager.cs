@@ -4,6 +4,7 @@ using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Places;
+using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Flow;
@@ -11,10 +12,13 @@ namespace Crewtown.Game.Flow;
 /// <summary>
 /// Receives the town camera's taps on level objects and passes them on: a tap counts only on an object of the
 /// pickable layer, and only while no popup is sliding in or open; the object's <see cref="Clickable"/> then
-/// answers it. It subscribes to the main camera's <see cref="TouchCameraKit"/> at the level start.
+/// answers it, and the investor's car (tagged "Bonus") tells its visit. It subscribes to the main camera's <see cref="TouchCameraKit"/> at the level start.
 /// </summary>
 public sealed class ClickManager : Component
 {
+    /// <summary>The tag of the investor's car; its parent carries the <see cref="InvestorBonusManager"/>.</summary>
+    public const string BonusTag = "Bonus";
+
     public Camera? cam;
 
     /// <summary>Picking is allowed; a popup clears it while it slides in and sets it again once it has settled.</summary>
@@ -50,6 +54,11 @@ public sealed class ClickManager : Component
             {
                 PlaceholderPopup.For(Scene)?.Show(DisplayName(clickable));
             }
+        }
+
+        if (hitObject.Tag == BonusTag && hitObject.Parent?.GetComponent<InvestorBonusManager>() is { } investor)
+        {
+            investor.OnTouch();
         }
     }
 

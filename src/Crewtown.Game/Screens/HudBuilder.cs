@@ -31,8 +31,8 @@ public static class HudBuilder
         var canvas = Widgets.Canvas(scene, "HUD", HudSortOrder);
         var hud = canvas.GameObject.AddComponent<UIController>();
         canvas.GameObject.AddComponent<EscapeKey>();
-        hud.totalAmountLabel = Pill(canvas, "Money", atlas.getAtlas("MoneyIcon"), new Vector2(20, -18), 300);
-        hud.totalGemsLabel = Pill(canvas, "Gems", atlas.getAtlas("GemIcon"), new Vector2(336, -18), 190);
+        hud.totalAmountLabel = Pill(canvas, "Money", atlas.getAtlas("MoneyIcon"), new Vector2(20, -18), 250);
+        hud.totalGemsLabel = Pill(canvas, "Gems", atlas.getAtlas("GemIcon"), new Vector2(284, -18), 170);
 
         var developer = Widgets.Canvas(scene, "DeveloperCanvas", DeveloperSortOrder);
         hud.debugButtons = BuildDeveloperPanel(developer, hud).GameObject;

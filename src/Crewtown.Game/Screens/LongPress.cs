@@ -1,8 +1,9 @@
 using Crewtown.Engine.Animation;
-using Crewtown.Engine.Preferences;
+using Crewtown.Engine.Core;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
+using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Screens;
 
@@ -153,10 +154,7 @@ public sealed class LongPress : Component
             return;
         }
 
-        if (HapticsWanted())
-        {
-            Scene.Runtime.Platform.Haptics.Vibrate();
-        }
+        InstanceRegistry.Current.Find<SettingsManager>()?.Vibrate();
 
         btn?.Click();
     }
@@ -169,9 +167,6 @@ public sealed class LongPress : Component
         btn?.OnPointerUp.RemoveListener(OnPointerUp);
         btn?.OnPointerExit.RemoveListener(OnPointerExit);
     }
-
-    /// <summary>The player's haptics setting (on unless turned off).</summary>
-    private static bool HapticsWanted() => Prefs.GetInt("kIsHapticOn", 1) == 1;
 
     private void EndHold()
     {

@@ -3,9 +3,11 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Input;
 using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
+using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Places;
+using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 using Crewtown.Game.Tests.Screens;
 
@@ -51,6 +53,49 @@ public sealed class PickingTests
         game.Clicks.OnPickableTransformSelected(place.GameObject);
 
         Assert.Equal(expectedClicks, place.clicks);
+    }
+
+    [Theory]
+    [InlineData(ClickManager.BonusTag, InvestorVisitState.Waiting, true)]
+    [InlineData(ClickManager.BonusTag, InvestorVisitState.DrivingIn, false)]
+    [InlineData(ClickManager.BonusTag, InvestorVisitState.Finished, false)]
+    [InlineData("Untagged", InvestorVisitState.Waiting, false)]
+    public void TheInvestorsCarIsKnownByItsTagAndAnswersOnlyWhileItWaits(string tag, InvestorVisitState visit, bool offersTheBoost)
+    {
+        InvestorBonusManager investor = null!;
+        BoostsController boosts = null!;
+        GameObject car = null!;
+        var game = new HudFixture(scene =>
+        {
+            boosts = scene.Create("Boosts").AddComponent<BoostsController>();
+            investor = scene.Create("Investor").AddComponent<InvestorBonusManager>();
+            car = scene.Create("Car", investor.GameObject);
+            car.Layer = Picker.PickableLayer;
+            car.Tag = tag;
+        });
+        investor.visit = visit;
+
+        game.Clicks.OnPickableTransformSelected(car);
+
+        Assert.Equal(offersTheBoost, boosts.isShowingUpPopUp);
+        Assert.False(game.Placeholder.IsShown);
+    }
+
+    [Fact]
+    public void ABonusTagWithoutTheInvestorAboveItIsIgnored()
+    {
+        GameObject car = null!;
+        var game = new HudFixture(scene =>
+        {
+            car = scene.Create("Car", scene.Create("Street"));
+            car.Layer = Picker.PickableLayer;
+            car.Tag = ClickManager.BonusTag;
+        });
+        using var log = Log.Capture();
+
+        game.Clicks.OnPickableTransformSelected(car);
+
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
