@@ -6,17 +6,19 @@ namespace Crewtown.Desktop.Rendering;
 /// <summary>
 /// The figure pose convention. A figure's body is the object carrying an <c>Animator</c> (the working body) or a
 /// <c>VertexClipPlayer</c> (the baked walking body); the renderer turns its descendants named "ArmL", "ArmR",
-/// "LegL", "LegR" and "Head" about their own origin, which is the joint (shoulder, hip, neck): build each limb with
-/// its origin at the joint and its mesh hanging below it through <c>MeshRenderer.Offset</c>. Each part's mesh
-/// may sit on the limb object itself or on its children.
+/// "LegL", "LegR" and "Head" about their joint: the top centre of the limb's own shape (shoulder, hip), the bottom
+/// centre of the head's (neck), or the limb object's origin when it carries no shape. Limbs hang along -y in
+/// the body's space, unscaled (their size lives in the shape); the figure faces +z. Meshes on a limb's children
+/// (a hand, a sleeve) turn with it.
 /// </summary>
 /// <remarks>
 /// The pose comes from the state name of the nearest such player above the part (when one object holds both, the
 /// baked body's clip wins) and its time. Names are matched without case, by the first keyword they contain:
-/// "walk" (walk cycle), "run", "idle"/"stand"/empty (breathing), "sit", "cheer"/"dance"/"celebrat"/"graduat"/"wave"
-/// (arms up), "shoot"/"aim"/"gun"/"point" (arms forward, recoil), "hammer"/"chop"/"build"/"smash"/"fix" (one arm
-/// striking), "carry"/"lift"/"push"/"box" (both arms forward, bob), "type"/"count"/"cook"/"mix"/"cash"/"read"
-/// (hands busy in front); any other name is a generic working pose (arms pumping). Poses are a drawing matter
+/// "walk" (walk cycle), "run", "idle"/"stand"/"wait"/empty (breathing), "sit", "cheer"/"dance"/"celebrat"/"graduat"/
+/// "wave" (arms up), "shoot"/"snip"/"aim"/"gun"/"point"/"water"/"pour"/"spray" (arms forward, recoil),
+/// "hammer"/"chop"/"build"/"smash"/"fix"/"punch" (one arm striking), "carry"/"lift"/"push"/"load"/"haul" (both
+/// arms forward, bob), "type"/"count"/"cook"/"mix"/"stir"/"cash"/"read"/"assembl"/"wir"/"trim"/"sort" (hands busy
+/// in front); any other name is a generic working pose (arms pumping). Poses are a drawing matter
 /// only: the scene's transforms are never changed.
 /// </remarks>
 internal static class BodyPoses
@@ -95,10 +97,10 @@ internal static class BodyPoses
             : Has(name, "run") ? Kind.Run
             : Has(name, "sit") ? Kind.Sit
             : Has(name, "cheer", "dance", "celebrat", "graduat", "wave") ? Kind.Cheer
-            : Has(name, "shoot", "aim", "gun", "point") ? Kind.Shoot
-            : Has(name, "hammer", "chop", "build", "smash", "fix") ? Kind.Strike
-            : Has(name, "carry", "lift", "push", "box") ? Kind.Carry
-            : Has(name, "type", "count", "cook", "mix", "cash", "read") ? Kind.Handwork
+            : Has(name, "shoot", "snip", "aim", "gun", "point", "water", "pour", "spray") ? Kind.Shoot
+            : Has(name, "hammer", "chop", "build", "smash", "fix", "punch") ? Kind.Strike
+            : Has(name, "carry", "lift", "push", "load", "haul") ? Kind.Carry
+            : Has(name, "type", "count", "cook", "mix", "stir", "cash", "read", "assembl", "wir", "trim", "sort") ? Kind.Handwork
             : Kind.Work;
         if (Kinds.Count < 512)
         {

@@ -26,6 +26,7 @@ public sealed class SceneRenderer
 
     private readonly InstanceList[] batches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
     private readonly Mesh[] shapeMeshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
+    private readonly InstanceList[] translucentBatches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
     private readonly InstanceList[] particleBatches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
     private readonly InstanceList blobs = new();
     private readonly StaticBatch statics = new();
@@ -54,6 +55,7 @@ public sealed class SceneRenderer
         {
             batches[i] = new InstanceList();
             particleBatches[i] = new InstanceList();
+            translucentBatches[i] = new InstanceList();
             shapeMeshes[i] = ShapeMeshes.BuildMoving((PrimitiveShape)i).Upload();
         }
 
@@ -146,21 +148,21 @@ public sealed class SceneRenderer
             calls++;
         }
 
-        // Particles (confetti, coins) fade out, so they blend; flat ones show both faces.
-        for (var i = 0; i < particleBatches.Length; i++)
-        {
-            if (particleBatches[i].Count > 0)
-            {
-                Raylib.DrawMeshInstanced(shapeMeshes[i], instancedMaterial, particleBatches[i].Items, particleBatches[i].Count);
-                calls++;
-            }
-        }
+        // Then what lets the world show through: see-through parts, and particles (confetti, coins), which fade out;
+        // flat ones show both faces.
+        statics.DrawTranslucent(plainMaterial);
+        calls += DrawAll(translucentBatches) + DrawAll(particleBatches);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         var movingParts = 0;
         foreach (var batch in batches)
+        {
+            movingParts += batch.Count;
+        }
+
+        foreach (var batch in translucentBatches)
         {
             movingParts += batch.Count;
         }
@@ -183,6 +185,11 @@ public sealed class SceneRenderer
         }
 
         foreach (var batch in particleBatches)
+        {
+            batch.Clear();
+        }
+
+        foreach (var batch in translucentBatches)
         {
             batch.Clear();
         }
@@ -213,7 +220,7 @@ public sealed class SceneRenderer
                         var toWorld = MovingPartToWorld(part);
                         if (frustum.MayShow(toWorld.Translation, MaxExtent(toWorld)))
                         {
-                            batches[(int)part.Shape].Add(toWorld, part.Color);
+                            (part.Color.A == 255 ? batches : translucentBatches)[(int)part.Shape].Add(toWorld, part.Color);
                         }
 
                     }
@@ -264,12 +271,28 @@ public sealed class SceneRenderer
         return PosedPartToWorld(part, link.Limb, link.Part, pose);
     }
 
+    /// <summary>
+    /// The joint a limb turns about, in the limb's local space: the top centre of the limb's own shape (shoulder,
+    /// hip), the bottom centre for the head (neck); the limb's origin when the limb object carries no shape.
+    /// </summary>
+    internal static Vector3 JointOf(GameObject limb, BodyPart bodyPart)
+    {
+        if (limb.GetComponent<MeshRenderer>() is not { } shape)
+        {
+            return Vector3.Zero;
+        }
+
+        var half = new Vector3(0f, shape.Size.Y * 0.5f, 0f);
+        return bodyPart == BodyPart.Head ? shape.Offset - half : shape.Offset + half;
+    }
+
     /// <summary>The drawn transform of a part of a posed limb: the limb turned about its own origin (the joint).</summary>
     internal static Matrix4x4 PosedPartToWorld(MeshRenderer part, GameObject limb, BodyPart bodyPart, in LimbPose pose)
     {
         var shape = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Offset);
         var limbToWorld = limb.LocalToWorld;
-        var turn = Matrix4x4.CreateFromQuaternion(BodyPoses.RotationOf(bodyPart, pose));
+        var joint = JointOf(limb, bodyPart);
+        var turn = Matrix4x4.CreateTranslation(-joint) * Matrix4x4.CreateFromQuaternion(BodyPoses.RotationOf(bodyPart, pose)) * Matrix4x4.CreateTranslation(joint);
         if (ReferenceEquals(part.GameObject, limb))
         {
             return shape * turn * limbToWorld;
@@ -299,6 +322,21 @@ public sealed class SceneRenderer
         var p = top.Position;
         var radius = 1.1f * MathF.Max(top.LossyScale.X, 0.1f);
         blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
+    }
+
+    private int DrawAll(InstanceList[] lists)
+    {
+        var calls = 0;
+        for (var i = 0; i < lists.Length; i++)
+        {
+            if (lists[i].Count > 0)
+            {
+                Raylib.DrawMeshInstanced(shapeMeshes[i], instancedMaterial, lists[i].Items, lists[i].Count);
+                calls++;
+            }
+        }
+
+        return calls;
     }
 
     private void AddParticles(ParticleEffect effect)

@@ -19,39 +19,37 @@ internal sealed class StaticBatch
     private readonly Dictionary<PrimitiveShape, MeshData> unitShapes = [];
     private readonly List<Mesh> meshes = [];
     private readonly List<Mesh> shadowMeshes = [];
+    private readonly List<Mesh> translucentMeshes = [];
 
     public int Signature { get; private set; } = int.MinValue;
 
     public int VertexCount { get; private set; }
 
     /// <summary>Draw calls of <see cref="Draw"/> and <see cref="DrawShadows"/> together.</summary>
-    public int DrawCalls => meshes.Count + shadowMeshes.Count;
+    public int DrawCalls => meshes.Count + shadowMeshes.Count + translucentMeshes.Count;
 
     public void Rebuild(List<MeshRenderer> parts, int signature)
     {
         Unload();
         Signature = signature;
         VertexCount = 0;
-        var chunk = new MeshData();
-        foreach (var part in parts)
-        {
-            var unit = UnitShape(part.Shape);
-            if (chunk.VertexCount + unit.VertexCount > MaxChunkVertices)
-            {
-                Flush(chunk, meshes);
-                chunk = new MeshData();
-            }
-
-            AppendLit(chunk, unit, part.ShapeToWorld, part.Color);
-        }
-
-        Flush(chunk, meshes);
+        Merge(parts.FindAll(static p => p.Color.A == 255), meshes);
+        Merge(parts.FindAll(static p => p.Color.A < 255), translucentMeshes);
         BuildShadows(parts);
     }
 
     public void Draw(Material material)
     {
         foreach (var mesh in meshes)
+        {
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>The see-through static parts (alpha below 255), for the blended pass.</summary>
+    public void DrawTranslucent(Material material)
+    {
+        foreach (var mesh in translucentMeshes)
         {
             Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         }
@@ -77,8 +75,32 @@ internal sealed class StaticBatch
             Raylib.UnloadMesh(mesh);
         }
 
+        foreach (var mesh in translucentMeshes)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+
         meshes.Clear();
         shadowMeshes.Clear();
+        translucentMeshes.Clear();
+    }
+
+    private void Merge(List<MeshRenderer> parts, List<Mesh> into)
+    {
+        var chunk = new MeshData();
+        foreach (var part in parts)
+        {
+            var unit = UnitShape(part.Shape);
+            if (chunk.VertexCount + unit.VertexCount > MaxChunkVertices)
+            {
+                Flush(chunk, into);
+                chunk = new MeshData();
+            }
+
+            AppendLit(chunk, unit, part.ShapeToWorld, part.Color);
+        }
+
+        Flush(chunk, into);
     }
 
     private MeshData UnitShape(PrimitiveShape shape)

@@ -9,11 +9,11 @@ namespace Crewtown.Desktop.Tests.Rendering;
 public sealed class PosedFigureTests
 {
     [Theory]
-    [InlineData(0f)]
-    [InlineData(90f)]
-    [InlineData(180f)]
-    [InlineData(270f)]
-    public void AWalkingLegSwingsAboutTheHipWhateverWayTheFigureFaces(float heading)
+    [InlineData(0f, false)]
+    [InlineData(90f, false)]
+    [InlineData(180f, true)]
+    [InlineData(270f, true)]
+    public void AWalkingLegSwingsAboutTheHipWhateverWayTheFigureFacesAndWhereverItsOriginIs(float heading, bool originAtCentre)
     {
         var runtime = new GameRuntime();
         GameObject leg = null!;
@@ -24,12 +24,13 @@ public sealed class PosedFigureTests
             figure.LocalPosition = new Vector3(3f, 0f, -2f);
             figure.LocalEulerAngles = new Vector3(0f, heading, 0f);
             leg = scene.Create("LegL", figure);
-            leg.LocalPosition = new Vector3(-0.13f, 0.76f, 0f);
-            shape = leg.AddComponent(new MeshRenderer { Offset = new Vector3(0f, -0.38f, 0f), Size = new Vector3(0.2f, 0.76f, 0.2f) });
+            // The hip is at 0.76: either the leg's origin, or the top of a shape centred on the origin.
+            leg.LocalPosition = new Vector3(-0.13f, originAtCentre ? 0.38f : 0.76f, 0f);
+            shape = leg.AddComponent(new MeshRenderer { Offset = new Vector3(0f, originAtCentre ? 0f : -0.38f, 0f), Size = new Vector3(0.2f, 0.76f, 0.2f) });
         });
 
         var forward = SceneRenderer.PosedPartToWorld(shape, leg, BodyPart.LegL, new LimbPose(0f, 0f, 30f, -30f));
-        var hip = leg.Position;
+        var hip = leg.Parent!.TransformPoint(new Vector3(-0.13f, 0.76f, 0f));
         var foot = Vector3.Transform(new Vector3(0f, -0.5f, 0f), forward);
         var figureForward = leg.Parent!.Forward;
 
