@@ -40,6 +40,18 @@ internal static class UiShowcase
         time.Bold = true;
         time.ShadowColor = new Rgba(0, 0, 0, 140);
 
+        var list = Widgets.Panel(hud, "queuePopUp", new Rgba(250, 246, 238, 235), 20).Place(UiAnchor.Right, new(-16, 40), new(250, 320));
+        var scroll = Widgets.ScrollView(list, "queueCells").Stretch(10, 10, 10, 10);
+        scroll.Content!.SetHeight(20 * 56);
+        for (var i = 0; i < 20; i++)
+        {
+            var cell = Widgets.Panel(scroll.Content, "Cell", i % 2 == 0 ? new Rgba(238, 230, 216) : new Rgba(228, 220, 204), 12).Place(UiAnchor.Top, new(0, -56 * i), new(230, 52));
+            Widgets.Text(cell, "Title", "Queue " + (i + 1), 20, alignment: TextAlignment.Left).Stretch(12, 0, 90, 0);
+            Widgets.Button(cell, "ActionButton", "Open", new Rgba(96, 196, 92)).Place(UiAnchor.Right, new(-6, 0), new(78, 40));
+        }
+
+        scroll.ScrollOffset = 30;
+
         var popups = Widgets.Canvas(scene, "PopUps", sortOrder: 10);
         Widgets.Panel(popups, "Overlay", new Rgba(0, 0, 0, 110), 0).Stretch();
         var popup = Widgets.Panel(popups, "scenarioPopUp", new Rgba(250, 246, 238), 28).Place(UiAnchor.Center, new(0, -10), new(660, 560));

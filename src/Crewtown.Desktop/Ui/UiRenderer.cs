@@ -23,6 +23,7 @@ public sealed class UiRenderer : IDisposable
     private readonly List<UiNode> nodes = [];
     private readonly List<Canvas> worldCanvases = [];
     private bool loaded;
+    private UiRect? activeClip;
 
     /// <summary>Projects a world point to window pixels (top-left origin); null when it is behind the camera. Set by the window.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
@@ -108,6 +109,7 @@ public sealed class UiRenderer : IDisposable
             DrawNode(node);
         }
 
+        SetClip(null);
         LastDrawnCount = drawn + nodes.Count;
         texts.EndFrame();
     }
@@ -123,8 +125,12 @@ public sealed class UiRenderer : IDisposable
 
     private void DrawNode(in UiNode node)
     {
+        SetClip(node.Clip);
         switch (node.Element)
         {
+            case ScrollView view when view.Color.A > 0:
+                Raylib.DrawRectangleRec(ToRectangle(node.ScreenRect), ToColor(view.DrawColor));
+                break;
             case Panel panel:
                 DrawPanel(panel, node);
                 break;
@@ -137,6 +143,25 @@ public sealed class UiRenderer : IDisposable
             case Slider slider:
                 DrawSlider(slider, node.ScreenRect);
                 break;
+        }
+    }
+
+    private void SetClip(UiRect? clip)
+    {
+        if (clip == activeClip)
+        {
+            return;
+        }
+
+        if (activeClip is not null)
+        {
+            Raylib.EndScissorMode();
+        }
+
+        activeClip = clip;
+        if (clip is { } c)
+        {
+            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(c.Y), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
         }
     }
 

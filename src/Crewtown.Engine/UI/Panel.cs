@@ -15,4 +15,7 @@ public sealed class Panel : Graphic
 
     /// <summary>Border width in canvas units; 0 draws none.</summary>
     public float BorderWidth;
+
+    /// <summary>Children are drawn and hit only inside the panel's rect.</summary>
+    public bool ClipChildren;
 }

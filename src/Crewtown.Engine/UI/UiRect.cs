@@ -23,6 +23,17 @@ public readonly record struct UiRect(float X, float Y, float Width, float Height
     public bool Contains(Vector2 point) =>
         point.X >= X && point.X <= X + Width && point.Y >= Y && point.Y <= Y + Height;
 
+    /// <summary>The overlap of two rects (empty, with zero size, when they do not overlap).</summary>
+    public UiRect Intersect(UiRect other)
+    {
+        var min = Vector2.Max(Min, other.Min);
+        var max = Vector2.Max(min, Vector2.Min(Max, other.Max));
+        return FromMinMax(min, max);
+    }
+
+    public bool Overlaps(UiRect other) =>
+        X < other.X + other.Width && other.X < X + Width && Y < other.Y + other.Height && other.Y < Y + Height;
+
     /// <summary>The point at normalised coordinates (0,0 = <see cref="Min"/>, 1,1 = <see cref="Max"/>).</summary>
     public Vector2 PointAt(Vector2 normalized) => new(X + (Width * normalized.X), Y + (Height * normalized.Y));
 }

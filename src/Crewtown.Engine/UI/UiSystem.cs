@@ -17,6 +17,9 @@ public sealed class UiSystem : ISceneSystem
     /// <summary>Before every other system, so the UI takes the pointer first.</summary>
     public const int SystemOrder = -1000;
 
+    /// <summary>Pixels a press on a button inside a scroll view may move before it becomes a scroll.</summary>
+    public const float DragThreshold = 12f;
+
     private readonly List<Canvas> canvases = [];
     private readonly List<UiNode> nodes = [];
     private long nextSequence;
@@ -24,6 +27,7 @@ public sealed class UiSystem : ISceneSystem
     private bool gestureOnUi;
     private IPointerTarget? pressed;
     private UiElement? pressedElement;
+    private Vector2 pressPoint;
 
     public int Order => SystemOrder;
 
@@ -100,7 +104,7 @@ public sealed class UiSystem : ISceneSystem
         {
             var node = nodes[i];
             var takesPointer = node.Element is Graphic { RaycastTarget: true } or Button;
-            if (takesPointer && node.ScreenRect.Contains(point))
+            if (takesPointer && node.Contains(point))
             {
                 return node.Element;
             }
@@ -119,6 +123,7 @@ public sealed class UiSystem : ISceneSystem
         if (input.PointerPressed)
         {
             CancelPress();
+            pressPoint = point;
             gestureOnUi = Hovered is not null;
             if (Hovered is not null && HandlerOf(Hovered) is { } target)
             {
@@ -143,8 +148,21 @@ public sealed class UiSystem : ISceneSystem
             }
             else
             {
+                if (pressed is Button && Vector2.Distance(point, pressPoint) > DragThreshold && ScrollOf(pressedElement) is { } scroll)
+                {
+                    CancelPress();
+                    pressed = scroll;
+                    pressedElement = scroll;
+                    pressed.PointerDown(pressPoint);
+                }
+
                 pressed.PointerHeld(point, IsOver(pressedElement, Hovered), scene.Clock.UnscaledDeltaTime);
             }
+        }
+
+        if (Hovered is not null && input.Wheel != 0 && ScrollOf(Hovered) is { } wheelScroll)
+        {
+            wheelScroll.ScrollByWheel(input.Wheel);
         }
 
         var gestureRunning = gestureOnUi;
@@ -192,6 +210,20 @@ public sealed class UiSystem : ISceneSystem
             if (node.GetComponent<Canvas>() is not null)
             {
                 return null;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The nearest interactable scroll view at or above a widget, or null.</summary>
+    private static ScrollView? ScrollOf(UiElement element)
+    {
+        for (var node = element.GameObject; node is not null; node = node.Parent)
+        {
+            if (node.GetComponent<ScrollView>() is { Interactable: true } scroll && scroll.IsActiveAndEnabled)
+            {
+                return scroll;
             }
         }
 

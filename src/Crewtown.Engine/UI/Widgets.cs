@@ -109,6 +109,24 @@ public static class Widgets
         return slider;
     }
 
+    /// <summary>
+    /// A scroll view with its "Content" child anchored to its top and as wide as it; put the rows under
+    /// <c>view.Content</c> and give the content its height (<c>view.Content.SetHeight(rows * rowHeight)</c>).
+    /// </summary>
+    public static ScrollView ScrollView(Component parent, string name, Rgba? background = null)
+    {
+        var view = Create(parent.GameObject, name).GameObject.AddComponent<ScrollView>();
+        view.Color = background ?? Rgba.Clear;
+        var content = Create(view.GameObject, "Content");
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.AnchoredPosition = Vector2.Zero;
+        content.SizeDelta = new Vector2(0, 100);
+        view.Content = content;
+        return view;
+    }
+
     private static RectTransform Create(GameObject parent, string name) =>
         parent.Scene.Create(name, parent).AddComponent<RectTransform>();
 }

@@ -170,6 +170,44 @@ public sealed class PointerDispatchTests
         Assert.Equal(0.2f, display.Value);
     }
 
+    [Fact]
+    public void AScrollViewClipsItsRowsAndADragOnARowScrollsInsteadOfClicking()
+    {
+        var view = Widgets.ScrollView(canvas, "QueueList").Place(UiAnchor.Center, Vector2.Zero, new Vector2(300, 200));
+        view.Content!.SetHeight(20 * 50);
+        var taps = new List<int>();
+        var rows = new List<Button>();
+        for (var i = 0; i < 20; i++)
+        {
+            var row = i;
+            var button = Widgets.Button(view.Content, "Row" + i, "Queue " + i).Place(UiAnchor.Top, new Vector2(0, -50 * i), new Vector2(300, 50));
+            button.OnClick.AddListener(() => taps.Add(row));
+            rows.Add(button);
+        }
+
+        Assert.Equal(800f, view.MaxScroll);
+        Runtime.Tap(rows[1]);
+        Runtime.Tap(rows[5]); // below the view: clipped, the tap reaches the town
+        Assert.Equal([1], taps);
+        Assert.Equal(1, town.PressesSeen);
+
+        // Drag a row up by 150 pixels: the list scrolls by 150 and the row is not bought.
+        var start = SimulatedPointer.CenterOf(rows[2]);
+        Runtime.PressAt(start);
+        Runtime.HoldFor(1, start - new Vector2(0, 75));
+        Runtime.HoldFor(1, start - new Vector2(0, 150));
+        Runtime.ReleaseAt();
+        Assert.Equal(150f, view.ScrollOffset, 3);
+        Assert.Equal([1], taps);
+
+        Runtime.Input.PointerPosition = SimulatedPointer.CenterOf(view);
+        Runtime.Input.Wheel = -20;
+        Runtime.Frame(SimulatedPointer.FrameTime);
+        Assert.Equal(800f, view.ScrollOffset); // clamped at the end of the list
+        Runtime.Tap(rows[19]);
+        Assert.Equal([1, 19], taps);
+    }
+
     /// <summary>Stands for the town's camera kit: it counts the pointer events the UI left to it.</summary>
     private sealed class TownProbe : Component
     {

@@ -63,6 +63,30 @@ public sealed class RectLayoutTests
         Assert.Equal(720f - 1080f, centred.Rect.ScreenRect.Center.Y, 3); // above the window's top edge
     }
 
+    [Fact]
+    public void AWorldAnchoredCanvasSitsOnItsProjectedPointAndIsNeverHit()
+    {
+        var (fixture, screenCanvas) = CanvasAt(1280, 720, 1.25f);
+        var character = fixture.Scene.Create("Character");
+        character.LocalPosition = new Vector3(4, 0, 2);
+        var overhead = Widgets.WorldCanvas(character, "Overhead", new Vector3(0, 2, 0), new Vector2(120, 40));
+        var label = Widgets.Text(overhead, "moneyLabel", "+15").Stretch();
+        label.RaycastTarget = true;
+        var system = UiSystem.For(fixture.Scene);
+        fixture.Step();
+
+        Assert.Equal(new Vector3(4, 2, 2), overhead.WorldPosition);
+        Assert.False(label.IsVisible); // nothing projected it yet (or it is behind the camera)
+
+        overhead.ProjectedPoint = new Vector2(400, 300);
+        // Bottom centre on the point, 120×40 units at 1.25 pixels a unit.
+        AssertRect(new UiRect(400 - 75, 300 - 50, 150, 50), label.Rect.ScreenRect);
+        Assert.True(label.IsVisible);
+        Assert.Null(system.HitTest(new Vector2(400, 280), fixture.Runtime.Input.ScreenSize));
+        Assert.Same(overhead, system.Canvases[0]); // drawn under every screen canvas
+        Assert.Same(screenCanvas, system.Canvases[1]);
+    }
+
     private static void AssertRect(UiRect expected, UiRect actual)
     {
         Assert.Equal(expected.X, actual.X, 2);
