@@ -17,6 +17,9 @@ public sealed class Button : UiElement, IPointerTarget
 
     public Rgba NormalTint = Rgba.White;
     public Rgba PressedTint = new(200, 200, 200);
+
+    /// <summary>The tint while the mouse rests over the interactable button.</summary>
+    public Rgba HoverTint = new(238, 238, 238);
     public Rgba DisabledTint = new(200, 200, 200, 128);
 
     public UiEvent OnClick { get; private set; } = new();
@@ -45,6 +48,9 @@ public sealed class Button : UiElement, IPointerTarget
 
     /// <summary>True while pressed and the pointer is over the button.</summary>
     public bool IsPointerOver { get; private set; }
+
+    /// <summary>True while the pointer rests over the button without pressing (a mouse hovering).</summary>
+    public bool IsHovered { get; private set; }
 
     /// <summary>Real seconds since the current press began; 0 when not pressed.</summary>
     public float HeldSeconds { get; private set; }
@@ -110,8 +116,18 @@ public sealed class Button : UiElement, IPointerTarget
         OnPointerUp.Invoke();
     }
 
+    internal void SetHovered(bool hovered)
+    {
+        if (IsHovered != hovered)
+        {
+            IsHovered = hovered;
+            RefreshTint();
+        }
+    }
+
     protected internal override void OnCopied()
     {
+        IsHovered = false;
         OnClick = OnClick.Copy();
         OnPointerDown = OnPointerDown.Copy();
         OnPointerUp = OnPointerUp.Copy();
@@ -141,7 +157,10 @@ public sealed class Button : UiElement, IPointerTarget
         var graphic = TargetGraphic;
         if (graphic is not null)
         {
-            graphic.StateTint = !interactable ? DisabledTint : IsPressed && IsPointerOver ? PressedTint : NormalTint;
+            graphic.StateTint = !interactable ? DisabledTint
+                : IsPressed && IsPointerOver ? PressedTint
+                : IsHovered && !IsPressed ? HoverTint
+                : NormalTint;
         }
     }
 }

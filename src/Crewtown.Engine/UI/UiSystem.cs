@@ -28,6 +28,7 @@ public sealed class UiSystem : ISceneSystem
     private IPointerTarget? pressed;
     private UiElement? pressedElement;
     private Vector2 pressPoint;
+    private Button? hoveredButton;
 
     public int Order => SystemOrder;
 
@@ -163,6 +164,14 @@ public sealed class UiSystem : ISceneSystem
         if (Hovered is not null && input.Wheel != 0 && ScrollOf(Hovered) is { } wheelScroll)
         {
             wheelScroll.ScrollByWheel(input.Wheel);
+        }
+
+        var hover = pressed is null && Hovered is not null && HandlerOf(Hovered) is Button hoverButton ? hoverButton : null;
+        if (hover != hoveredButton)
+        {
+            hoveredButton?.SetHovered(false);
+            hoveredButton = hover;
+            hover?.SetHovered(true);
         }
 
         var gestureRunning = gestureOnUi;
