@@ -48,6 +48,7 @@ internal static class NavigationQuality
             var shortest = Shortest(mesh, nodes, visible, from, to);
             ratios.Add(path.Length / shortest);
 
+
         }
 
         ratios.Sort();

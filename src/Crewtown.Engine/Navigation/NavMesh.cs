@@ -95,6 +95,13 @@ public sealed class NavMesh
         return search.Run(startCell, new Vector2(sx, sz), goalCell, new Vector2(gx, gz), areaMask, path);
     }
 
+    /// <summary>True when the straight line from <paramref name="from"/> to <paramref name="to"/> (y ignored) stays on the areas in the mask.</summary>
+    public bool HasLineOfSight(Vector3 from, Vector3 to, int areaMask = AllAreas)
+    {
+        var cell = FindCell(from.X, from.Z, areaMask, -1);
+        return cell >= 0 && LineOfSight(cell, new Vector2(from.X, from.Z), new Vector2(to.X, to.Z), areaMask);
+    }
+
     public int GetCellArea(int cell) => cells[cell].Area;
 
     /// <summary>Writes the outline of a cell (3 or 4 points in order around it) for debug drawing; returns the count.</summary>
@@ -155,6 +162,73 @@ public sealed class NavMesh
         }
 
         return -1;
+    }
+
+    /// <summary>Walks the line from <paramref name="a"/> (in <paramref name="cell"/>) to <paramref name="b"/> from cell to cell; false where it leaves the mask's areas.</summary>
+    internal bool LineOfSight(int cell, Vector2 a, Vector2 b, int areaMask)
+    {
+        var d = b - a;
+        var length = d.Length();
+        if (length < 1e-6f)
+        {
+            return true;
+        }
+
+        var nudge = 2e-3f / length;
+        var t = 0f;
+        for (var guard = 0; guard < cells.Length + 64; guard++)
+        {
+            if (cells[cell].Contains(b.X, b.Y, Tolerance))
+            {
+                return true;
+            }
+
+            t = ExitParameter(cells[cell], a, d, t) + nudge;
+            if (t >= 1f)
+            {
+                return FindCell(b.X, b.Y, areaMask, cell) >= 0;
+            }
+
+            var p = a + (d * t);
+            cell = FindCell(p.X, p.Y, areaMask, cell);
+            if (cell < 0)
+            {
+                return false;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>Where (as a fraction of <paramref name="d"/>) the line from <paramref name="a"/> leaves the convex cell, not before <paramref name="from"/>.</summary>
+    private static float ExitParameter(NavCell c, Vector2 a, Vector2 d, float from)
+    {
+        var exit = 1f;
+        if (d.X > 0f)
+        {
+            exit = MathF.Min(exit, (c.X1 - a.X) / d.X);
+        }
+        else if (d.X < 0f)
+        {
+            exit = MathF.Min(exit, (c.X0 - a.X) / d.X);
+        }
+
+        var width = c.X1 - c.X0;
+        var topSlope = width > 0f ? (c.T1 - c.T0) / width : 0f;
+        var topRate = d.Y - (topSlope * d.X);
+        if (topRate > 0f)
+        {
+            exit = MathF.Min(exit, (c.T0 + (topSlope * (a.X - c.X0)) - a.Y) / topRate);
+        }
+
+        var bottomSlope = width > 0f ? (c.B1 - c.B0) / width : 0f;
+        var bottomRate = (bottomSlope * d.X) - d.Y;
+        if (bottomRate > 0f)
+        {
+            exit = MathF.Min(exit, (a.Y - c.B0 - (bottomSlope * (a.X - c.X0))) / bottomRate);
+        }
+
+        return MathF.Max(exit, from);
     }
 
     /// <summary>The cell holding the mesh point nearest to (x, z) within <paramref name="maxDistance"/>, and that point; -1 when none.</summary>

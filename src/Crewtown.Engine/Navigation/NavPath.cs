@@ -64,5 +64,11 @@ public sealed class NavPath
         corners[Count++] = corner;
     }
 
+    internal void RemoveAt(int index)
+    {
+        Array.Copy(corners, index + 1, corners, index, Count - index - 1);
+        Count--;
+    }
+
     internal void MarkComplete() => Status = NavPathStatus.Complete;
 }

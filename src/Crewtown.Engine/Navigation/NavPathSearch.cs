@@ -64,8 +64,49 @@ internal sealed class NavPathSearch
         AddCorner(path, start);
         PullString(length + 1, 0f, path);
         AddCorner(path, goal, force: path.Count < 2);
+        DropNeedlessBends(path, areaMask);
         path.MarkComplete();
         return true;
+    }
+
+    /// <summary>
+    /// A shortest path only bends at corners of the walkable boundary. The corridor can make the string bend at a
+    /// portal's end in open ground instead; such a bend goes when the line past it is clear.
+    /// </summary>
+    private void DropNeedlessBends(NavPath path, int areaMask)
+    {
+        var i = 1;
+        while (i < path.Count - 1)
+        {
+            var corner = path[i];
+            if (!InOpenGround(corner, areaMask))
+            {
+                i++;
+                continue;
+            }
+
+            var before = path[i - 1];
+            var after = path[i + 1];
+            var cell = mesh.FindCell(before.X, before.Z, areaMask, -1);
+            if (cell >= 0 && mesh.LineOfSight(cell, new Vector2(before.X, before.Z), new Vector2(after.X, after.Z), areaMask))
+            {
+                path.RemoveAt(i);
+                i = Math.Max(1, i - 1);
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+
+    private bool InOpenGround(Vector3 point, int areaMask)
+    {
+        const float Offset = 0.02f;
+        return mesh.FindCell(point.X - Offset, point.Z - Offset, areaMask, -1) >= 0
+            && mesh.FindCell(point.X + Offset, point.Z - Offset, areaMask, -1) >= 0
+            && mesh.FindCell(point.X - Offset, point.Z + Offset, areaMask, -1) >= 0
+            && mesh.FindCell(point.X + Offset, point.Z + Offset, areaMask, -1) >= 0;
     }
 
     internal static float Cross(Vector2 a, Vector2 b) => (a.X * b.Y) - (a.Y * b.X);

@@ -147,6 +147,17 @@ public sealed class NavMeshTests
         Assert.False(mesh.SamplePosition(new Vector3(0, 2, 4), 1f, out _));
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 19f, 19f, false)]
+    [InlineData(1f, 1f, 19f, 5f, true)]
+    [InlineData(7f, 1f, 7f, 19f, true)]
+    [InlineData(6.9f, 1f, 7.1f, 19f, false)]
+    [InlineData(1f, 1f, 25f, 1f, false)]
+    public void LineOfSightFollowsTheLineFromCellToCell(float ax, float az, float bx, float bz, bool clear)
+    {
+        Assert.Equal(clear, Yard().HasLineOfSight(new Vector3(ax, 0, az), new Vector3(bx, 0, bz)));
+    }
+
     [Fact]
     public void ConvexPolygonsAndRotatedObstaclesAreWalkedAround()
     {
