@@ -124,7 +124,7 @@ public sealed class GameRuntime
         }
     }
 
-    /// <summary>The window gained or lost the input focus.</summary>
+    /// <summary>The window gained or lost the input focus; on losing it the preference store is written after every component heard it.</summary>
     public void SetFocus(bool hasFocus)
     {
         current = this;
@@ -135,6 +135,11 @@ public sealed class GameRuntime
 
         HasFocus = hasFocus;
         ActiveScene?.NotifyFocus(hasFocus);
+        if (!hasFocus)
+        {
+            // Leaving the game is when a player may stop it for good: what the components just saved goes to the disk.
+            Prefs.Save();
+        }
     }
 
     /// <summary>The game is closing: every component hears it once, then the preference store is written.</summary>

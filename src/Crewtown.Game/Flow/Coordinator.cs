@@ -206,6 +206,9 @@ public sealed class Coordinator : Component
         InstanceRegistry.Current.Find<AchievementsManager>()?.Save();
         MoneyManager.Instance?.Save();
         BigUpgradesManager.Instance?.Save();
+
+        // The values above are only in memory until the store writes its file.
+        Prefs.Save();
     }
 
     private void BuildScenarios()
