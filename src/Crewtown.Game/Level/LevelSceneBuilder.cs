@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
+using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Hosting;
@@ -74,5 +75,6 @@ public static class LevelSceneBuilder
         statistics.openWorkplaces = () => catalogue.numberOfOpenedScenarios;
         scene.Services.Set(TownNavigation.Build(scene));
         HudBuilder.Build(scene); // The HUD, the town's tap dispatcher, the placeholder card and the developer panel.
+        ComfortsUi.Build(scene); // Lifetime statistics, options, save export and import, the help overlay and hotkeys.
     }
 }

@@ -76,7 +76,7 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output)
             output.WriteLine(counts.ToString());
 
             // Most lives outlast the first autosave, so most kills must find a save that moved on.
-            Assert.True(counts.Advanced >= kills / 5, $"too few kills came after an autosave: {counts}");
+            Assert.True(counts.Advanced >= kills / 3, $"too few kills came after an autosave: {counts}");
         }
         finally
         {

@@ -1,0 +1,171 @@
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
+using Crewtown.Engine.Scenes;
+using Crewtown.Game.Economy;
+using Crewtown.Game.Hosting;
+
+namespace Crewtown.Game.Comforts;
+
+/// <summary>
+/// The player's lifetime figures, kept across runs: time played, characters graduated, money earned in total and
+/// the best money earned in one minute. One component of the level, next to the wallet.
+/// </summary>
+/// <remarks>
+/// Play time counts real (unscaled) seconds while the game has the focus. Money earned is every rise of the wallet
+/// (spending lowers it and counts nothing). The best minute is the largest sum of earnings over the last 60 game
+/// seconds, measured at each whole second. The figures are copied into the preference store once a game second
+/// and when the game leaves the foreground or closes, so the autosave writes them with the rest of the game; after a
+/// reset of the saved game (<see cref="GameItemsDataManager.dontSave"/>) they are no longer copied.
+/// </remarks>
+public sealed class PlayStatistics : Component
+{
+    public const string PlaySecondsKey = "stat_playSeconds";
+    public const string GraduatedKey = "stat_graduated";
+    public const string MoneyEarnedId = "stat_moneyEarned";
+    public const string BestMinuteId = "stat_bestMinute";
+
+    private const int WindowSeconds = 60;
+
+    private readonly MoneyUnit[] lastMinute = new MoneyUnit[WindowSeconds];
+    private MoneyUnit? lastMoney;
+    private MoneyUnit thisSecond = MoneyUnit.Init(0, 0);
+    private int slot;
+    private float secondTimer;
+    private int graduatedSeen;
+
+    public double playSeconds;
+
+    public int graduated;
+
+    public MoneyUnit moneyEarned = MoneyUnit.Init(MoneyEarnedId, 0);
+
+    public MoneyUnit bestMinute = MoneyUnit.Init(BestMinuteId, 0);
+
+    public static PlayStatistics? Instance => InstanceRegistry.Current.Find<PlayStatistics>();
+
+    /// <summary>Earnings of the last 60 game seconds, the second now running included.</summary>
+    public MoneyUnit CurrentMinute
+    {
+        get
+        {
+            var sum = thisSecond.Clone();
+            foreach (var second in lastMinute)
+            {
+                sum += second;
+            }
+
+            return sum;
+        }
+    }
+
+    /// <summary>Copies the figures into the preference store (not written to the disk here).</summary>
+    public void Save()
+    {
+        if (InstanceRegistry.Current.Find<GameItemsDataManager>()?.dontSave == true)
+        {
+            return;
+        }
+
+        Formatter.PrefSetDouble(PlaySecondsKey, playSeconds);
+        Prefs.SetInt(GraduatedKey, graduated);
+        moneyEarned.Save();
+        bestMinute.Save();
+    }
+
+    /// <summary>Counts a rise of the wallet from the last amount seen; called on every change of the money.</summary>
+    public void MoneyChanged(MoneyUnit now)
+    {
+        if (lastMoney is not null && now > lastMoney)
+        {
+            var rise = now.Renormalised() - lastMoney.Renormalised();
+            moneyEarned += rise;
+            thisSecond += rise;
+        }
+
+        lastMoney = now.Clone();
+    }
+
+    protected override void Awake()
+    {
+        InstanceRegistry.Current.TryRegister(this);
+        for (var i = 0; i < lastMinute.Length; i++)
+        {
+            lastMinute[i] = MoneyUnit.Init(0, 0);
+        }
+
+        playSeconds = Math.Max(0, Formatter.PrefGetDouble(PlaySecondsKey, 0));
+        graduated = Math.Max(0, Prefs.GetInt(GraduatedKey, 0));
+        moneyEarned.Load();
+        bestMinute.Load();
+        foreach (var unit in new[] { moneyEarned, bestMinute })
+        {
+            if (unit.IsNegative)
+            {
+                Log.Error($"Saved statistic \"{unit._uniqueId}\" was negative; starting it from 0");
+                unit.value = 0;
+                unit.numberOfThreeZeros = 0;
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        var wallet = InstanceRegistry.Current.Find<MoneyManager>();
+        if (wallet is not null)
+        {
+            lastMoney = wallet.money.Clone();
+            wallet.MoneyChangedAction.Add(() => MoneyChanged(wallet.money));
+        }
+
+        graduatedSeen = RunStatistics.Instance?.graduated ?? 0;
+    }
+
+    protected override void Update()
+    {
+        if (Scene.Runtime.HasFocus)
+        {
+            playSeconds += Time.UnscaledDeltaTime;
+        }
+
+        var runGraduated = RunStatistics.Instance?.graduated ?? graduatedSeen;
+        if (runGraduated > graduatedSeen)
+        {
+            graduated += runGraduated - graduatedSeen;
+        }
+
+        graduatedSeen = runGraduated;
+
+        secondTimer += Time.DeltaTime;
+        while (secondTimer >= 1f)
+        {
+            secondTimer -= 1f;
+            EndSecond();
+        }
+    }
+
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus)
+        {
+            Save();
+        }
+    }
+
+    protected override void OnApplicationQuit() => Save();
+
+    protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
+
+    private void EndSecond()
+    {
+        lastMinute[slot] = thisSecond;
+        slot = (slot + 1) % WindowSeconds;
+        thisSecond = MoneyUnit.Init(0, 0);
+        var minute = CurrentMinute;
+        if (minute > bestMinute)
+        {
+            bestMinute = MoneyUnit.Init(BestMinuteId, 0) + minute;
+        }
+
+        Save();
+    }
+}
