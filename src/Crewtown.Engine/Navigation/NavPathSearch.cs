@@ -122,7 +122,8 @@ internal sealed class NavPathSearch
         }
 
         heapCount = 0;
-        Open(startCell, new Funnel(start, 0f, start, start, startCell, startCell), goal, -1, -1);
+        var startFunnel = new Funnel(start, 0f, start, start, startCell, startCell);
+        Open(startCell, startFunnel, startCell == goalCell ? Vector2.Distance(start, goal) : startFunnel.Estimate(goal), -1, -1);
         var found = false;
         while (heapCount > 0)
         {
@@ -146,12 +147,13 @@ internal sealed class NavPathSearch
 
                 Orient(mesh.Portal(portalsOfLinks[k]), from, out var left, out var right);
                 var through = Advance(cell, left, right, next);
-                if (visited[next] == generation && through.Estimate(goal) >= score[next])
+                var estimate = next == goalCell ? ExactLength(next, through, goal, cell, portalsOfLinks[k]) : through.Estimate(goal);
+                if (visited[next] == generation && estimate >= score[next])
                 {
                     continue;
                 }
 
-                Open(next, through, goal, cell, portalsOfLinks[k]);
+                Open(next, through, estimate, cell, portalsOfLinks[k]);
             }
         }
 
@@ -167,6 +169,19 @@ internal sealed class NavPathSearch
 
         Array.Reverse(corridor, 0, length);
         return true;
+    }
+
+    /// <summary>
+    /// The length of the taut path through the corridor to the goal, entering the goal cell from
+    /// <paramref name="from"/>: the funnel's own estimate can fall short where the string still bends on the way.
+    /// </summary>
+    private float ExactLength(int goalCell, Funnel entering, Vector2 goal, int from, int viaPortal)
+    {
+        var (heldParent, heldPortal, heldFunnel) = (parent[goalCell], parentPortal[goalCell], funnels[goalCell]);
+        (parent[goalCell], parentPortal[goalCell], funnels[goalCell]) = (from, viaPortal, entering);
+        var last = Advance(goalCell, goal, goal, goalCell);
+        (parent[goalCell], parentPortal[goalCell], funnels[goalCell]) = (heldParent, heldPortal, heldFunnel);
+        return last.ApexCost + Vector2.Distance(last.Apex, goal);
     }
 
     /// <summary>
@@ -329,11 +344,11 @@ internal sealed class NavPathSearch
         path.Add(corner);
     }
 
-    private void Open(int cell, Funnel funnel, Vector2 goal, int from, int viaPortal)
+    private void Open(int cell, Funnel funnel, float estimate, int from, int viaPortal)
     {
         var wasOpen = visited[cell] == generation;
         visited[cell] = generation;
-        score[cell] = funnel.Estimate(goal);
+        score[cell] = estimate;
         funnels[cell] = funnel;
         parent[cell] = from;
         parentPortal[cell] = viaPortal;
