@@ -43,7 +43,7 @@ public sealed class Spawner : Clickable
 
     public override void OnClick()
     {
-        // needs: PopUpManager.ShowUpSpawner(dataIndex) once the arrival-point popup exists.
+        Screens.PopUpManager.Instance?.ShowUpSpawner(dataIndex);
     }
 
     protected override void Start()

@@ -76,5 +76,6 @@ public static class LevelSceneBuilder
         scene.Services.Set(TownNavigation.Build(scene));
         HudBuilder.Build(scene); // The HUD, the town's tap dispatcher, the placeholder card and the developer panel.
         ComfortsUi.Build(scene); // Lifetime statistics, options, save export and import, the help overlay and hotkeys.
+        UpgradeScreensBuilder.Build(scene); // the upgrade popups (workplace, arrival point, reception, boss, global upgrades) and their two buttons
     }
 }

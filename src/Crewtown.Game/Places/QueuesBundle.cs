@@ -39,7 +39,7 @@ public sealed class QueuesBundle : Clickable, Playable
 
     public override void OnClick()
     {
-        // needs: PopUpManager.ShowUpQueneBundle(dataIndex) once the reception popup exists.
+        Screens.PopUpManager.Instance?.ShowUpQueneBundle(dataIndex);
     }
 
     public Waypoint GetEntryWaypoint()

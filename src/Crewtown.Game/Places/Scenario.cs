@@ -173,7 +173,7 @@ public sealed class Scenario : Clickable, Playable
 
     public override void OnClick()
     {
-        // needs: PopUpManager.ShowUpScenario(dataIndex) once the workplace popup exists.
+        Screens.PopUpManager.Instance?.ShowUpScenario(dataIndex);
     }
 
     public void OpenScenarioWithAnimation(bool animating)
@@ -251,7 +251,7 @@ public sealed class Scenario : Clickable, Playable
             }
         }
 
-        var duration = (float)model.speed.value;
+        var duration = (float)model.speed.GetValue();
         finished.Clear();
         for (var i = 0; i < inProgressList.Count; i++)
         {
@@ -348,7 +348,7 @@ public sealed class Scenario : Clickable, Playable
             }
         }
 
-        var duration = (float)model.speed.value;
+        var duration = (float)model.speed.GetValue();
         foreach (var route in transportationPaths)
         {
             if (!route.isOpened || route.agentsInProgress.Count == 0)

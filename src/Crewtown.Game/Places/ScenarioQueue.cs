@@ -53,7 +53,7 @@ public sealed class ScenarioQueue : Clickable, Playable
 
     public override void OnClick()
     {
-        // needs: PopUpManager.ShowUpScenario(dataIndex) once the workplace popup exists.
+        Screens.PopUpManager.Instance?.ShowUpScenario(dataIndex);
     }
 
     public Waypoint GetEntryWaypoint()

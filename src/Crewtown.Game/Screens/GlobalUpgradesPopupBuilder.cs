@@ -1,0 +1,57 @@
+using System.Numerics;
+using Crewtown.Engine.UI;
+
+namespace Crewtown.Game.Screens;
+
+/// <summary>
+/// Builds the global upgrades popup and hands it to the <see cref="BigUpgradesManager"/>: a heading, the
+/// upgrade-row template "TableCellPanel" (cloned nine times, three to a line) and the close button.
+/// </summary>
+public static class GlobalUpgradesPopupBuilder
+{
+    public static readonly Vector2 CardSize = new(1080, 680);
+    public static readonly Vector2 CellSize = new(330, 176);
+
+    public static void Build(BigUpgradesManager manager, Canvas canvas, AtlasLoader sprites)
+    {
+        var layer = PopupStyle.Layer(canvas, "BigUpgradesPopUpLayer");
+        manager.backdrop = PopupStyle.Backdrop(layer);
+        var card = PopupStyle.Card(layer, "BigUpgradesPopUp", CardSize);
+        manager.bigUpgradesPopUp = card;
+        manager.showUpCurve = PopupStyle.ShowUpCurve();
+        manager.animationSpeed = PopupStyle.AnimationSpeed;
+
+        var gem = Ui.Image(card, "HeaderIcon", sprites.getAtlas("GemIcon")).Place(UiAnchor.TopLeft, new Vector2(28, -20), new Vector2(56, 56));
+        gem.PreserveAspect = true;
+        gem.RaycastTarget = false;
+        PopupStyle.Label(card, "HeaderTitle", "Global Upgrades", 40f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(96, -20), new Vector2(520, 56));
+        PopupStyle.Label(card, "HeaderSubtitle", "Bought with gems, they raise the whole town", 21f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(98, -70), new Vector2(620, 28));
+
+        var rows = Ui.Group(card, "TableView");
+        rows.AnchorMin = rows.AnchorMax = rows.Pivot = new Vector2(0.5f, 1f);
+        rows.AnchoredPosition = new Vector2(0, -112);
+        rows.SizeDelta = new Vector2((CellSize.X * 3) + (12 * 2), (CellSize.Y * 3) + (12 * 2));
+        manager.columns = 3;
+        manager.cellSize = CellSize;
+        manager.cellSpacing = new Vector2(12, 12);
+        CellTemplate(rows, sprites);
+        PopupStyle.CloseButton(card, sprites);
+        card.GameObject.SetActive(false);
+    }
+
+    /// <summary>One global upgrade: "UpgradeImage", "Title", "Subtitle", "Slider", "UpgradeLevel" and "ActionButton" holding "UpgradePrice".</summary>
+    private static void CellTemplate(RectTransform rows, AtlasLoader sprites)
+    {
+        var cell = PopupStyle.RowPanel(rows, "TableCellPanel").Place(UiAnchor.TopLeft, Vector2.Zero, CellSize);
+        var icon = Ui.Image(cell, "UpgradeImage").Place(UiAnchor.TopLeft, new Vector2(12, -12), new Vector2(68, 68));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        PopupStyle.Label(cell, "Title", "", 25f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(90, -10), new Vector2(228, 32));
+        var subtitle = PopupStyle.Label(cell, "Subtitle", "", 18f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(90, -42), new Vector2(228, 46));
+        subtitle.Wrap = true;
+        PopupStyle.Bar(cell, "Slider", PopupStyle.GemBuy).Place(UiAnchor.BottomLeft, new Vector2(14, 76), new Vector2(220, 16));
+        PopupStyle.Label(cell, "UpgradeLevel", "", 22f, PopupStyle.GemBuy, TextAlignment.Right, bold: true).Place(UiAnchor.BottomRight, new Vector2(-12, 68), new Vector2(80, 30));
+        PopupStyle.BuyButton(cell, "ActionButton", sprites.getAtlas("GemIcon"), gems: true, priceName: "UpgradePrice").Place(UiAnchor.Bottom, new Vector2(0, 12), new Vector2(300, 50));
+        cell.GameObject.SetActive(false);
+    }
+}

@@ -1,0 +1,418 @@
+using System.Numerics;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Curves;
+using Crewtown.Engine.Input;
+using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
+using Crewtown.Game.Economy;
+using Crewtown.Game.Places;
+
+namespace Crewtown.Game.Screens;
+
+/// <summary>
+/// The three upgrade popups of the town: a workplace's (job value, job speed, job capacity, queue size, with
+/// arrows to step through the open workplaces), the arrival point's (bus frequency and seats) and the reception's
+/// (one row per meeting gate). Only one of them opens at a time: from the first frame of opening until it starts
+/// to close, <see cref="isFinished"/> is false and the others refuse. The rows are made from the popups'
+/// "TableCellPanel" templates at the level start; every money change refreshes the open popup.
+/// Besides their close buttons, Esc and a tap outside close a popup; the left and right arrow keys step the
+/// workplace popup.
+/// </summary>
+public sealed partial class PopUpManager : Component
+{
+    public const string SpritesFolder = "Images/SpriteAtlas";
+    public const string ThumbsFolder = "Images/SpriteAtlas2";
+
+    /// <summary>Easing of the popups' slide in and out, evaluated at the popup's animation time.</summary>
+    public AnimationCurve? showUpCurve;
+
+    /// <summary>Speed factor of the slide: the curve value is multiplied by this / 10.</summary>
+    public float animationSpeed = 10f;
+
+    public Panel? scenarioPopUp;
+    public Panel? priceCell;
+    public Panel? speedCell;
+    public Panel? capacityCell;
+    public Panel? queueCell;
+
+    public TextLabel? scenarioTitleLabel;
+    public TextLabel? scenarioDescriptionLabel;
+
+    /// <summary>Progress of the job-value level within its block of 25.</summary>
+    public Slider? levelProgressSlider;
+
+    public TextLabel? leftLevelLabel;
+    public TextLabel? rightLevelLabel;
+    public TextLabel? priceInfoLabel;
+    public TextLabel? speedInfoLabel;
+    public TextLabel? capacityInfoLabel;
+    public TextLabel? queueInfoLabel;
+    public Image? priceInfoThumbnail;
+    public Image? speedInfoThumbnail;
+    public Image? capacityInfoThumbnail;
+    public Image? queueInfoThumbnail;
+    public Image? scenarioThumbnailImage;
+
+    public AtlasLoader? spritesAtlas;
+    public AtlasLoader? thumbsAtlas;
+
+    /// <summary>Seconds since the workplace popup last began to open or close.</summary>
+    public float _animationTimePosition = 5f;
+
+    /// <summary>False from the first frame of opening a popup of this manager until that popup starts to close.</summary>
+    public bool isFinished = true;
+
+    /// <summary>Index of the workplace shown, in the catalogue's workplace list.</summary>
+    public int currentIndex;
+
+    public bool isShowingUpScenario;
+    public bool isShowingUpSpawner;
+    public bool isShowingUpQueneBundle;
+
+    /// <summary>The dimmed screens behind the three popups (taps on them close the popup).</summary>
+    public PopupBackdrop? scenarioBackdrop;
+    public PopupBackdrop? spawnerBackdrop;
+    public PopupBackdrop? queueBackdrop;
+
+    private MoneyManager? subscribedWallet;
+
+    public static PopUpManager? Instance => InstanceRegistry.Current.Get<PopUpManager>();
+
+    /// <summary>True when no popup of this manager is open or opening.</summary>
+    public bool CanPresentSomething() => !isShowingUpQueneBundle && !isShowingUpScenario && !isShowingUpSpawner && isFinished;
+
+    /// <summary>Opens the workplace popup on workplace <paramref name="index"/>; refused while a popup is open or for a workplace not yet open.</summary>
+    public void ShowUpScenario(int index)
+    {
+        var catalogue = GameItemsDataManager.Instance;
+        if (!isFinished || catalogue is null || index < 0 || index >= catalogue.numberOfOpenedScenarios || index >= catalogue.scenarios.Count)
+        {
+            SetPickingAllowed(true);
+            return;
+        }
+
+        currentIndex = index;
+        PlaceHidden(scenarioPopUp);
+        isShowingUpScenario = true;
+        _animationTimePosition = 0f;
+        TintArrows();
+        UpdateUI();
+    }
+
+    public void OnCloseScenario()
+    {
+        isShowingUpScenario = false;
+        _animationTimePosition = 0f;
+    }
+
+    /// <summary>Refreshes the contents of the open popup; nothing while no popup is open.</summary>
+    public void UpdateUI()
+    {
+        if (isFinished)
+        {
+            return;
+        }
+
+        var catalogue = GameItemsDataManager.Instance;
+        var wallet = MoneyManager.Instance;
+        if (catalogue is null || wallet is null)
+        {
+            return;
+        }
+
+        if (isShowingUpScenario && currentIndex >= 0 && currentIndex < catalogue.scenarios.Count)
+        {
+            UpdateScenario(catalogue.scenarios[currentIndex], wallet.money);
+        }
+
+        if (isShowingUpSpawner)
+        {
+            UpdateSpawner(wallet.money);
+        }
+
+        if (isShowingUpQueneBundle)
+        {
+            UpdateQueueBundle(wallet.money);
+        }
+    }
+
+    public void OnPriceUpgrade() => BuyForScenario(s => s.value, logRefusal: false);
+
+    public void OnSpeedUpgrade() => BuyForScenario(s => s.speed, logRefusal: false);
+
+    /// <summary>Buys a working spot: every workplace opens the spots of its new capacity at once.</summary>
+    public void OnCapacityUpgrade() => BuyForScenario(s => s.capacity, logRefusal: true);
+
+    public void OnQueueUpgrade() => BuyForScenario(s => s.queueSize, logRefusal: false);
+
+    protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
+
+    /// <summary>The level start: the rows are made, the popups hidden and the money-changed refresh subscribed.</summary>
+    protected override void Start()
+    {
+        scenarioPopUp?.GameObject.SetActive(true);
+        queuePopUp?.GameObject.SetActive(true);
+        spawnerPopUp?.GameObject.SetActive(true);
+        thumbsAtlas = new AtlasLoader(ThumbsFolder);
+        spritesAtlas = new AtlasLoader(SpritesFolder);
+
+        var catalogue = GameItemsDataManager.Instance;
+        if (scenarioPopUp is not null)
+        {
+            var popup = scenarioPopUp.GameObject;
+            scenarioDescriptionLabel = PopupRows.DescendantLabel(popup, "ScenarioDescriptionLabel");
+            if (catalogue is null || catalogue.scenarios.Count == 0)
+            {
+                Log.Error("The workplace popup has no workplaces to show");
+            }
+            else
+            {
+                var first = catalogue.scenarios[0];
+                PopupRows.SetSprite(scenarioThumbnailImage, thumbsAtlas.getAtlas(first._uniqueId + "_thumb"));
+                PopupRows.SetText(scenarioTitleLabel, first._uniqueId);
+            }
+
+            CreateScenarioRows(popup);
+        }
+
+        SetUpSpawnerRows();
+        SetUpQueueRows();
+
+        Bind(scenarioPopUp, OnCloseScenario);
+        Bind(spawnerPopUp, OnCloseSpawner);
+        Bind(queuePopUp, OnCloseQueneBundle);
+        PlaceHidden(scenarioPopUp);
+        PlaceHidden(spawnerPopUp);
+        PlaceHidden(queuePopUp);
+        scenarioBackdrop?.Button.OnClick.AddListener(OnCloseScenario);
+        spawnerBackdrop?.Button.OnClick.AddListener(OnCloseSpawner);
+        queueBackdrop?.Button.OnClick.AddListener(OnCloseQueneBundle);
+
+        subscribedWallet = MoneyManager.Instance;
+        subscribedWallet?.MoneyChangedAction.Add(UpdateUI);
+        UpdateUI();
+    }
+
+    protected override void Update()
+    {
+        var dt = Time.DeltaTime;
+        _animationTimePosition += dt;
+        _animationSpawnerTimePosition += dt;
+        _animationQueueTimePosition += dt;
+        SettleNavigation(dt);
+        Slide(scenarioPopUp, isShowingUpScenario, _animationTimePosition, alwaysMove: true);
+        Slide(spawnerPopUp, isShowingUpSpawner, _animationSpawnerTimePosition, alwaysMove: false);
+        Slide(queuePopUp, isShowingUpQueneBundle, _animationQueueTimePosition, alwaysMove: false);
+        HandleKeys();
+        scenarioBackdrop?.Follow(isShowingUpScenario, scenarioPopUp?.Rect);
+        spawnerBackdrop?.Follow(isShowingUpSpawner, spawnerPopUp?.Rect);
+        queueBackdrop?.Follow(isShowingUpQueneBundle, queuePopUp?.Rect);
+    }
+
+    protected override void OnDestroy()
+    {
+        subscribedWallet?.MoneyChangedAction.Remove(UpdateUI);
+        InstanceRegistry.Current.Unregister(this);
+    }
+
+    /// <summary>Lets the town take taps again (or not); the popups' backdrops already keep taps off the town while open.</summary>
+    private static void SetPickingAllowed(bool allowed)
+    {
+        // needs: ClickManager.Instance.isShowFinished = allowed, once the pick dispatcher lands.
+        _ = allowed;
+    }
+
+    private static void Bind(Panel? popup, Action close)
+    {
+        if (popup is not null && PopupRows.Descendant(popup.GameObject, "CloseButton")?.GetComponent<Button>() is { } button)
+        {
+            button.OnClick.AddListener(close);
+        }
+    }
+
+    private void PlaceHidden(Panel? popup)
+    {
+        if (popup is not null)
+        {
+            popup.Rect.Position = PopupSlide.Hidden(Scene.Runtime.Input.ScreenSize);
+        }
+    }
+
+    /// <summary>One frame of one popup's slide (see <see cref="PopupSlide"/>).</summary>
+    private void Slide(Panel? popup, bool showing, float seconds, bool alwaysMove)
+    {
+        if (popup is null)
+        {
+            return;
+        }
+
+        var t = PopupSlide.Fraction(showUpCurve, seconds, animationSpeed);
+        switch (PopupSlide.Advance(popup.Rect, showing, t, ref isFinished, alwaysMove))
+        {
+            case SlideStep.Opened:
+                UpdateUI();
+                break;
+            case SlideStep.Released:
+                SetPickingAllowed(true);
+                break;
+        }
+    }
+
+    /// <summary>Esc and a tap outside close the open popup; the arrow keys step the workplace popup.</summary>
+    private void HandleKeys()
+    {
+        var input = Scene.Runtime.Input;
+        if (input.WasPressed(InputKey.Escape))
+        {
+            if (isShowingUpScenario)
+            {
+                OnCloseScenario();
+            }
+            else if (isShowingUpSpawner)
+            {
+                OnCloseSpawner();
+            }
+            else if (isShowingUpQueneBundle)
+            {
+                OnCloseQueneBundle();
+            }
+        }
+
+        if (isShowingUpScenario && !isFinished)
+        {
+            if (input.WasPressed(InputKey.Left))
+            {
+                OnLeftScenario();
+            }
+            else if (input.WasPressed(InputKey.Right))
+            {
+                OnRightScenario();
+            }
+        }
+    }
+
+    private void CreateScenarioRows(GameObject popup)
+    {
+        var template = PopupRows.Descendant(popup, "TableCellPanel");
+        if (template is null)
+        {
+            Log.Error("The workplace popup has no \"TableCellPanel\"");
+            return;
+        }
+
+        priceCell = CloneRow(template, "PriceCell", "Value", "ScenarioEarnings", OnPriceUpgrade);
+        speedCell = CloneRow(template, "SpeedCell", "Speed", "ScenarioFrequency", OnSpeedUpgrade);
+        capacityCell = CloneRow(template, "CapacityCell", "Capacity", "ScenarioCapacity", OnCapacityUpgrade);
+        queueCell = CloneRow(template, "QueueCell", "Queue Size", "ScenarioQueue", OnQueueUpgrade);
+        template.SetActive(false);
+        if (template.Parent is { } rows)
+        {
+            RowLayout.Grid(rows, 1, template.GetComponent<RectTransform>()?.SizeDelta ?? new Vector2(780, 84), new Vector2(0, 8));
+        }
+    }
+
+    private Panel? CloneRow(GameObject template, string name, string title, string sprite, Action buy)
+    {
+        var row = Scene.Instantiate(template, template.Parent);
+        row.Name = name;
+        row.SetActive(true);
+        row.LocalScale = Vector3.One;
+        PopupRows.SetText(PopupRows.ChildLabel(row, "Title"), title);
+        PopupRows.SetSprite(PopupRows.ChildImage(row, "Thumbnail"), spritesAtlas?.getAtlas(sprite));
+        row.Find("ActionButton")?.GetComponent<Button>()?.OnClick.AddListener(buy);
+        return row.GetComponent<Panel>();
+    }
+
+    private void UpdateScenario(ScenarioModel s, MoneyUnit money)
+    {
+        PopupRows.SetText(scenarioDescriptionLabel, s.description);
+        PopupRows.SetText(priceInfoLabel, Formatter.StringPriceormat(s.value.GetValue()));
+        PopupRows.SetText(speedInfoLabel, Formatter.StringSecondsFormat(s.speed.GetValue()));
+        var workers = s.capacity.GetLevel();
+        PopupRows.SetText(capacityInfoLabel, workers + (workers == 1 ? " member" : " members"));
+        var places = s.queueSize.GetLevel();
+        PopupRows.SetText(queueInfoLabel, places + (places == 1 ? " space" : " spaces"));
+
+        var level = s.value.level;
+        var blockStart = ((level - 1) / 25 * 25) + 1;
+        PopupRows.SetText(leftLevelLabel, "LVL " + blockStart);
+        PopupRows.SetText(rightLevelLabel, "LVL " + (blockStart + 24));
+        if (levelProgressSlider is not null)
+        {
+            var share = level % 25 / 25f;
+            levelProgressSlider.SetValueWithoutNotify(share == 0f ? 1f : share);
+        }
+
+        PopupRows.SetSprite(scenarioThumbnailImage, thumbsAtlas?.getAtlas(s._uniqueId + "_thumb"));
+        PopupRows.SetText(scenarioTitleLabel, s._uniqueId);
+
+        UpdateRow(priceCell, s.value, s.value._currentPrice, money, hasMaximum: false);
+        UpdateRow(speedCell, s.speed, s.speed._currentPrice, money, hasMaximum: true);
+        UpdateRow(capacityCell, s.capacity, s.capacity._currentPrice, money, hasMaximum: true);
+        UpdateRow(queueCell, s.queueSize, s.queueSize._currentPrice, money, hasMaximum: true);
+    }
+
+    private static void UpdateRow(Panel? cell, UpgradablePrimitive upgrade, MoneyUnit price, MoneyUnit money, bool hasMaximum)
+    {
+        if (cell is null)
+        {
+            return;
+        }
+
+        var row = cell.GameObject;
+        var button = row.Find("ActionButton");
+        PopupRows.SetText(PopupRows.PriceLabel(button), Formatter.StringFormat(price));
+        PopupRows.SetText(PopupRows.ChildLabel(row, "Subtitle"), "Level " + upgrade.level);
+        PopupRows.SetText(PopupRows.ChildLabel(row, "DescriptionOfSection"), upgrade.description);
+        PopupRows.TintBuyButton(button, money >= price);
+        if (hasMaximum)
+        {
+            PopupRows.ShowMaxed(row, upgrade.level == upgrade.maxLevel);
+        }
+        else
+        {
+            row.Find("Checkmark")?.SetActive(false);
+        }
+    }
+
+    /// <summary>
+    /// Buys the next level of one of the shown workplace's upgrades when the money covers it. The highest level is
+    /// never bought, even by a hold that outruns the refresh hiding the button (a value at the end of its price
+    /// table would otherwise cost nothing).
+    /// </summary>
+    private void BuyForScenario(Func<ScenarioModel, UpgradablePrimitive> pick, bool logRefusal)
+    {
+        var catalogue = GameItemsDataManager.Instance;
+        var wallet = MoneyManager.Instance;
+        if (catalogue is null || wallet is null || currentIndex < 0 || currentIndex >= catalogue.scenarios.Count)
+        {
+            return;
+        }
+
+        var upgrade = pick(catalogue.scenarios[currentIndex]);
+        var price = upgrade.GetPrice();
+        if (wallet.money < price)
+        {
+            if (logRefusal)
+            {
+                Log.Info("Not enough money");
+            }
+
+            return;
+        }
+
+        if (upgrade.IsMaxed || !wallet.Spent(price))
+        {
+            return;
+        }
+
+        upgrade.level += 1;
+        if (upgrade.type == UpgradeType.TrainingCapacity)
+        {
+            wallet.ScenarioPathChanged();
+        }
+
+        upgrade.RecalculatePrice();
+        UpdateUI();
+    }
+}
