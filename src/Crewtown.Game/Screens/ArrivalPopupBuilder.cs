@@ -20,9 +20,9 @@ public static class ArrivalPopupBuilder
         var card = PopupStyle.Card(layer, "SpawnerPopUp", CardSize);
         manager.spawnerPopUp = card;
 
-        var frame = Ui.Panel(card, "SpawnerImageFrame", PopupStyle.Chip, 18f).Place(UiAnchor.TopLeft, new Vector2(20, -20), new Vector2(264, 198));
+        var frame = Widgets.Panel(card, "SpawnerImageFrame", PopupStyle.Chip, 18f).Place(UiAnchor.TopLeft, new Vector2(20, -20), new Vector2(264, 198));
         frame.RaycastTarget = false;
-        Ui.Image(frame, "SpawnerImage").Stretch(4, 3, 4, 3).PreserveAspect = true;
+        Widgets.Image(frame, "SpawnerImage").Stretch(4, 3, 4, 3).PreserveAspect = true;
         PopupStyle.Label(card, "SpawnerTitle", "", 40f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(306, -22), new Vector2(380, 54));
         PopupStyle.Label(card, "ScenarioDescriptionLabel", "", 22f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(306, -76), new Vector2(440, 32));
         manager.frequencyInfoSpawnerLabel = Chip(card, "FrequencyInfo", sprites.getAtlas("BusFrequency"), new Vector2(306, -122));
@@ -44,13 +44,13 @@ public static class ArrivalPopupBuilder
     private static Panel Row(Panel card, string name, string title, string description, Sprite? icon, AtlasLoader sprites, Vector2 at, bool withCheckmark)
     {
         var row = PopupStyle.RowPanel(card, name).Place(UiAnchor.Bottom, at, RowSize);
-        var thumbnail = Ui.Image(row, "Thumbnail", icon).Place(UiAnchor.Left, new Vector2(14, 0), new Vector2(62, 62));
+        var thumbnail = Widgets.Image(row, "Thumbnail", icon).Place(UiAnchor.Left, new Vector2(14, 0), new Vector2(62, 62));
         thumbnail.PreserveAspect = true;
         thumbnail.RaycastTarget = false;
         PopupStyle.Label(row, "Title", title, 28f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(90, -8), new Vector2(250, 36));
         PopupStyle.Label(row, "DescriptionOfSection", description, 20f, PopupStyle.Muted).Place(UiAnchor.BottomLeft, new Vector2(90, 8), new Vector2(260, 28));
-        PopupStyle.BuyButton(row, "ActionButton", sprites.getAtlas("MoneyIcon")).Place(UiAnchor.Right, new Vector2(-14, 0), new Vector2(210, 60));
-        var level = Ui.Panel(row, "Subtitle", PopupStyle.Chip, 14f).Place(UiAnchor.Right, new Vector2(-244, 0), new Vector2(130, 40));
+        PopupStyle.BuyButton(row, "ActionButton", sprites.getAtlas("MoneyIcon"), hold: true).Place(UiAnchor.Right, new Vector2(-14, 0), new Vector2(210, 60));
+        var level = Widgets.Panel(row, "Subtitle", PopupStyle.Chip, 14f).Place(UiAnchor.Right, new Vector2(-244, 0), new Vector2(130, 40));
         level.RaycastTarget = false;
         var text = level.GameObject.AddComponent<TextLabel>();
         text.FontSize = 22f;

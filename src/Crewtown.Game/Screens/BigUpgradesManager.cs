@@ -2,10 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Curves;
-using Crewtown.Engine.Input;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Screens;
 
@@ -15,7 +15,7 @@ namespace Crewtown.Game.Screens;
 /// object wakes, so the catalogue and the wallet can read them during their own creation; the popup's rows are
 /// made at the level start.
 /// </summary>
-public class BigUpgradesManager : Component
+public class BigUpgradesManager : Component, IPopup
 {
     public const string LevelsKey = "BigUpgrades_Values";
 
@@ -102,13 +102,18 @@ public class BigUpgradesManager : Component
         PlaceHidden();
         isShowingUpPopUp = true;
         _animationTimePosition = 0f;
+        PopupStack.For(Scene).Opened(this);
     }
 
     public void onClosePopUp()
     {
         isShowingUpPopUp = false;
         _animationTimePosition = 0f;
+        PopupStack.For(Scene).Closed(this);
     }
+
+    /// <summary>Esc, through the scene's popup stack.</summary>
+    public void Close() => onClosePopUp();
 
     /// <summary>Buys the next level of type <paramref name="i"/> for gems; "Not enough money" is logged when the gems fall short.</summary>
     public void OnUpgrade(int i)
@@ -224,11 +229,6 @@ public class BigUpgradesManager : Component
             Slide(bigUpgradesPopUp);
         }
 
-        if (isShowingUpPopUp && Scene.Runtime.Input.WasPressed(InputKey.Escape))
-        {
-            onClosePopUp();
-        }
-
         backdrop?.Follow(isShowingUpPopUp, bigUpgradesPopUp?.Rect);
     }
 
@@ -244,8 +244,10 @@ public class BigUpgradesManager : Component
 
     private static void SetPickingAllowed(bool allowed)
     {
-        // needs: ClickManager.Instance.isShowFinished = allowed, once the pick dispatcher lands.
-        _ = allowed;
+        if (InstanceRegistry.Current.Find<ClickManager>() is { } picking)
+        {
+            picking.isShowFinished = allowed;
+        }
     }
 
     private void CreateRows(GameObject popup)

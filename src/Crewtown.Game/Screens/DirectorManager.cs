@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Curves;
-using Crewtown.Engine.Input;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
@@ -15,7 +14,7 @@ namespace Crewtown.Game.Screens;
 /// workplace in the town and closes the popup. While a workplace not yet open is affordable, the build button is
 /// tinted <see cref="activeCOlor"/> and the arrow beside it shows and turns.
 /// </summary>
-public sealed class DirectorManager : Clickable
+public sealed class DirectorManager : Clickable, IPopup
 {
     /// <summary>Degrees the arrow turns about its own vertical axis every frame.</summary>
     public const float ArrowStepDegrees = 1.6f;
@@ -68,13 +67,18 @@ public sealed class DirectorManager : Clickable
         PlaceHidden();
         isShowingUpPopUp = true;
         _animationTimePosition = 0f;
+        PopupStack.For(Scene).Opened(this);
     }
 
     public void onClosePopUp()
     {
         isShowingUpPopUp = false;
         _animationTimePosition = 0f;
+        PopupStack.For(Scene).Closed(this);
     }
+
+    /// <summary>Esc, through the scene's popup stack.</summary>
+    public void Close() => onClosePopUp();
 
     /// <summary>Buys row <paramref name="i"/>: opens that workplace, closes the popup and shows the workplace opening in the town.</summary>
     public void OnQueueBundleUpgrade(int i)
@@ -108,8 +112,7 @@ public sealed class DirectorManager : Clickable
         wallet.Save();
         ResetQueueCells();
         UpdateUI();
-        isShowingUpPopUp = false;
-        _animationTimePosition = 0f;
+        onClosePopUp();
         Coordinator.Instance?.OpenedNewScenario(i);
     }
 
@@ -223,11 +226,6 @@ public sealed class DirectorManager : Clickable
             Slide(directorPopUp);
         }
 
-        if (isShowingUpPopUp && Scene.Runtime.Input.WasPressed(InputKey.Escape))
-        {
-            onClosePopUp();
-        }
-
         backdrop?.Follow(isShowingUpPopUp, directorPopUp?.Rect);
     }
 
@@ -239,8 +237,10 @@ public sealed class DirectorManager : Clickable
 
     private static void SetPickingAllowed(bool allowed)
     {
-        // needs: ClickManager.Instance.isShowFinished = allowed, once the pick dispatcher lands.
-        _ = allowed;
+        if (InstanceRegistry.Current.Find<ClickManager>() is { } picking)
+        {
+            picking.isShowFinished = allowed;
+        }
     }
 
     private void TintBuildButton(UiColor color)

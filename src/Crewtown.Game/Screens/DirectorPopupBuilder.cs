@@ -21,13 +21,13 @@ public static class DirectorPopupBuilder
         var card = PopupStyle.Card(layer, "DirectorPopUp", CardSize);
         manager.directorPopUp = card;
 
-        var frame = Ui.Panel(card, "InfoImageFrame", PopupStyle.Chip, 16f).Place(UiAnchor.TopLeft, new Vector2(24, -16), new Vector2(144, 108));
+        var frame = Widgets.Panel(card, "InfoImageFrame", PopupStyle.Chip, 16f).Place(UiAnchor.TopLeft, new Vector2(24, -16), new Vector2(144, 108));
         frame.RaycastTarget = false;
-        Ui.Image(frame, "InfoImage").Stretch(3, 2, 3, 2).PreserveAspect = true;
+        Widgets.Image(frame, "InfoImage").Stretch(3, 2, 3, 2).PreserveAspect = true;
         PopupStyle.Label(card, "SpawnerTitle", "", 40f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(190, -22), new Vector2(520, 52));
         PopupStyle.Label(card, "DirectorDescriptionLabel", "", 22f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(190, -76), new Vector2(600, 32));
 
-        var rows = Ui.Group(card, "TableView");
+        var rows = Widgets.Group(card, "TableView");
         rows.AnchorMin = rows.AnchorMax = rows.Pivot = new Vector2(0.5f, 1f);
         rows.AnchoredPosition = new Vector2(0, -138);
         rows.SizeDelta = new Vector2((CellSize.X * 3) + (12 * 2), (CellSize.Y * 5) + (10 * 4));
@@ -43,13 +43,13 @@ public static class DirectorPopupBuilder
     private static void CellTemplate(RectTransform rows, AtlasLoader sprites)
     {
         var cell = PopupStyle.RowPanel(rows, "TableCellPanel").Place(UiAnchor.TopLeft, Vector2.Zero, CellSize);
-        var thumbnail = Ui.Image(cell, "Thumbnail").Place(UiAnchor.Left, new Vector2(8, 0), new Vector2(104, 78));
+        var thumbnail = Widgets.Image(cell, "Thumbnail").Place(UiAnchor.Left, new Vector2(8, 0), new Vector2(104, 78));
         thumbnail.PreserveAspect = true;
         thumbnail.RaycastTarget = false;
         PopupStyle.Label(cell, "Title", "", 22f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(120, -8), new Vector2(172, 30));
         PopupStyle.BuyButton(cell, "ActionButton", sprites.getAtlas("MoneyIcon")).Place(UiAnchor.BottomRight, new Vector2(-10, 10), new Vector2(170, 46));
         PopupStyle.Checkmark(cell, sprites).Place(UiAnchor.BottomRight, new Vector2(-64, 6), new Vector2(52, 52));
-        var previous = Ui.Panel(cell, "PreviousArea", new Rgba(236, 230, 218, 200), 18f).Stretch();
+        var previous = Widgets.Panel(cell, "PreviousArea", new Rgba(236, 230, 218, 200), 18f).Stretch();
         previous.RaycastTarget = false;
         PopupStyle.Label(previous, "PreviousAreaLabel", "Open the areas before it first", 17f, PopupStyle.Muted, TextAlignment.Center)
             .Place(UiAnchor.Bottom, new Vector2(20, 8), new Vector2(200, 26));

@@ -21,13 +21,13 @@ public static class GlobalUpgradesPopupBuilder
         manager.showUpCurve = PopupStyle.ShowUpCurve();
         manager.animationSpeed = PopupStyle.AnimationSpeed;
 
-        var gem = Ui.Image(card, "HeaderIcon", sprites.getAtlas("GemIcon")).Place(UiAnchor.TopLeft, new Vector2(28, -20), new Vector2(56, 56));
+        var gem = Widgets.Image(card, "HeaderIcon", sprites.getAtlas("GemIcon")).Place(UiAnchor.TopLeft, new Vector2(28, -20), new Vector2(56, 56));
         gem.PreserveAspect = true;
         gem.RaycastTarget = false;
         PopupStyle.Label(card, "HeaderTitle", "Global Upgrades", 40f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(96, -20), new Vector2(520, 56));
         PopupStyle.Label(card, "HeaderSubtitle", "Bought with gems, they raise the whole town", 21f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(98, -70), new Vector2(620, 28));
 
-        var rows = Ui.Group(card, "TableView");
+        var rows = Widgets.Group(card, "TableView");
         rows.AnchorMin = rows.AnchorMax = rows.Pivot = new Vector2(0.5f, 1f);
         rows.AnchoredPosition = new Vector2(0, -112);
         rows.SizeDelta = new Vector2((CellSize.X * 3) + (12 * 2), (CellSize.Y * 3) + (12 * 2));
@@ -43,7 +43,7 @@ public static class GlobalUpgradesPopupBuilder
     private static void CellTemplate(RectTransform rows, AtlasLoader sprites)
     {
         var cell = PopupStyle.RowPanel(rows, "TableCellPanel").Place(UiAnchor.TopLeft, Vector2.Zero, CellSize);
-        var icon = Ui.Image(cell, "UpgradeImage").Place(UiAnchor.TopLeft, new Vector2(12, -12), new Vector2(68, 68));
+        var icon = Widgets.Image(cell, "UpgradeImage").Place(UiAnchor.TopLeft, new Vector2(12, -12), new Vector2(68, 68));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         PopupStyle.Label(cell, "Title", "", 25f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(90, -10), new Vector2(228, 32));

@@ -50,6 +50,7 @@ public sealed partial class PopUpManager
         PlaceHidden(spawnerPopUp);
         isShowingUpSpawner = true;
         _animationSpawnerTimePosition = 0f;
+        PopupStack.For(Scene).Opened(this);
         UpdateUI();
     }
 
@@ -57,6 +58,7 @@ public sealed partial class PopUpManager
     {
         isShowingUpSpawner = false;
         _animationSpawnerTimePosition = 0f;
+        PopupStack.For(Scene).Closed(this);
     }
 
     public void OnFrequencySpawnerUpgrade() => BuyForSpawner(a => a.frequency);
@@ -78,12 +80,14 @@ public sealed partial class PopUpManager
         PlaceHidden(queuePopUp);
         isShowingUpQueneBundle = true;
         _animationQueueTimePosition = 0f;
+        PopupStack.For(Scene).Opened(this);
     }
 
     public void OnCloseQueneBundle()
     {
         isShowingUpQueneBundle = false;
         _animationQueueTimePosition = 0f;
+        PopupStack.For(Scene).Closed(this);
     }
 
     /// <summary>Buys queue row <paramref name="i"/>: opens a closed gate (the reception uses it at once) or shortens an open gate's meeting time.</summary>

@@ -5,6 +5,7 @@ using Crewtown.Engine.Input;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
 using Crewtown.Game.Places;
 
 namespace Crewtown.Game.Screens;
@@ -15,10 +16,10 @@ namespace Crewtown.Game.Screens;
 /// (one row per meeting gate). Only one of them opens at a time: from the first frame of opening until it starts
 /// to close, <see cref="isFinished"/> is false and the others refuse. The rows are made from the popups'
 /// "TableCellPanel" templates at the level start; every money change refreshes the open popup.
-/// Besides their close buttons, Esc and a tap outside close a popup; the left and right arrow keys step the
-/// workplace popup.
+/// Besides their close buttons, Esc (through the scene's <see cref="PopupStack"/>) and a tap outside close a
+/// popup; the left and right arrow keys step the workplace popup.
 /// </summary>
-public sealed partial class PopUpManager : Component
+public sealed partial class PopUpManager : Component, IPopup
 {
     public const string SpritesFolder = "Images/SpriteAtlas";
     public const string ThumbsFolder = "Images/SpriteAtlas2";
@@ -95,6 +96,7 @@ public sealed partial class PopUpManager : Component
         PlaceHidden(scenarioPopUp);
         isShowingUpScenario = true;
         _animationTimePosition = 0f;
+        PopupStack.For(Scene).Opened(this);
         TintArrows();
         UpdateUI();
     }
@@ -103,6 +105,26 @@ public sealed partial class PopUpManager : Component
     {
         isShowingUpScenario = false;
         _animationTimePosition = 0f;
+        PopupStack.For(Scene).Closed(this);
+    }
+
+    /// <summary>Closes whichever popup is open (Esc, through the scene's popup stack).</summary>
+    public void Close()
+    {
+        if (isShowingUpScenario)
+        {
+            OnCloseScenario();
+        }
+
+        if (isShowingUpSpawner)
+        {
+            OnCloseSpawner();
+        }
+
+        if (isShowingUpQueneBundle)
+        {
+            OnCloseQueneBundle();
+        }
     }
 
     /// <summary>Refreshes the contents of the open popup; nothing while no popup is open.</summary>
@@ -218,8 +240,10 @@ public sealed partial class PopUpManager : Component
     /// <summary>Lets the town take taps again (or not); the popups' backdrops already keep taps off the town while open.</summary>
     private static void SetPickingAllowed(bool allowed)
     {
-        // needs: ClickManager.Instance.isShowFinished = allowed, once the pick dispatcher lands.
-        _ = allowed;
+        if (InstanceRegistry.Current.Find<ClickManager>() is { } picking)
+        {
+            picking.isShowFinished = allowed;
+        }
     }
 
     private static void Bind(Panel? popup, Action close)
@@ -258,26 +282,10 @@ public sealed partial class PopUpManager : Component
         }
     }
 
-    /// <summary>Esc and a tap outside close the open popup; the arrow keys step the workplace popup.</summary>
+    /// <summary>The left and right arrow keys step the open workplace popup.</summary>
     private void HandleKeys()
     {
         var input = Scene.Runtime.Input;
-        if (input.WasPressed(InputKey.Escape))
-        {
-            if (isShowingUpScenario)
-            {
-                OnCloseScenario();
-            }
-            else if (isShowingUpSpawner)
-            {
-                OnCloseSpawner();
-            }
-            else if (isShowingUpQueneBundle)
-            {
-                OnCloseQueneBundle();
-            }
-        }
-
         if (isShowingUpScenario && !isFinished)
         {
             if (input.WasPressed(InputKey.Left))

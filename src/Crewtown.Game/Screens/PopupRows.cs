@@ -82,7 +82,6 @@ public static class PopupRows
     /// <summary>Ends a running hold on a buy button.</summary>
     public static void StopHold(GameObject? actionButton)
     {
-        // needs: actionButton?.GetComponent<LongPress>()?.OnUp() once the hold-to-repeat buyer lands.
-        _ = actionButton;
+        actionButton?.GetComponent<LongPress>()?.OnUp();
     }
 }

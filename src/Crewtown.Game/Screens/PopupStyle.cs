@@ -43,7 +43,7 @@ public static class PopupStyle
     /// <summary>A full-screen group holding the popup's backdrop and then its card.</summary>
     public static RectTransform Layer(Canvas canvas, string name)
     {
-        var layer = Ui.Group(canvas, name);
+        var layer = Widgets.Group(canvas, name);
         layer.AnchorMin = Vector2.Zero;
         layer.AnchorMax = Vector2.One;
         layer.SizeDelta = Vector2.Zero;
@@ -54,7 +54,7 @@ public static class PopupStyle
     /// <summary>The dimmed screen under a popup; a tap on it closes the popup.</summary>
     public static PopupBackdrop Backdrop(RectTransform layer)
     {
-        var image = Ui.Image(layer, "Backdrop", color: new Rgba(10, 12, 20, 0)).Stretch();
+        var image = Widgets.Image(layer, "Backdrop", color: new Rgba(10, 12, 20, 0)).Stretch();
         var button = image.GameObject.AddComponent<Button>();
         button.PressedTint = Rgba.White;
         image.GameObject.SetActive(false);
@@ -64,7 +64,7 @@ public static class PopupStyle
     /// <summary>The popup itself: a rounded card centred in the layer (the slide moves it).</summary>
     public static Panel Card(RectTransform layer, string name, Vector2 size)
     {
-        var card = Ui.Panel(layer, name, CardColor, 28f).Place(UiAnchor.Center, Vector2.Zero, size);
+        var card = Widgets.Panel(layer, name, CardColor, 28f).Place(UiAnchor.Center, Vector2.Zero, size);
         card.BorderColor = CardBorder;
         card.BorderWidth = 3f;
         return card;
@@ -73,7 +73,7 @@ public static class PopupStyle
     /// <summary>The round close button at the card's top right corner.</summary>
     public static Button CloseButton(Panel card, AtlasLoader sprites)
     {
-        var close = Ui.Button(card, "CloseButton", sprite: sprites.getAtlas("CloseButton"))
+        var close = Widgets.Button(card, "CloseButton", sprite: sprites.getAtlas("CloseButton"))
             .Place(UiAnchor.TopRight, new Vector2(22, 22), new Vector2(64, 64));
         close.GetComponent<Image>()!.PreserveAspect = true;
         return close;
@@ -81,7 +81,7 @@ public static class PopupStyle
 
     public static TextLabel Label(Component parent, string name, string text, float size, Rgba color, TextAlignment alignment = TextAlignment.Left, bool bold = false)
     {
-        var label = Ui.Text(parent, name, text, size, color, alignment);
+        var label = Widgets.Text(parent, name, text, size, color, alignment);
         label.Bold = bold;
         label.AutoShrink = true;
         label.MinFontSize = Math.Min(12f, size);
@@ -91,7 +91,7 @@ public static class PopupStyle
     /// <summary>A white rounded row with a light outline.</summary>
     public static Panel RowPanel(Component parent, string name)
     {
-        var row = Ui.Panel(parent, name, Row, 18f);
+        var row = Widgets.Panel(parent, name, Row, 18f);
         row.BorderColor = RowBorder;
         row.BorderWidth = 2f;
         return row;
@@ -99,20 +99,27 @@ public static class PopupStyle
 
     /// <summary>
     /// A buy button: an image the popups tint (white or faint) over the button's own colour, with its price as
-    /// the label of its first child and a small icon (a coin or a gem) beside it.
+    /// the label of its first child and a small icon (a coin or a gem) beside it. With <paramref name="hold"/>
+    /// holding it buys again and again (<see cref="LongPress"/>).
     /// </summary>
-    public static Button BuyButton(Component parent, string name, Sprite? icon, bool gems = false, string priceName = "Price")
+    public static Button BuyButton(Component parent, string name, Sprite? icon, bool gems = false, string priceName = "Price", bool hold = false)
     {
-        var image = Ui.Image(parent, name);
+        var image = Widgets.Image(parent, name);
+        image.CornerRadius = 16f;
         var button = image.GameObject.AddComponent<Button>();
+        if (hold)
+        {
+            image.GameObject.AddComponent<LongPress>();
+        }
+
         button.NormalTint = gems ? GemBuy : Buy;
         button.PressedTint = gems ? GemBuyPressed : BuyPressed;
-        var price = Ui.Text(image, priceName, "", 28f, Rgba.White);
+        var price = Widgets.Text(image, priceName, "", 28f, Rgba.White);
         price.Bold = true;
         price.AutoShrink = true;
         price.ShadowColor = new Rgba(0, 0, 0, 90);
         price.Stretch(52, 4, 10, 4);
-        var coin = Ui.Image(image, "Icon", icon).Place(UiAnchor.Left, new Vector2(10, 0), new Vector2(38, 38));
+        var coin = Widgets.Image(image, "Icon", icon).Place(UiAnchor.Left, new Vector2(10, 0), new Vector2(38, 38));
         coin.PreserveAspect = true;
         coin.RaycastTarget = false;
         return button;
@@ -121,7 +128,7 @@ public static class PopupStyle
     /// <summary>The marker a row shows when it is done or at its highest level.</summary>
     public static Image Checkmark(Component parent, AtlasLoader sprites, string name = "Checkmark")
     {
-        var check = Ui.Image(parent, name, sprites.getAtlas("Checkmark"));
+        var check = Widgets.Image(parent, name, sprites.getAtlas("Checkmark"));
         check.PreserveAspect = true;
         check.RaycastTarget = false;
         return check;
@@ -130,8 +137,8 @@ public static class PopupStyle
     /// <summary>A small icon with a value beside it, on a light rounded chip.</summary>
     public static TextLabel InfoChip(Component parent, string name, Sprite? icon, out Image thumbnail)
     {
-        var chip = Ui.Panel(parent, name, Chip, 14f);
-        thumbnail = Ui.Image(chip, name + "Thumbnail", icon).Place(UiAnchor.Left, new Vector2(6, 0), new Vector2(40, 40));
+        var chip = Widgets.Panel(parent, name, Chip, 14f);
+        thumbnail = Widgets.Image(chip, name + "Thumbnail", icon).Place(UiAnchor.Left, new Vector2(6, 0), new Vector2(40, 40));
         thumbnail.PreserveAspect = true;
         thumbnail.RaycastTarget = false;
         var value = Label(chip, name + "Label", "", 24f, Ink, bold: true);
@@ -142,7 +149,7 @@ public static class PopupStyle
     /// <summary>A bar that only shows progress.</summary>
     public static Slider Bar(Component parent, string name, Rgba fill)
     {
-        var bar = Ui.Slider(parent, name, 0f, interactable: false);
+        var bar = Widgets.Slider(parent, name, 0f, interactable: false);
         bar.Color = Track;
         bar.FillColor = fill;
         bar.RaycastTarget = false;

@@ -3,6 +3,7 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Screens;
 
@@ -17,7 +18,7 @@ public static class UpgradeScreensBuilder
     public static void Build(Scene scene)
     {
         var sprites = new AtlasLoader(PopUpManager.SpritesFolder, scene.Runtime.Sprites);
-        var canvas = Ui.Canvas(scene, "UpgradePopupsCanvas", PopupStyle.CanvasSortOrder);
+        var canvas = Widgets.Canvas(scene, "UpgradePopupsCanvas", PopupStyle.CanvasSortOrder);
 
         var popups = scene.Create("PopUpManager").AddComponent<PopUpManager>();
         popups.showUpCurve = PopupStyle.ShowUpCurve();
@@ -44,20 +45,25 @@ public static class UpgradeScreensBuilder
         }
 
         BuildButtons(scene, sprites, director, globals);
+        if (scene.FindObjectOfType<ClickManager>(includeInactive: true) is { } picking)
+        {
+            // Every tappable place now has its own popup.
+            picking.showPlaceholders = false;
+        }
     }
 
     /// <summary>The build and global-upgrade buttons at the bottom right of the screen, under the popups.</summary>
     private static void BuildButtons(Scene scene, AtlasLoader sprites, DirectorManager director, BigUpgradesManager? globals)
     {
-        var canvas = Ui.Canvas(scene, "UpgradeButtonsCanvas", PopupStyle.CanvasSortOrder - 10);
+        var canvas = Widgets.Canvas(scene, "UpgradeButtonsCanvas", PopupStyle.CanvasSortOrder - 10);
         var build = RoundButton(canvas, "BuildButton", sprites.getAtlas("BuildButton"), "Build", new Vector2(-24, 24));
         build.OnClick.AddListener(director.OnClick);
         director.buildButton = build.GetComponent<Image>();
-        var badge = Ui.Panel(build, "AvailableArrow", new Rgba(232, 62, 48), 17f).Place(UiAnchor.TopRight, new Vector2(8, 8), new Vector2(34, 34));
+        var badge = Widgets.Panel(build, "AvailableArrow", new Rgba(232, 62, 48), 17f).Place(UiAnchor.TopRight, new Vector2(8, 8), new Vector2(34, 34));
         badge.BorderColor = Rgba.White;
         badge.BorderWidth = 3f;
         badge.RaycastTarget = false;
-        var mark = Ui.Text(badge, "Mark", "!", 24f, Rgba.White);
+        var mark = Widgets.Text(badge, "Mark", "!", 24f, Rgba.White);
         mark.Bold = true;
         mark.Stretch();
         director.availableArrow = badge.GameObject;
@@ -71,10 +77,10 @@ public static class UpgradeScreensBuilder
 
     private static Button RoundButton(Canvas canvas, string name, Sprite? icon, string caption, Vector2 at)
     {
-        var back = Ui.Panel(canvas, name + "Back", PopupStyle.CardColor, 24f).Place(UiAnchor.BottomRight, at, new Vector2(100, 118));
+        var back = Widgets.Panel(canvas, name + "Back", PopupStyle.CardColor, 24f).Place(UiAnchor.BottomRight, at, new Vector2(100, 118));
         back.BorderColor = PopupStyle.CardBorder;
         back.BorderWidth = 3f;
-        var button = Ui.Button(back, name, sprite: icon).Place(UiAnchor.Top, new Vector2(0, -8), new Vector2(80, 80));
+        var button = Widgets.Button(back, name, sprite: icon).Place(UiAnchor.Top, new Vector2(0, -8), new Vector2(80, 80));
         button.GetComponent<Image>()!.PreserveAspect = true;
         var label = PopupStyle.Label(back, name + "Caption", caption, 20f, PopupStyle.Ink, TextAlignment.Center, bold: true);
         label.Place(UiAnchor.Bottom, new Vector2(0, 4), new Vector2(96, 28));

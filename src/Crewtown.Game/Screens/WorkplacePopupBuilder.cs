@@ -21,12 +21,12 @@ public static class WorkplacePopupBuilder
         var card = PopupStyle.Card(layer, "ScenarioPopUp", CardSize);
         manager.scenarioPopUp = card;
 
-        var info = Ui.Panel(card, "InfoPanel", Rgba.Clear, 0f).Place(UiAnchor.Top, new Vector2(0, -14), new Vector2(780, 250));
+        var info = Widgets.Panel(card, "InfoPanel", Rgba.Clear, 0f).Place(UiAnchor.Top, new Vector2(0, -14), new Vector2(780, 250));
         info.RaycastTarget = false;
         manager.infoPanel = info;
-        var frame = Ui.Panel(info, "ThumbnailFrame", PopupStyle.Chip, 18f).Place(UiAnchor.TopLeft, new Vector2(6, -4), new Vector2(264, 198));
+        var frame = Widgets.Panel(info, "ThumbnailFrame", PopupStyle.Chip, 18f).Place(UiAnchor.TopLeft, new Vector2(6, -4), new Vector2(264, 198));
         frame.RaycastTarget = false;
-        manager.scenarioThumbnailImage = Ui.Image(frame, "ScenarioThumbnail").Stretch(4, 3, 4, 3);
+        manager.scenarioThumbnailImage = Widgets.Image(frame, "ScenarioThumbnail").Stretch(4, 3, 4, 3);
         manager.scenarioThumbnailImage.PreserveAspect = true;
         manager.scenarioTitleLabel = PopupStyle.Label(info, "ScenarioTitleLabel", "", 40f, PopupStyle.Ink, bold: true)
             .Place(UiAnchor.TopLeft, new Vector2(290, -2), new Vector2(420, 54));
@@ -45,7 +45,7 @@ public static class WorkplacePopupBuilder
         manager.rightLevelLabel = PopupStyle.Label(info, "RightLevelLabel", "LVL 25", 20f, PopupStyle.Muted, TextAlignment.Right, bold: true)
             .Place(UiAnchor.BottomRight, new Vector2(-10, 4), new Vector2(110, 30));
 
-        var rows = Ui.Group(card, "TableView");
+        var rows = Widgets.Group(card, "TableView");
         rows.AnchorMin = rows.AnchorMax = rows.Pivot = new Vector2(0.5f, 0f);
         rows.AnchoredPosition = new Vector2(0, 16);
         rows.SizeDelta = new Vector2(RowSize.X, (RowSize.Y * 4) + (8 * 3));
@@ -72,7 +72,7 @@ public static class WorkplacePopupBuilder
 
     private static Button Arrow(Panel card, string name, Sprite? sprite, UiAnchor side, Vector2 offset)
     {
-        var arrow = Ui.Button(card, name, sprite: sprite).Place(side, offset, new Vector2(84, 84));
+        var arrow = Widgets.Button(card, name, sprite: sprite).Place(side, offset, new Vector2(84, 84));
         arrow.GetComponent<Image>()!.PreserveAspect = true;
         return arrow;
     }
@@ -82,11 +82,11 @@ public static class WorkplacePopupBuilder
     {
         var row = PopupStyle.RowPanel(rows, "TableCellPanel").Place(UiAnchor.Top, Vector2.Zero, RowSize);
         PopupStyle.Label(row, "Title", "", 28f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(90, -8), new Vector2(250, 36));
-        var thumbnail = Ui.Image(row, "Thumbnail").Place(UiAnchor.Left, new Vector2(14, 0), new Vector2(62, 62));
+        var thumbnail = Widgets.Image(row, "Thumbnail").Place(UiAnchor.Left, new Vector2(14, 0), new Vector2(62, 62));
         thumbnail.PreserveAspect = true;
         thumbnail.RaycastTarget = false;
-        PopupStyle.BuyButton(row, "ActionButton", sprites.getAtlas("MoneyIcon")).Place(UiAnchor.Right, new Vector2(-14, 0), new Vector2(210, 60));
-        var level = Ui.Panel(row, "Subtitle", PopupStyle.Chip, 14f).Place(UiAnchor.Right, new Vector2(-244, 0), new Vector2(150, 40));
+        PopupStyle.BuyButton(row, "ActionButton", sprites.getAtlas("MoneyIcon"), hold: true).Place(UiAnchor.Right, new Vector2(-14, 0), new Vector2(210, 60));
+        var level = Widgets.Panel(row, "Subtitle", PopupStyle.Chip, 14f).Place(UiAnchor.Right, new Vector2(-244, 0), new Vector2(150, 40));
         level.RaycastTarget = false;
         var levelText = level.GameObject.AddComponent<TextLabel>();
         levelText.FontSize = 22f;
