@@ -202,18 +202,19 @@ public class BigUpgradesManager : Component, IPopup
         }
     }
 
-    /// <summary>The level start: the rows are made and the popup hidden.</summary>
+    /// <summary>The level start: the rows are made and the popup hidden (a level without the popup keeps only the levels).</summary>
     protected override void Start()
     {
-        if (bigUpgradesPopUp is not null)
+        if (bigUpgradesPopUp is null)
         {
-            var popup = bigUpgradesPopUp.GameObject;
-            popup.SetActive(true);
-            PopupRows.Descendant(popup, "CloseButton")?.GetComponent<Button>()?.OnClick.AddListener(onClosePopUp);
-            CreateRows(popup);
-            PlaceHidden();
+            return;
         }
 
+        var popup = bigUpgradesPopUp.GameObject;
+        popup.SetActive(true);
+        PopupRows.Descendant(popup, "CloseButton")?.GetComponent<Button>()?.OnClick.AddListener(onClosePopUp);
+        CreateRows(popup);
+        PlaceHidden();
         backdrop?.Button.OnClick.AddListener(onClosePopUp);
         subscribedWallet = InstanceRegistry.Current.Find<MoneyManager>();
         subscribedWallet?.GemsChangedAction.Add(ResetUpgradeCells);
