@@ -5,6 +5,7 @@ using Crewtown.Engine.Effects;
 using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
 
 namespace Crewtown.Bench.Render;
 
@@ -28,7 +29,7 @@ internal static class BenchTown
         new(230, 70, 70), new(60, 130, 230), new(250, 200, 50), new(80, 200, 120), new(240, 120, 200), new(250, 140, 40),
     ];
 
-    public static void Build(Scene scene, int figures, float distance = 58f)
+    public static void Build(Scene scene, int figures, float distance = 58f, bool uiLabels = false)
     {
         var random = scene.Random;
         var cameraObject = scene.Create("Main Camera");
@@ -93,6 +94,11 @@ internal static class BenchTown
             walker.Max = block + new Vector2(9f + lane, 9f + lane);
             walker.Speed = random.Range(1.2f, 2.2f);
             walker.Along = random.Range(0f, 36f);
+            if (uiLabels)
+            {
+                AddOverhead(figure, i);
+            }
+
             if (i % 10 == 0)
             {
                 var coins = scene.Create("MoneyAnimation", figure);
@@ -114,6 +120,15 @@ internal static class BenchTown
             figure.LocalEulerAngles = new Vector3(0f, 215f, 0f);
             figure.GetComponent<VertexClipPlayer>()!.Play(states[i]);
         }
+    }
+
+    /// <summary>The game's kind of overhead display: a world-anchored canvas with a money label and a job bar.</summary>
+    private static void AddOverhead(GameObject figure, int index)
+    {
+        var canvas = Widgets.WorldCanvas(figure, "Overhead", new Vector3(0f, 2.1f, 0f), new Vector2(80f, 40f));
+        Widgets.Text(canvas, "MoneyLabel", "+" + ((index * 37 % 900) + 100).ToString(System.Globalization.CultureInfo.InvariantCulture) + "k", 16f, Rgba.White)
+            .Place(UiAnchor.Top, Vector2.Zero, new Vector2(80f, 22f));
+        Widgets.Slider(canvas, "Bar", (index % 10) / 10f, interactable: false).Place(UiAnchor.Bottom, Vector2.Zero, new Vector2(50f, 8f));
     }
 
     /// <summary>A figure about 1.7 units tall with its origin at its feet.</summary>

@@ -12,8 +12,9 @@ namespace Crewtown.Bench.Render;
 
 /// <summary>
 /// Frame time of the real window (game frame, 3D pass, labels, swap) on the stand-in town with 0, 100, 300 and 1000
-/// walking figures, each with an overhead label and bar, frames run back to back. Needs a display (xvfb-run).
-/// Options: --figures 0,100,300,1000 (-1: sky only)  --frames 300  --warmup 60  --no-labels  --distance 58 (camera)  --screenshot DIR
+/// walking figures, each with an overhead label and bar (world-anchored UI canvases drawn by the game's UI renderer;
+/// --raw-labels draws plain text and rectangles instead), frames run back to back. Needs a display (xvfb-run).
+/// Options: --figures 0,100,300,1000 (-1: sky only)  --frames 300  --warmup 60  --no-labels  --raw-labels  --distance 58 (camera)  --screenshot DIR
 /// --lineup: one figure in each pose of the pose convention, for a look at them.
 /// </summary>
 internal static class RenderBench
@@ -26,6 +27,7 @@ internal static class RenderBench
         var labels = true;
         var distance = 58f;
         var lineup = false;
+        var rawLabels = false;
         string? screenshots = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -49,6 +51,9 @@ internal static class RenderBench
                 case "--no-labels":
                     labels = false;
                     break;
+                case "--raw-labels":
+                    rawLabels = true;
+                    break;
                 case "--screenshot" when i + 1 < args.Length:
                     screenshots = args[++i];
                     break;
@@ -61,12 +66,12 @@ internal static class RenderBench
         GameWindow.Open();
         try
         {
-            Console.WriteLine($"render bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores, {frames} frames after {warmup} warm-up, labels {(labels ? "on" : "off")}");
+            Console.WriteLine($"render bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores, {frames} frames after {warmup} warm-up, labels {(!labels ? "off" : rawLabels ? "drawn directly" : "world-anchored UI canvases")}");
             Console.WriteLine("figures  mean ms  p50 ms  p95 ms     fps  moving parts  draw calls  vs empty");
             double? empty = null;
             foreach (var count in counts)
             {
-                var result = Measure(count, frames, warmup, labels, screenshots, distance, lineup);
+                var result = Measure(count, frames, warmup, labels && !rawLabels, labels && rawLabels, screenshots, distance, lineup);
                 empty ??= count == 0 ? result.Mean : null;
                 var ratio = empty is { } e && e > 0 ? (result.Mean / e).ToString("0.00x", CultureInfo.InvariantCulture) : "-";
                 Console.WriteLine(string.Create(
@@ -82,7 +87,7 @@ internal static class RenderBench
         return 0;
     }
 
-    private static (double Mean, double P50, double P95, RenderStats Stats) Measure(int figures, int frames, int warmup, bool labels, string? screenshots, float distance, bool lineup)
+    private static (double Mean, double P50, double P95, RenderStats Stats) Measure(int figures, int frames, int warmup, bool uiLabels, bool rawLabels, string? screenshots, float distance, bool lineup)
     {
         var runtime = new GameRuntime(seed: 7);
         runtime.OpenScene("RenderBench", scene =>
@@ -94,7 +99,7 @@ internal static class RenderBench
             }
             else if (figures >= 0)
             {
-                BenchTown.Build(scene, figures, distance);
+                BenchTown.Build(scene, figures, distance, uiLabels);
             }
         });
         var frameRate = new WindowFrameRate { Unlimited = true };
@@ -115,7 +120,7 @@ internal static class RenderBench
 
             drawStart = 0;
         };
-        var overlay = labels ? new LabelOverlay() : null;
+        var overlay = rawLabels ? new LabelOverlay() : null;
         window.AfterDraw = (r, renderer) =>
         {
             overlay?.Draw(r, renderer);
