@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Crewtown.Desktop.Audio;
 using Crewtown.Desktop.Rendering;
 using Crewtown.Desktop.Ui;
@@ -68,9 +69,19 @@ public sealed class GameWindow
 
         var exitCode = 0;
         var shown = 0;
+        // Asked to stop from outside (Ctrl+C, a session ending): leave the loop like the close button, so the game saves.
+        var stopAsked = false;
+        void AskToStop(PosixSignalContext context)
+        {
+            context.Cancel = true;
+            stopAsked = true;
+        }
+
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
+        using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
         try
         {
-            while (!Raylib.WindowShouldClose())
+            while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stopAsked))
             {
                 // An automatic capture keeps running as if it had the focus: there may be no window manager to give it.
                 var focused = screenshotPath is not null || Raylib.IsWindowFocused();
