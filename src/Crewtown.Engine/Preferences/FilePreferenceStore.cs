@@ -54,6 +54,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public LoadOutcome LoadOutcome => LoadReport.Outcome;
 
+    /// <summary>Why the last <see cref="Save"/> could not write the file, for the game to tell the player; null once a save succeeds.</summary>
+    public string? LastSaveError { get; private set; }
+
     /// <summary>True when a value changed since the store was loaded or last written.</summary>
     public bool HasUnsavedChanges => Version != savedVersion;
 
@@ -74,7 +77,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         if (savingDisabled)
         {
-            Log.Error($"The game was not saved: {FilePath} could not be read and is left untouched");
+            LastSaveError = $"{FilePath} could not be read and is left untouched";
+            Log.Error($"The game was not saved: {LastSaveError}");
             return false;
         }
 
@@ -95,6 +99,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         catch (Exception e)
         {
+            LastSaveError = e.Message;
             Log.Error($"Could not save the game to {FilePath}: {e.Message}. It is kept in memory and written at the next save");
             TryDelete(TemporaryPath);
             TryDelete(backupTemporaryPath);
@@ -103,6 +108,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         lastGoodBytes = bytes;
         savedVersion = version;
+        LastSaveError = null;
         return true;
     }
 

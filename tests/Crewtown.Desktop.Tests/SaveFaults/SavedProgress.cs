@@ -26,6 +26,30 @@ internal readonly record struct SavedProgress(double PlaySeconds, double Money)
     public override string ToString() =>
         $"played {PlaySeconds.ToString("0.###", CultureInfo.InvariantCulture)} s, money {Money.ToString("R", CultureInfo.InvariantCulture)}";
 
+    /// <summary>The progress held by a save file, read without opening it as the game's store (nothing is moved).</summary>
+    public static SavedProgress OfFile(string path)
+    {
+        Assert.True(PreferenceFileFormat.TryRead(File.ReadAllBytes(path), out var values, out var problem), $"{path}: {problem}");
+        var store = new MemoryPreferenceStore();
+        foreach (var (key, value) in values)
+        {
+            switch (value.Kind)
+            {
+                case PreferenceKind.Int:
+                    store.SetInt(key, value.Int);
+                    break;
+                case PreferenceKind.Float:
+                    store.SetFloat(key, value.Float);
+                    break;
+                default:
+                    store.SetString(key, value.String!);
+                    break;
+            }
+        }
+
+        return Of(store);
+    }
+
     private static double ReadDouble(IPreferenceStore store, string key) =>
         double.Parse(store.GetString(key, "0"), NumberStyles.Float, CultureInfo.InvariantCulture);
 }

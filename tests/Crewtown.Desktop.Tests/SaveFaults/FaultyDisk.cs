@@ -1,0 +1,54 @@
+using Crewtown.Engine.Preferences;
+
+namespace Crewtown.Desktop.Tests.SaveFaults;
+
+/// <summary>The real disk with a fault switched on or off while the game runs.</summary>
+internal sealed class FaultyDisk : IPreferenceFileSystem
+{
+    public DiskFault Fault { get; set; }
+
+    public bool FileExists(string path) => DiskFileSystem.Shared.FileExists(path);
+
+    public byte[] ReadAllBytes(string path) =>
+        Fault == DiskFault.UnreadableFiles
+            ? throw new IOException("Input/output error")
+            : DiskFileSystem.Shared.ReadAllBytes(path);
+
+    public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+    {
+        switch (Fault)
+        {
+            case DiskFault.ReadOnlyFolder:
+                throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+            case DiskFault.Full:
+                // A full disk takes the first blocks of the file and refuses the rest.
+                DiskFileSystem.Shared.WriteDurably(path, bytes[..(bytes.Length / 3)]);
+                throw new IOException("No space left on device");
+            default:
+                DiskFileSystem.Shared.WriteDurably(path, bytes);
+                break;
+        }
+    }
+
+    public void Move(string source, string destination)
+    {
+        if (Fault == DiskFault.ReadOnlyFolder)
+        {
+            throw new UnauthorizedAccessException($"Access to the path '{destination}' is denied.");
+        }
+
+        DiskFileSystem.Shared.Move(source, destination);
+    }
+
+    public void Delete(string path)
+    {
+        if (Fault == DiskFault.ReadOnlyFolder)
+        {
+            throw new UnauthorizedAccessException($"Access to the path '{path}' is denied.");
+        }
+
+        DiskFileSystem.Shared.Delete(path);
+    }
+
+    public void CreateDirectory(string path) => DiskFileSystem.Shared.CreateDirectory(path);
+}
