@@ -3,14 +3,24 @@ using System.Numerics;
 namespace Crewtown.Engine.Navigation;
 
 /// <summary>
-/// A* over the cells of one mesh followed by string pulling through the portals of the corridor found. Each
-/// reached cell carries the funnel of the string pulled from the start up to it (see <see cref="Funnel"/>), so
-/// cells are ranked by the length of the taut path, not of a zigzag through portal points. Every buffer is sized
-/// when the mesh is built, so a search allocates nothing.
+/// A* over the cells of one mesh followed by string pulling through the portals of the corridor found. A search
+/// node is a cell reached with the funnel of the string pulled from the start up to it (see <see cref="Funnel"/>),
+/// so nodes rank by the length of the taut path, not of a zigzag through portal points; each cell holds up to
+/// <see cref="Slots"/> of them. Every buffer is sized when the mesh is built, so a search allocates nothing.
 /// </summary>
 internal sealed class NavPathSearch
 {
+    /// <summary>
+    /// How many funnels one cell may hold at once: strings that reach a cell round different sides of an obstacle
+    /// are kept apart, so the one that turns out shorter is not lost to the one that looked shorter first.
+    /// </summary>
+    private const int Slots = 2;
+
+    /// <summary>Stands for the search node being opened, whose slot is chosen once its funnel is known.</summary>
+    private const int Opening = -2;
+
     private readonly NavMesh mesh;
+    private readonly int scratchNode;
     private readonly float[] score;
     private readonly Funnel[] funnels;
     private readonly int[] parent;
@@ -22,14 +32,15 @@ internal sealed class NavPathSearch
     private readonly int[] corridor;
     private readonly Vector2[] lefts;
     private readonly Vector2[] rights;
-    private readonly int[] cellsOfPortals;
+    private readonly int[] nodesOfPortals;
     private int heapCount;
     private int generation;
 
     public NavPathSearch(NavMesh mesh)
     {
         this.mesh = mesh;
-        var count = mesh.CellCount;
+        scratchNode = mesh.CellCount * Slots;
+        var count = scratchNode + 1;
         score = new float[count];
         funnels = new Funnel[count];
         parent = new int[count];
@@ -41,7 +52,7 @@ internal sealed class NavPathSearch
         corridor = new int[count];
         lefts = new Vector2[count + 2];
         rights = new Vector2[count + 2];
-        cellsOfPortals = new int[count + 2];
+        nodesOfPortals = new int[count + 2];
     }
 
     public bool Run(int startCell, Vector2 start, int goalCell, Vector2 goal, int areaMask, NavPath path)
@@ -52,15 +63,12 @@ internal sealed class NavPathSearch
         }
 
         lefts[0] = rights[0] = start;
-        cellsOfPortals[0] = startCell;
         for (var i = 1; i < length; i++)
         {
-            Orient(mesh.Portal(parentPortal[corridor[i]]), mesh.Cells[corridor[i - 1]], out lefts[i], out rights[i]);
-            cellsOfPortals[i] = corridor[i];
+            Orient(mesh.Portal(parentPortal[corridor[i]]), mesh.Cells[corridor[i - 1] / Slots], out lefts[i], out rights[i]);
         }
 
         lefts[length] = rights[length] = goal;
-        cellsOfPortals[length] = goalCell;
         AddCorner(path, start);
         PullString(length + 1, 0f, path);
         AddCorner(path, goal, force: path.Count < 2);
@@ -122,49 +130,51 @@ internal sealed class NavPathSearch
         }
 
         heapCount = 0;
-        var startFunnel = new Funnel(start, 0f, start, start, startCell, startCell);
-        Open(startCell, startFunnel, startCell == goalCell ? Vector2.Distance(start, goal) : startFunnel.Estimate(goal), -1, -1);
-        var found = false;
+        var startNode = startCell * Slots;
+        var startFunnel = new Funnel(start, 0f, start, start, startNode, startNode);
+        Open(startNode, startFunnel, startCell == goalCell ? Vector2.Distance(start, goal) : startFunnel.Estimate(goal), -1, -1);
+        var goalNode = -1;
         while (heapCount > 0)
         {
-            var cell = Pop();
+            var node = Pop();
+            var cell = node / Slots;
             if (cell == goalCell)
             {
-                found = true;
+                goalNode = node;
                 break;
             }
 
-            closed[cell] = generation;
+            closed[node] = generation;
+            var cameFrom = parent[node] >= 0 ? parent[node] / Slots : -1;
             var from = mesh.Cells[cell];
             var neighbours = mesh.LinksOf(cell, out var portalsOfLinks);
             for (var k = 0; k < neighbours.Length; k++)
             {
                 var next = neighbours[k];
-                if (closed[next] == generation || !NavMesh.InMask(mesh.Cells[next].Area, areaMask))
+                if (next == cameFrom || !NavMesh.InMask(mesh.Cells[next].Area, areaMask))
                 {
                     continue;
                 }
 
                 Orient(mesh.Portal(portalsOfLinks[k]), from, out var left, out var right);
-                var through = Advance(cell, left, right, next);
-                var estimate = next == goalCell ? ExactLength(next, through, goal, cell, portalsOfLinks[k]) : through.Estimate(goal);
-                if (visited[next] == generation && estimate >= score[next])
+                var through = Advance(node, left, right);
+                var estimate = next == goalCell ? ExactLength(through, goal, node, portalsOfLinks[k]) : through.Estimate(goal);
+                var slot = Place(next, through, estimate);
+                if (slot >= 0)
                 {
-                    continue;
+                    Open(slot, through, estimate, node, portalsOfLinks[k]);
                 }
-
-                Open(next, through, estimate, cell, portalsOfLinks[k]);
             }
         }
 
-        if (!found)
+        if (goalNode < 0)
         {
             return false;
         }
 
-        for (var cell = goalCell; cell >= 0; cell = parent[cell])
+        for (var node = goalNode; node >= 0; node = parent[node])
         {
-            corridor[length++] = cell;
+            corridor[length++] = node;
         }
 
         Array.Reverse(corridor, 0, length);
@@ -172,85 +182,128 @@ internal sealed class NavPathSearch
     }
 
     /// <summary>
-    /// The length of the taut path through the corridor to the goal, entering the goal cell from
+    /// The length of the taut path through the corridor to the goal, entering the goal cell from node
     /// <paramref name="from"/>: the funnel's own estimate can fall short where the string still bends on the way.
     /// </summary>
-    private float ExactLength(int goalCell, Funnel entering, Vector2 goal, int from, int viaPortal)
+    private float ExactLength(Funnel entering, Vector2 goal, int from, int viaPortal)
     {
-        var (heldParent, heldPortal, heldFunnel) = (parent[goalCell], parentPortal[goalCell], funnels[goalCell]);
-        (parent[goalCell], parentPortal[goalCell], funnels[goalCell]) = (from, viaPortal, entering);
-        var last = Advance(goalCell, goal, goal, goalCell);
-        (parent[goalCell], parentPortal[goalCell], funnels[goalCell]) = (heldParent, heldPortal, heldFunnel);
+        parent[scratchNode] = from;
+        parentPortal[scratchNode] = viaPortal;
+        funnels[scratchNode] = Settle(entering, scratchNode);
+        var last = Advance(scratchNode, goal, goal);
         return last.ApexCost + Vector2.Distance(last.Apex, goal);
     }
 
     /// <summary>
-    /// The funnel of <paramref name="cell"/> carried through the portal into <paramref name="next"/>. When the string
-    /// bends, the funnel is pulled again from the new bend over the portals walked since, as the full pull would.
+    /// The search node for a funnel reaching <paramref name="cell"/>: the slot holding the same funnel if this one is
+    /// shorter, else a free slot, else the slot of the longest open funnel if this one is shorter; -1 when the funnel
+    /// is not worth keeping.
     /// </summary>
-    private Funnel Advance(int cell, Vector2 left, Vector2 right, int next)
+    private int Place(int cell, Funnel funnel, float estimate)
     {
-        var funnel = funnels[cell];
+        var free = -1;
+        var worst = -1;
+        for (var node = cell * Slots; node < (cell + 1) * Slots; node++)
+        {
+            if (visited[node] != generation)
+            {
+                free = free < 0 ? node : free;
+                continue;
+            }
+
+            var held = funnels[node];
+            if (held.Apex == funnel.Apex && held.Left == funnel.Left && held.Right == funnel.Right)
+            {
+                return closed[node] != generation && estimate < score[node] ? node : -1;
+            }
+
+            if (closed[node] != generation && (worst < 0 || score[node] > score[worst]))
+            {
+                worst = node;
+            }
+        }
+
+        if (free >= 0)
+        {
+            return free;
+        }
+
+        return worst >= 0 && estimate < score[worst] ? worst : -1;
+    }
+
+    /// <summary>
+    /// The funnel of search node <paramref name="node"/> carried through a portal into the node being opened. When the
+    /// string bends, the funnel is pulled again from the new bend over the portals walked since, as the full pull would.
+    /// </summary>
+    private Funnel Advance(int node, Vector2 left, Vector2 right)
+    {
+        var funnel = funnels[node];
         var apex = funnel.Apex;
         if (Cross(funnel.Right - apex, right - apex) >= 0f && apex != funnel.Right && Cross(funnel.Left - apex, right - apex) >= 0f)
         {
-            return Replay(cell, funnel.Left, funnel.ApexCost + Vector2.Distance(apex, funnel.Left), funnel.LeftCell, left, right, next);
+            return Replay(node, funnel.Left, funnel.ApexCost + Vector2.Distance(apex, funnel.Left), funnel.LeftAt, left, right);
         }
 
         var newRight = funnel.Right;
-        var rightCell = funnel.RightCell;
+        var rightAt = funnel.RightAt;
         if (Cross(funnel.Right - apex, right - apex) >= 0f)
         {
             newRight = right;
-            rightCell = next;
+            rightAt = Opening;
         }
 
         if (Cross(funnel.Left - apex, left - apex) <= 0f)
         {
             if (apex != funnel.Left && Cross(newRight - apex, left - apex) <= 0f)
             {
-                return Replay(cell, newRight, funnel.ApexCost + Vector2.Distance(apex, newRight), rightCell, left, right, next);
+                return Replay(node, newRight, funnel.ApexCost + Vector2.Distance(apex, newRight), rightAt, left, right);
             }
 
-            return funnel with { Left = left, LeftCell = next, Right = newRight, RightCell = rightCell };
+            return funnel with { Left = left, LeftAt = Opening, Right = newRight, RightAt = rightAt };
         }
 
-        return funnel with { Right = newRight, RightCell = rightCell };
+        return funnel with { Right = newRight, RightAt = rightAt };
     }
 
-    /// <summary>Pulls the string from a new bend at the entry of <paramref name="bendCell"/> over the portals up to and into <paramref name="next"/>.</summary>
-    private Funnel Replay(int cell, Vector2 bend, float bendCost, int bendCell, Vector2 left, Vector2 right, int next)
+    /// <summary>Pulls the string from a new bend at the entry of node <paramref name="bendAt"/> over the portals walked since and the new one.</summary>
+    private Funnel Replay(int node, Vector2 bend, float bendCost, int bendAt, Vector2 left, Vector2 right)
     {
-        if (bendCell == next)
+        if (bendAt == Opening)
         {
-            return new Funnel(bend, bendCost, bend, bend, next, next);
+            return new Funnel(bend, bendCost, bend, bend, Opening, Opening);
         }
 
         var count = 0;
-        for (var x = cell; x != bendCell; x = parent[x])
+        for (var x = node; x != bendAt; x = parent[x])
         {
             if (x < 0 || count >= corridor.Length)
             {
-                return new Funnel(bend, bendCost, left, right, next, next);
+                return new Funnel(bend, bendCost, left, right, Opening, Opening);
             }
 
             corridor[count++] = x;
         }
 
         lefts[0] = rights[0] = bend;
-        cellsOfPortals[0] = bendCell;
+        nodesOfPortals[0] = bendAt;
         for (var i = 1; i <= count; i++)
         {
             var x = corridor[count - i];
-            Orient(mesh.Portal(parentPortal[x]), mesh.Cells[parent[x]], out lefts[i], out rights[i]);
-            cellsOfPortals[i] = x;
+            Orient(mesh.Portal(parentPortal[x]), mesh.Cells[parent[x] / Slots], out lefts[i], out rights[i]);
+            nodesOfPortals[i] = x;
         }
 
         lefts[count + 1] = left;
         rights[count + 1] = right;
-        cellsOfPortals[count + 1] = next;
+        nodesOfPortals[count + 1] = Opening;
         return PullString(count + 2, bendCost, null);
     }
+
+    private static Funnel Settle(Funnel funnel, int node) => funnel with
+    {
+        LeftAt = funnel.LeftAt == Opening ? node : funnel.LeftAt,
+        RightAt = funnel.RightAt == Opening ? node : funnel.RightAt,
+    };
 
     /// <summary>
     /// The simple funnel over the portals in <see cref="lefts"/> and <see cref="rights"/> (the first is the apex),
@@ -303,7 +356,7 @@ internal sealed class NavPathSearch
             }
         }
 
-        return new Funnel(apex, cost, left, right, cellsOfPortals[leftIndex], cellsOfPortals[rightIndex]);
+        return new Funnel(apex, cost, left, right, nodesOfPortals[leftIndex], nodesOfPortals[rightIndex]);
     }
 
     private void Bend(NavPath? path, Vector2 apex, ref Vector2 right, ref Vector2 left, ref int rightIndex, ref int leftIndex, int apexIndex)
@@ -344,22 +397,22 @@ internal sealed class NavPathSearch
         path.Add(corner);
     }
 
-    private void Open(int cell, Funnel funnel, float estimate, int from, int viaPortal)
+    private void Open(int node, Funnel funnel, float estimate, int from, int viaPortal)
     {
-        var wasOpen = visited[cell] == generation;
-        visited[cell] = generation;
-        score[cell] = estimate;
-        funnels[cell] = funnel;
-        parent[cell] = from;
-        parentPortal[cell] = viaPortal;
+        var wasOpen = visited[node] == generation;
+        visited[node] = generation;
+        score[node] = estimate;
+        funnels[node] = Settle(funnel, node);
+        parent[node] = from;
+        parentPortal[node] = viaPortal;
         if (wasOpen)
         {
-            SiftUp(heapIndex[cell]);
+            SiftUp(heapIndex[node]);
         }
         else
         {
-            heap[heapCount] = cell;
-            heapIndex[cell] = heapCount;
+            heap[heapCount] = node;
+            heapIndex[node] = heapCount;
             SiftUp(heapCount++);
         }
     }
