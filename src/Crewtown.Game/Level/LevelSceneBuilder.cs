@@ -6,6 +6,7 @@ using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Hosting;
 using Crewtown.Game.Progression;
+using Crewtown.Game.Progression.Ui;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Level;
@@ -77,5 +78,6 @@ public static class LevelSceneBuilder
         HudBuilder.Build(scene); // The HUD, the town's tap dispatcher, the placeholder card and the developer panel.
         ComfortsUi.Build(scene); // Lifetime statistics, options, save export and import, the help overlay and hotkeys.
         UpgradeScreensBuilder.Build(scene); // the upgrade popups (workplace, arrival point, reception, boss, global upgrades) and their two buttons
+        ProgressionUi.Build(scene); // The boost columns and the progression popups.
     }
 }

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
+using Crewtown.Game.Screens;
+
+namespace Crewtown.Game.Progression.Ui;
+
+/// <summary>Builds the popups' common parts: overlay, card, title, close cross and buttons.</summary>
+public static class PopupCards
+{
+    /// <summary>A hidden popup on <paramref name="canvas"/>: the overlay, a card of <paramref name="size"/> and its title; returns the card.</summary>
+    public static Panel Card(Canvas canvas, string name, string title, Vector2 size, Func<bool> isShown, Action close, AtlasLoader atlas)
+    {
+        var overlay = Widgets.Panel(canvas, name, ProgressionStyle.Overlay, 0f).Stretch();
+        var card = Widgets.Panel(overlay, "Card", ProgressionStyle.Card, 24f).Place(UiAnchor.Center, Vector2.Zero, size);
+        card.BorderColor = ProgressionStyle.CardBorder;
+        card.BorderWidth = 3f;
+        var label = Widgets.Text(card, "Title", title, 40f, ProgressionStyle.Ink);
+        label.Bold = true;
+        label.AutoShrink = true;
+        label.Place(UiAnchor.Top, new Vector2(0, -26), new Vector2(size.X - 140, 56));
+        var cross = Widgets.Button(card, "CloseButton", sprite: atlas.getAtlas("CloseButton")).Place(UiAnchor.TopRight, new Vector2(18, 18), new Vector2(56, 56));
+        cross.OnClick.AddListener(close);
+
+        var popup = canvas.GameObject.AddComponent<SlidingPopup>();
+        popup.root = overlay.GameObject;
+        popup.card = card.Rect;
+        popup.isShown = isShown;
+        popup.close = close;
+        return card;
+    }
+
+    /// <summary>An empty group rect placed like <see cref="UiLayoutExtensions.Place{T}"/> places a widget.</summary>
+    public static RectTransform Group(Component parent, string name, UiAnchor anchor, Vector2 offset, Vector2 size)
+    {
+        var rect = Widgets.Group(parent, name);
+        var point = UiLayoutExtensions.PointOf(anchor);
+        rect.AnchorMin = point;
+        rect.AnchorMax = point;
+        rect.Pivot = point;
+        rect.AnchoredPosition = offset;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    /// <summary>A coloured button with a bold label, placed on <paramref name="parent"/>.</summary>
+    public static Button Action(Component parent, string name, string text, Rgba color, UiAnchor anchor, Vector2 offset, Vector2 size, Action onClick)
+    {
+        var button = Widgets.Button(parent, name, text, color).Place(anchor, offset, size);
+        button.OnClick.AddListener(onClick);
+        return button;
+    }
+
+    /// <summary>A wrapped, centred text block.</summary>
+    public static TextLabel Paragraph(Component parent, string name, string text, float size, UiAnchor anchor, Vector2 offset, Vector2 box)
+    {
+        var label = Widgets.Text(parent, name, text, size, ProgressionStyle.SoftInk);
+        label.Wrap = true;
+        label.Place(anchor, offset, box);
+        return label;
+    }
+}

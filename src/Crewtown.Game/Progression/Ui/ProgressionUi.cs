@@ -1,0 +1,18 @@
+using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
+using Crewtown.Game.Screens;
+
+namespace Crewtown.Game.Progression.Ui;
+
+/// <summary>Builds the progression screens of a level: the boost and timer columns on the HUD and every progression popup.</summary>
+public static class ProgressionUi
+{
+    public static void Build(Scene scene)
+    {
+        var atlas = new AtlasLoader(HudBuilder.AtlasFolder, scene.Runtime.Sprites);
+        var hud = Widgets.Canvas(scene, "ProgressionHud", ProgressionStyle.SortOrder);
+        var popups = Widgets.Canvas(scene, "ProgressionPopups", ProgressionStyle.PopupSortOrder);
+        BoostsView.Build(hud, popups, atlas);
+        OfflineView.Build(popups, atlas);
+    }
+}
