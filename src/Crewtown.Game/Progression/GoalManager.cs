@@ -51,6 +51,9 @@ public sealed class GoalManager : Component
 
     public int neededVeterans;
 
+    /// <summary>The goal popup is (sliding) in.</summary>
+    public bool isShowingUpPopUp;
+
     /// <summary>Raised after the state changed.</summary>
     public readonly List<Action> StateChanged = [];
 
@@ -89,6 +92,10 @@ public sealed class GoalManager : Component
 
     public string TimeText => Formatter.TimeFrom(Math.Max(0f, secondsToFinish));
 
+    public void ShowPopUp() => isShowingUpPopUp = true;
+
+    public void onClosePopUp() => isShowingUpPopUp = false;
+
     /// <summary>Starts a challenge unless one runs.</summary>
     public void OnTakeChallenge()
     {
@@ -101,6 +108,7 @@ public sealed class GoalManager : Component
         neededVeterans = NeededVeteransFor(currentLevel);
         secondsToFinish = TimeLimitFor(currentLevel);
         isInChallenge = true;
+        isShowingUpPopUp = false;
         CurrentState = GoalState.InProgress;
         Save();
     }

@@ -44,6 +44,16 @@ public static class PopupCards
         return rect;
     }
 
+    /// <summary>Stretches a group rect over its parent.</summary>
+    public static RectTransform Fill(RectTransform rect)
+    {
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        rect.OffsetMin = Vector2.Zero;
+        rect.OffsetMax = Vector2.Zero;
+        return rect;
+    }
+
     /// <summary>A coloured button with a bold label, placed on <paramref name="parent"/>.</summary>
     public static Button Action(Component parent, string name, string text, Rgba color, UiAnchor anchor, Vector2 offset, Vector2 size, Action onClick)
     {

@@ -7,6 +7,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// <summary>Builds the progression screens of a level: the boost and timer columns on the HUD and every progression popup.</summary>
 public static class ProgressionUi
 {
+    /// <summary>Call after the managers exist (the leaderboard button binds to the level's <see cref="GameCenter"/>).</summary>
     public static void Build(Scene scene)
     {
         var atlas = new AtlasLoader(HudBuilder.AtlasFolder, scene.Runtime.Sprites);
@@ -14,5 +15,15 @@ public static class ProgressionUi
         var popups = Widgets.Canvas(scene, "ProgressionPopups", ProgressionStyle.PopupSortOrder);
         BoostsView.Build(hud, popups, atlas);
         OfflineView.Build(popups, atlas);
+        SettingsView.Build(hud, popups, atlas);
+        var center = scene.FindObjectOfType<GameCenter>();
+        if (center is not null)
+        {
+            LeaderboardView.Build(hud, popups, atlas, center);
+        }
+
+        AchievementsView.Build(hud, popups, atlas);
+        GoalView.Build(hud, popups, atlas);
+        RateView.Build(popups, atlas);
     }
 }
