@@ -124,6 +124,7 @@ public sealed class LocalLeaderboard : ILeaderboardService
         var temporary = FilePath + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.WriteAllBytes(temporary, Serialize());
             File.Move(temporary, FilePath, overwrite: true);
             return true;

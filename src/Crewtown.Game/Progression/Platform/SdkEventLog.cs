@@ -39,6 +39,7 @@ public sealed class SdkEventLog
 
         try
         {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             File.AppendAllText(FilePath, line + "\n");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -63,6 +63,11 @@ public sealed class AchievementsView : Component
             achievementsButton.Color = manager.AnyFinished ? ActiveColor : ProgressionStyle.HudPill;
         }
 
+        if (!isShowingUpPopUp && achievCells[0] is { } first && !first.GameObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
         for (var slot = 0; slot < achievCells.Length; slot++)
         {
             if (achievCells[slot] is { } cell && manager.achievements[slot] is { } ach)

@@ -31,8 +31,10 @@ public sealed class BoostsView : Component
     public TextLabel? offlineHoursLbl;
     public AtlasLoader? atlas;
 
+    private readonly float[] shownSeconds = new float[BoostsController.BoostCount];
     private BoostsController? boosts;
     private int shownType = -1;
+    private int shownHours = -1;
 
     /// <summary>Builds the two columns and the two popups on <paramref name="canvas"/> (popups on <paramref name="popups"/>).</summary>
     public static BoostsView Build(Canvas canvas, Canvas popups, AtlasLoader atlas)
@@ -106,10 +108,11 @@ public sealed class BoostsView : Component
         Arrange(timerPanels, boosts.currentTimerPanels, TimerSlotHeight, step);
         foreach (var type in boosts.currentTimerPanels)
         {
-            var label = timerLabels[(int)type];
-            if (label is not null)
+            var seconds = boosts.timers[(int)type];
+            if (timerLabels[(int)type] is { } label && shownSeconds[(int)type] != seconds)
             {
-                label.Text = Formatter.TimeFrom(boosts.timers[(int)type]);
+                shownSeconds[(int)type] = seconds;
+                label.Text = Formatter.TimeFrom(seconds);
             }
         }
 
@@ -123,6 +126,12 @@ public sealed class BoostsView : Component
         }
 
         var hours = MoneyManager.Instance?.numberOfOfflineHours ?? 0;
+        if (hours == shownHours)
+        {
+            return;
+        }
+
+        shownHours = hours;
         offlineSlider?.SetValueWithoutNotify(OfflineViewManager.SliderValueFor(hours));
         if (offlineHoursLbl is not null)
         {

@@ -30,7 +30,12 @@ public sealed class GoalView : Component
     public TextLabel? popupDescription;
     public TextLabel? popupReward;
 
+    /// <summary>The reward follows the income; it is redrawn at least this often.</summary>
+    public const float RefreshSeconds = 1f;
+
     private GoalManager? goal;
+    private (GoalState, int, int, int, bool, int) shownKey;
+    private float refreshTimer;
 
     public static GoalView Build(Canvas hud, Canvas popups, AtlasLoader atlas)
     {
@@ -77,6 +82,15 @@ public sealed class GoalView : Component
             return;
         }
 
+        var key = (goal.CurrentState, goal.currentVeterans, goal.neededVeterans, (int)MathF.Ceiling(goal.secondsToFinish), goal.isGems, goal.currentLevel);
+        refreshTimer -= Time.UnscaledDeltaTime;
+        if (key == shownKey && refreshTimer > 0f)
+        {
+            return;
+        }
+
+        shownKey = key;
+        refreshTimer = RefreshSeconds;
         var running = goal.ShowsProgress;
         lockedPanel?.SetActive(!running);
         inProgressPanel?.SetActive(running);

@@ -58,6 +58,11 @@ public sealed class OfflineView : Component
         }
 
         offline.isFinished = !offline.isShowingUpPopUp;
+        if (!offline.isShowingUpPopUp)
+        {
+            return;
+        }
+
         if (moneyLabel is not null)
         {
             moneyLabel.Text = Formatter.StringFormat(offline.moneyToMake);
