@@ -15,6 +15,8 @@ public sealed class Scene
 
     private readonly List<GameObject> roots = [];
     private readonly List<Component> components = [];
+    private readonly List<Component> updaters = [];
+    private readonly List<Component> lateUpdaters = [];
     private readonly List<Component> pendingStart = [];
     private readonly List<ISceneSystem> systems = [];
     private bool inFrame;
@@ -201,10 +203,10 @@ public sealed class Scene
                 system.EarlyUpdate(this);
             }
 
-            var count = components.Count;
+            var count = updaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var component = components[i];
+                var component = updaters[i];
                 if (component.Started && component.IsActiveAndEnabled)
                 {
                     component.Update();
@@ -213,10 +215,10 @@ public sealed class Scene
 
             Routines.Tick(Clock);
 
-            count = components.Count;
+            count = lateUpdaters.Count;
             for (var i = 0; i < count; i++)
             {
-                var component = components[i];
+                var component = lateUpdaters[i];
                 if (component.Started && component.IsActiveAndEnabled)
                 {
                     component.LateUpdate();
@@ -288,11 +290,11 @@ public sealed class Scene
 
     internal void RemoveRoot(GameObject gameObject) => roots.Remove(gameObject);
 
-    internal void RegisterCopiedComponent(Component component) => components.Add(component);
+    internal void RegisterCopiedComponent(Component component) => Track(component);
 
     internal void OnComponentAdded(Component component)
     {
-        components.Add(component);
+        Track(component);
         if (IsStarted && component.GameObject.ActiveInHierarchy)
         {
             Wake(component);
@@ -344,6 +346,22 @@ public sealed class Scene
             {
                 Disable(component);
             }
+        }
+    }
+
+    /// <summary>Keeps the component in the scene's list, and in the frame-update lists when its type has frame updates.</summary>
+    private void Track(Component component)
+    {
+        components.Add(component);
+        var (updates, lateUpdates) = FrameHooks.Of(component.GetType());
+        if (updates)
+        {
+            updaters.Add(component);
+        }
+
+        if (lateUpdates)
+        {
+            lateUpdaters.Add(component);
         }
     }
 
@@ -453,6 +471,8 @@ public sealed class Scene
     private void Compact()
     {
         components.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         hasDestroyed = false;
     }
 }
