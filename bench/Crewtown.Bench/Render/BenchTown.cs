@@ -84,6 +84,13 @@ internal static class BenchTown
         confetti.LocalPosition = new Vector3(4.5f, 0.5f, 4.5f);
         confetti.AddComponent(new ParticleEffect { Settings = ParticleSettings.Confetti with { Looping = true, Duration = 2.5f }, PlayOnAwake = true });
 
+        AddWalkers(scene, figures, uiLabels);
+    }
+
+    /// <summary>Walking figures round 9 × 9 blocks of the middle of the ground (they walk through whatever stands there).</summary>
+    public static void AddWalkers(Scene scene, int figures, bool uiLabels)
+    {
+        var random = scene.Random;
         for (var i = 0; i < figures; i++)
         {
             var block = new Vector2(random.Range(-3, 3) * 9f, random.Range(-3, 3) * 9f);

@@ -15,7 +15,8 @@ namespace Crewtown.Bench.Render;
 /// walking figures, each with an overhead label and bar (world-anchored UI canvases drawn by the game's UI renderer;
 /// --raw-labels draws plain text and rectangles instead), frames run back to back. Needs a display (xvfb-run).
 /// Options: --figures 0,100,300,1000 (-1: sky only)  --frames 300  --warmup 60  --no-labels  --raw-labels  --distance 58 (camera)  --screenshot DIR
-/// --lineup: one figure in each pose of the pose convention, for a look at them.
+/// --lineup: one figure in each pose of the pose convention, for a look at them. --level: the game's own level
+/// (its town, camera and whatever it runs) with the walkers added, in place of the stand-in town.
 /// </summary>
 internal static class RenderBench
 {
@@ -28,6 +29,7 @@ internal static class RenderBench
         var distance = 58f;
         var lineup = false;
         var rawLabels = false;
+        var level = false;
         string? screenshots = null;
         for (var i = 0; i < args.Length; i++)
         {
@@ -44,6 +46,9 @@ internal static class RenderBench
                     break;
                 case "--distance" when i + 1 < args.Length:
                     distance = float.Parse(args[++i], CultureInfo.InvariantCulture);
+                    break;
+                case "--level":
+                    level = true;
                     break;
                 case "--lineup":
                     lineup = true;
@@ -71,7 +76,7 @@ internal static class RenderBench
             double? empty = null;
             foreach (var count in counts)
             {
-                var result = Measure(count, frames, warmup, labels && !rawLabels, labels && rawLabels, screenshots, distance, lineup);
+                var result = Measure(count, frames, warmup, labels && !rawLabels, labels && rawLabels, screenshots, distance, lineup, level);
                 empty ??= count == 0 ? result.Mean : null;
                 var ratio = empty is { } e && e > 0 ? (result.Mean / e).ToString("0.00x", CultureInfo.InvariantCulture) : "-";
                 Console.WriteLine(string.Create(
@@ -87,9 +92,26 @@ internal static class RenderBench
         return 0;
     }
 
-    private static (double Mean, double P50, double P95, RenderStats Stats) Measure(int figures, int frames, int warmup, bool uiLabels, bool rawLabels, string? screenshots, float distance, bool lineup)
+    private static (double Mean, double P50, double P95, RenderStats Stats) Measure(int figures, int frames, int warmup, bool uiLabels, bool rawLabels, string? screenshots, float distance, bool lineup, bool level)
     {
         var runtime = new GameRuntime(seed: 7);
+        if (level)
+        {
+            // The game's own level (with whatever it runs itself), plus the walkers.
+            Crewtown.Game.Level.GameScenes.Register(runtime);
+            runtime.LoadScene(Crewtown.Game.GameInfo.LevelSceneName);
+            BenchTown.AddWalkers(runtime.ActiveScene!, Math.Max(0, figures), uiLabels);
+        }
+        else
+        {
+            OpenStandIn(runtime, figures, uiLabels, distance, lineup);
+        }
+
+        return Run(runtime, frames, warmup, rawLabels, screenshots is null ? null : Path.Combine(screenshots, $"render-{figures}.png"));
+    }
+
+    private static void OpenStandIn(GameRuntime runtime, int figures, bool uiLabels, float distance, bool lineup)
+    {
         runtime.OpenScene("RenderBench", scene =>
         {
             // -1 figures: no town at all, only the sky, to see what the machine charges for a bare frame.
@@ -102,12 +124,16 @@ internal static class RenderBench
                 BenchTown.Build(scene, figures, distance, uiLabels);
             }
         });
+    }
+
+    private static (double Mean, double P50, double P95, RenderStats Stats) Run(GameRuntime runtime, int frames, int warmup, bool rawLabels, string? shot)
+    {
         var frameRate = new WindowFrameRate { Unlimited = true };
         var window = new GameWindow(runtime, frameRate) { WithAudio = false };
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
         var seen = 0;
-        double drawStart = 0, drawMs = 0, swapMs = 0;
+        double drawStart = 0, drawMs = 0, swapMs = 0, sceneMs = 0, uiMs = 0;
         window.AfterFrame = _ =>
         {
             var elapsed = clock.Elapsed.TotalMilliseconds;
@@ -128,15 +154,16 @@ internal static class RenderBench
             if (seen > warmup + 1)
             {
                 drawMs += drawStart;
+                sceneMs += window.LastSceneDrawTime.TotalMilliseconds;
+                uiMs += window.LastUiDrawTime.TotalMilliseconds;
             }
         };
 
-        var shot = screenshots is null ? null : Path.Combine(screenshots, $"render-{figures}.png");
         window.Run(warmup + frames + 1, shot);
         overlay?.Dispose();
         if (Environment.GetEnvironmentVariable("RENDER_BENCH_SPLIT") == "1")
         {
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  split: game frame + 3D + labels submitted {drawMs / times.Count:0.00} ms, end of drawing and swap {swapMs / times.Count:0.00} ms"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  split: game frame + 3D + labels submitted {drawMs / times.Count:0.00} ms (3D {sceneMs / times.Count:0.00}, UI {uiMs / times.Count:0.00}), end of drawing and swap {swapMs / times.Count:0.00} ms"));
         }
 
         times.Sort();

@@ -127,7 +127,7 @@ public sealed class SceneRenderer
         // Opaque passes skip blending: in software GL every blended pixel costs a read of the frame.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        statics.Draw(plainMaterial);
+        statics.Draw(plainMaterial, frustum);
         for (var i = 0; i < batches.Length; i++)
         {
             if (batches[i].Count > 0)
@@ -141,7 +141,7 @@ public sealed class SceneRenderer
         // Shadows lie flat on the ground: no culling (their winding does not matter) and no depth writes.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        statics.DrawShadows(plainMaterial);
+        statics.DrawShadows(plainMaterial, frustum);
         if (blobs.Count > 0)
         {
             Raylib.DrawMeshInstanced(disc, instancedMaterial, blobs.Items, blobs.Count);
@@ -150,7 +150,7 @@ public sealed class SceneRenderer
 
         // Then what lets the world show through: see-through parts, and particles (confetti, coins), which fade out;
         // flat ones show both faces.
-        statics.DrawTranslucent(plainMaterial);
+        statics.DrawTranslucent(plainMaterial, frustum);
         calls += DrawAll(translucentBatches) + DrawAll(particleBatches);
 
         Rlgl.EnableBackfaceCulling();

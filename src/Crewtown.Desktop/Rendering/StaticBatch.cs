@@ -8,99 +8,100 @@ namespace Crewtown.Desktop.Rendering;
 /// Every static mesh of the scene merged into a few big meshes, lit once on the CPU, and their ground shadows:
 /// parts whose footprints overlap form one caster (a building with its roof), whose shadow is the convex hull of
 /// its corners cast along the sunlight onto the ground under it. Rebuilt only when the set of static parts, their
-/// transforms or their colours change.
+/// transforms or their colours change. The merged meshes are cut by ground cells (<see cref="CellSize"/>), so a
+/// camera close to the ground skips the cells it does not see; parts bigger than a cell go into meshes of their own.
 /// </summary>
 internal sealed class StaticBatch
 {
     private const int MaxChunkVertices = 60000;
+    private const float CellSize = 16f;
     private const float MinCasterHeight = 0.15f;
     private static readonly Color ShadowColor = new(20, 30, 60, 70);
 
     private readonly Dictionary<PrimitiveShape, MeshData> unitShapes = [];
-    private readonly List<Mesh> meshes = [];
-    private readonly List<Mesh> shadowMeshes = [];
-    private readonly List<Mesh> translucentMeshes = [];
+    private readonly CulledMeshes meshes = new();
+    private readonly CulledMeshes shadowMeshes = new();
+    private readonly CulledMeshes translucentMeshes = new();
 
     public int Signature { get; private set; } = int.MinValue;
 
-    public int VertexCount { get; private set; }
+    public int VertexCount => meshes.VertexCount + translucentMeshes.VertexCount + shadowMeshes.VertexCount;
 
-    /// <summary>Draw calls of <see cref="Draw"/> and <see cref="DrawShadows"/> together.</summary>
-    public int DrawCalls => meshes.Count + shadowMeshes.Count + translucentMeshes.Count;
+    /// <summary>Draw calls of the last frame's <see cref="Draw"/>, <see cref="DrawTranslucent"/> and <see cref="DrawShadows"/>.</summary>
+    public int DrawCalls => meshes.LastDrawn + shadowMeshes.LastDrawn + translucentMeshes.LastDrawn;
 
     public void Rebuild(List<MeshRenderer> parts, int signature)
     {
         Unload();
         Signature = signature;
-        VertexCount = 0;
         Merge(parts.FindAll(static p => p.Color.A == 255), meshes);
         Merge(parts.FindAll(static p => p.Color.A < 255), translucentMeshes);
         BuildShadows(parts);
     }
 
-    public void Draw(Material material)
-    {
-        foreach (var mesh in meshes)
-        {
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        }
-    }
+    public void Draw(Material material, in ViewFrustum frustum) => meshes.Draw(material, frustum);
 
     /// <summary>The see-through static parts (alpha below 255), for the blended pass.</summary>
-    public void DrawTranslucent(Material material)
-    {
-        foreach (var mesh in translucentMeshes)
-        {
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        }
-    }
+    public void DrawTranslucent(Material material, in ViewFrustum frustum) => translucentMeshes.Draw(material, frustum);
 
-    public void DrawShadows(Material material)
-    {
-        foreach (var mesh in shadowMeshes)
-        {
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-        }
-    }
+    public void DrawShadows(Material material, in ViewFrustum frustum) => shadowMeshes.Draw(material, frustum);
 
     public void Unload()
     {
-        foreach (var mesh in meshes)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-
-        foreach (var mesh in shadowMeshes)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-
-        foreach (var mesh in translucentMeshes)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-
-        meshes.Clear();
-        shadowMeshes.Clear();
-        translucentMeshes.Clear();
+        meshes.Unload();
+        shadowMeshes.Unload();
+        translucentMeshes.Unload();
     }
 
-    private void Merge(List<MeshRenderer> parts, List<Mesh> into)
+    private void Merge(List<MeshRenderer> parts, CulledMeshes into)
     {
-        var chunk = new MeshData();
-        foreach (var part in parts)
+        foreach (var cell in ByCell(parts))
         {
-            var unit = UnitShape(part.Shape);
-            if (chunk.VertexCount + unit.VertexCount > MaxChunkVertices)
+            var chunk = new MeshData();
+            foreach (var part in cell)
             {
-                Flush(chunk, into);
-                chunk = new MeshData();
+                var unit = UnitShape(part.Shape);
+                if (chunk.VertexCount + unit.VertexCount > MaxChunkVertices)
+                {
+                    into.Add(chunk);
+                    chunk = new MeshData();
+                }
+
+                AppendLit(chunk, unit, part.ShapeToWorld, part.Color);
             }
 
-            AppendLit(chunk, unit, part.ShapeToWorld, part.Color);
+            into.Add(chunk);
+        }
+    }
+
+    /// <summary>Parts grouped by the ground cell of their centre; a part wider than a cell is a group of its own.</summary>
+    private static IEnumerable<List<MeshRenderer>> ByCell(List<MeshRenderer> parts)
+    {
+        var cells = new Dictionary<(int, int), List<MeshRenderer>>();
+        foreach (var part in parts)
+        {
+            var toWorld = part.ShapeToWorld;
+            var width = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length());
+            if (width > CellSize)
+            {
+                yield return [part];
+                continue;
+            }
+
+            var key = ((int)MathF.Floor(toWorld.M41 / CellSize), (int)MathF.Floor(toWorld.M43 / CellSize));
+            if (!cells.TryGetValue(key, out var list))
+            {
+                list = [];
+                cells[key] = list;
+            }
+
+            list.Add(part);
         }
 
-        Flush(chunk, into);
+        foreach (var list in cells.Values)
+        {
+            yield return list;
+        }
     }
 
     private MeshData UnitShape(PrimitiveShape shape)
@@ -112,17 +113,6 @@ internal sealed class StaticBatch
         }
 
         return unit;
-    }
-
-    private void Flush(MeshData chunk, List<Mesh> into)
-    {
-        if (chunk.VertexCount == 0)
-        {
-            return;
-        }
-
-        VertexCount += chunk.VertexCount;
-        into.Add(chunk.Upload());
     }
 
     private static void AppendLit(MeshData chunk, MeshData unit, Matrix4x4 toWorld, Rgba color)
@@ -197,7 +187,7 @@ internal sealed class StaticBatch
 
             if (chunk.VertexCount + hull.Count > MaxChunkVertices)
             {
-                Flush(chunk, shadowMeshes);
+                shadowMeshes.Add(chunk);
                 chunk = new MeshData();
             }
 
@@ -215,7 +205,7 @@ internal sealed class StaticBatch
             }
         }
 
-        Flush(chunk, shadowMeshes);
+        shadowMeshes.Add(chunk);
     }
 
     private static Vector3[] Corners(Matrix4x4 toWorld)

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+using System.Numerics;
 using System.Runtime.InteropServices;
 using Crewtown.Desktop.Audio;
 using Crewtown.Desktop.Rendering;
@@ -31,6 +33,12 @@ public sealed class GameWindow
 
     public SceneRenderer Renderer => renderer;
 
+    /// <summary>Time the last frame spent handing the 3D scene to GL (the bench reads it).</summary>
+    public TimeSpan LastSceneDrawTime { get; private set; }
+
+    /// <summary>Time the last frame spent handing the UI to GL.</summary>
+    public TimeSpan LastUiDrawTime { get; private set; }
+
     /// <summary>False leaves the sound device closed (the render bench measures drawing alone).</summary>
     public bool WithAudio { get; init; } = true;
 
@@ -61,7 +69,7 @@ public sealed class GameWindow
         using var audio = new AudioPlayer();
         renderer.Load();
         ui.Load();
-        ui.WorldToScreen = world => renderer.WorldToScreen(world, out var pixel) ? pixel : null;
+        ui.WorldToScreen = ProjectForUi;
         if (WithAudio)
         {
             audio.Load();
@@ -103,11 +111,16 @@ public sealed class GameWindow
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
+                var started = Stopwatch.GetTimestamp();
                 renderer.Draw(scene, width, height);
+                var sceneDrawn = Stopwatch.GetTimestamp();
                 if (scene is not null)
                 {
                     ui.Draw(scene, width, height);
                 }
+
+                LastSceneDrawTime = Stopwatch.GetElapsedTime(started, sceneDrawn);
+                LastUiDrawTime = Stopwatch.GetElapsedTime(sceneDrawn);
 
                 AfterDraw?.Invoke(runtime, renderer);
                 Raylib.EndDrawing();
@@ -132,6 +145,23 @@ public sealed class GameWindow
         }
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// Where the UI draws a world-anchored canvas; null (not drawn) behind the camera or well outside the window, so
+    /// the overhead displays of figures out of view cost nothing.
+    /// </summary>
+    private Vector2? ProjectForUi(Vector3 world)
+    {
+        const float margin = 200f;
+        if (!renderer.WorldToScreen(world, out var pixel))
+        {
+            return null;
+        }
+
+        var width = Raylib.GetScreenWidth();
+        var height = Raylib.GetScreenHeight();
+        return pixel.X < -margin || pixel.Y < -margin || pixel.X > width + margin || pixel.Y > height + margin ? null : pixel;
     }
 
     public static void Close()
