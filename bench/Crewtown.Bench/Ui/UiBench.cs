@@ -1,19 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Crewtown.Desktop.Ui;
 using Crewtown.Desktop.Window;
 using Crewtown.Engine;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.UI;
-using Raylib_cs;
 
 namespace Crewtown.Bench.Ui;
 
 /// <summary>
 /// The UI's cost on the widget showcase with 0, 100 and 300 overhead displays (each with a money burst):
 /// headless, the game frame (pointer hit test, particles) and its allocations; with --window (needs a display),
-/// the window's frame time and the time to submit the UI's draws.
+/// the window's frame time with the UI and with every canvas disabled.
 /// Options: --overheads 0,100,300  --frames 300  --window  --screenshot DIR
 /// </summary>
 internal static class UiBench
@@ -61,7 +59,7 @@ internal static class UiBench
         GameWindow.Open();
         try
         {
-            Console.WriteLine("window     overheads  frame ms  UI submit ms  widgets");
+            Console.WriteLine("window     overheads  frame ms  without UI  UI ms");
             foreach (var count in counts)
             {
                 Windowed(count, frames, screenshots);
@@ -123,14 +121,29 @@ internal static class UiBench
 
     private static void Windowed(int overheads, int frames, string? screenshots)
     {
+        // Each twice, alternating, keeping the better run: the first window run of a process pays for warming up.
+        var withoutUi = WindowFrameMs(overheads, frames, showUi: false, null);
+        var withUi = WindowFrameMs(overheads, frames, showUi: true, screenshots);
+        withoutUi = Math.Min(withoutUi, WindowFrameMs(overheads, frames, showUi: false, null));
+        withUi = Math.Min(withUi, WindowFrameMs(overheads, frames, showUi: true, null));
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"           {overheads,9}  {withUi,8:0.00}  {withoutUi,10:0.00}  {withUi - withoutUi,6:0.00}"));
+    }
+
+    /// <summary>Mean frame time of the window on the showcase, with its canvases shown or all disabled.</summary>
+    private static double WindowFrameMs(int overheads, int frames, bool showUi, string? screenshots)
+    {
         var runtime = NewRuntime(overheads);
-        var ui = new UiRenderer();
-        ui.Load();
+        if (!showUi)
+        {
+            foreach (var canvas in runtime.ActiveScene!.FindObjectsOfType<Canvas>())
+            {
+                canvas.Enabled = false;
+            }
+        }
+
         var gameWindow = new GameWindow(runtime, new WindowFrameRate { Unlimited = true });
-        ui.WorldToScreen = p => gameWindow.Renderer.WorldToScreen(p, out var pixel) ? pixel : null;
         var times = new List<double>(frames);
         var clock = Stopwatch.StartNew();
-        double submit = 0;
         var seen = 0;
         gameWindow.AfterFrame = _ =>
         {
@@ -141,22 +154,9 @@ internal static class UiBench
 
             clock.Restart();
         };
-        gameWindow.AfterDraw = (r, _) =>
-        {
-            var start = Stopwatch.GetTimestamp();
-            ui.Draw(r.ActiveScene!, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            Rlgl.DrawRenderBatchActive();
-            if (seen > 30)
-            {
-                submit += Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-            }
-        };
 
         var shot = screenshots is null ? null : Path.Combine(screenshots, $"ui-{overheads}.png");
         gameWindow.Run(frames + 31, shot);
-        var drawn = ui.LastDrawnCount;
-        ui.Unload();
-        times.Sort();
-        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"           {overheads,9}  {times.Average(),8:0.00}  {submit / times.Count,12:0.00}  {drawn,7}"));
+        return times.Average();
     }
 }

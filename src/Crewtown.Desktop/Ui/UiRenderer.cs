@@ -15,7 +15,8 @@ namespace Crewtown.Desktop.Ui;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private const int CornerSegments = 6;
+    /// <summary>0 lets raylib pick the segments per corner from the radius: few for small corners, which cost less to draw.</summary>
+    private const int CornerSegments = 0;
 
     private readonly FontSet fonts = new();
     private readonly SpriteTextures sprites = new();

@@ -208,9 +208,10 @@ public sealed class UiSystem : ISceneSystem
     {
         for (var node = hit.GameObject; node is not null; node = node.Parent)
         {
-            foreach (var component in node.Components)
+            var components = node.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is IPointerTarget target && component.IsActiveAndEnabled)
+                if (components[i] is IPointerTarget target && components[i].IsActiveAndEnabled)
                 {
                     return target.IsInteractable ? target : null;
                 }
