@@ -12,12 +12,16 @@ namespace Crewtown.Desktop.Tests.SaveFaults;
 /// </summary>
 /// <remarks>
 /// At a 1/60 s frame the headless game plays about two hundred game seconds a real second, so its autosave (every
-/// 100 game seconds) comes about twice a second and the random delays (0.15-2.2 s) land before, between and during saves.
+/// 100 game seconds) comes about twice a second. The lives of the runs are drawn between 0.3 and 2 times the time
+/// the first autosave took, so kills land before, between and during saves however loaded the machine is. The
+/// class runs alone, not beside the other tests of this project.
 /// </remarks>
+[Collection(KillCollection.Name)]
 public sealed class KillDuringPlayTests(ITestOutputHelper output)
 {
-    private const float ShortestLife = 0.15f;
-    private const float LongestLife = 2.2f;
+    /// <summary>A life lasts this share of the time the machine takes to start the game and write its first autosave.</summary>
+    private const float ShortestLife = 0.3f;
+    private const float LongestLife = 2.0f;
 
     [Fact]
     public void TwentyKillsAtRandomMomentsNeverLoseTheSave() => KillRepeatedly(kills: 20, seed: 1223);
@@ -34,9 +38,11 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output)
         SavedProgress? before = null;
         try
         {
+            var firstSave = TimeToFirstSave(folder);
+            counts.Runs++;
             for (var run = 0; run < kills; run++)
             {
-                var life = random.Range(ShortestLife, LongestLife);
+                var life = firstSave * random.Range(ShortestLife, LongestLife);
                 using (var game = GameProcess.StartHeadless(folder, seconds: 1e7))
                 {
                     counts.Runs++;
@@ -73,7 +79,7 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output)
             counts.Runs++;
 
             counts.LeftoverTemporaryFiles = Directory.GetFiles(folder, "*.tmp-*").Length;
-            output.WriteLine(counts.ToString());
+            output.WriteLine($"{counts}; the first autosave came {firstSave:0.00} s after the start");
 
             // Most lives outlast the first autosave, so most kills must find a save that moved on.
             Assert.True(counts.Advanced >= kills / 3, $"too few kills came after an autosave: {counts}");
@@ -85,6 +91,27 @@ public sealed class KillDuringPlayTests(ITestOutputHelper output)
                 Directory.Delete(folder, recursive: true);
             }
         }
+    }
+
+    /// <summary>
+    /// Plays a first run until its first autosave is on the disk and kills it there: the real seconds that took on
+    /// this machine, under its present load, scale the lives of the runs that follow.
+    /// </summary>
+    private static float TimeToFirstSave(string folder)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        using var game = GameProcess.StartHeadless(folder, seconds: 1e7);
+        var save = Path.Combine(folder, FilePreferenceStore.FileName);
+        while (!File.Exists(save))
+        {
+            Assert.False(game.HasExited, $"the first run ended before its first autosave:\n{game.Errors}");
+            Assert.True(clock.Elapsed < TimeSpan.FromMinutes(1), "the first autosave did not come within a minute");
+            Thread.Sleep(10);
+        }
+
+        var seconds = (float)clock.Elapsed.TotalSeconds;
+        game.KillHard();
+        return seconds;
     }
 
     private sealed class KillCounts
