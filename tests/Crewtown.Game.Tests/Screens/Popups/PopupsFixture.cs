@@ -6,6 +6,7 @@ using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Level;
+using Crewtown.Game.Places;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Tests.Screens.Popups;
@@ -16,10 +17,9 @@ namespace Crewtown.Game.Tests.Screens.Popups;
 /// </summary>
 internal sealed class PopupsFixture
 {
-    public const float FrameTime = 1f / 60f;
-
-    public PopupsFixture(Action<MemoryPreferenceStore>? save = null)
+    public PopupsFixture(Action<MemoryPreferenceStore>? save = null, float frameTime = 1f / 60f)
     {
+        FrameTime = frameTime;
         Store = new MemoryPreferenceStore();
         save?.Invoke(Store);
         Runtime = new GameRuntime(Store, seed: 3);
@@ -28,6 +28,8 @@ internal sealed class PopupsFixture
         Scene = Runtime.ActiveScene!;
         Step();
     }
+
+    public float FrameTime { get; }
 
     public MemoryPreferenceStore Store { get; }
 
@@ -46,6 +48,10 @@ internal sealed class PopupsFixture
     public GameItemsDataManager Catalogue => Scene.FindObjectOfType<GameItemsDataManager>()!;
 
     public Coordinator Director => Scene.FindObjectOfType<Coordinator>()!;
+
+    public QueuesBundle Reception => Scene.FindObjectOfType<QueuesBundle>()!;
+
+    public Spawner Arrivals => Scene.FindObjectOfType<Spawner>()!;
 
     public void Step(int frames = 1)
     {
@@ -84,6 +90,17 @@ internal sealed class PopupsFixture
     {
         Runtime.Tap(element, FrameTime);
         Step(2);
+    }
+
+    /// <summary>Runs game seconds.</summary>
+    public void Run(double seconds, Action? eachFrame = null)
+    {
+        var frames = (long)Math.Round(seconds / FrameTime);
+        for (long i = 0; i < frames; i++)
+        {
+            Runtime.Frame(FrameTime);
+            eachFrame?.Invoke();
+        }
     }
 
     public void Press(InputKey key)
