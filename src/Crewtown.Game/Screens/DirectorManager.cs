@@ -154,7 +154,10 @@ public sealed class DirectorManager : Clickable, IPopup
         }
     }
 
-    /// <summary>Tints the buy buttons, shows the prices and drives the arrow and the build button.</summary>
+    /// <summary>
+    /// Tints the buy buttons, shows the prices and drives the arrow and the build button. It runs on every change
+    /// of money, so the prices are written only while the popup shows (opening writes them first).
+    /// </summary>
     public void UpdateUI()
     {
         var catalogue = GameItemsDataManager.Instance;
@@ -180,7 +183,10 @@ public sealed class DirectorManager : Clickable, IPopup
                 affordable = true;
             }
 
-            PopupRows.SetText(PopupRows.PriceLabel(button), Formatter.StringFormat(items[i]._currentPrice));
+            if (isShowingUpPopUp)
+            {
+                PopupRows.SetText(PopupRows.PriceLabel(button), Formatter.StringFormat(items[i]._currentPrice));
+            }
         }
 
         if (!affordable)
