@@ -166,6 +166,34 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void CopiesOfATemplateWalkTheirOwnPaths()
+    {
+        var mesh = NavMeshTests.Yard();
+        GameObject? template = null;
+        var fixture = new EngineFixture(scene =>
+        {
+            scene.Services.Set(mesh);
+            template = scene.Create("Walker template");
+            template.AddComponent<NavAgent>().Speed = 5f;
+            template.SetActive(false);
+        });
+        var first = fixture.Scene.Instantiate(template!);
+        var second = fixture.Scene.Instantiate(template!);
+        first.SetActive(true);
+        second.SetActive(true);
+        first.GetComponent<NavAgent>()!.Warp(new Vector3(1, 0, 1));
+        second.GetComponent<NavAgent>()!.Warp(new Vector3(19, 0, 19));
+
+        Assert.True(first.GetComponent<NavAgent>()!.SetDestination(new Vector3(19, 0, 1)));
+        Assert.True(second.GetComponent<NavAgent>()!.SetDestination(new Vector3(1, 0, 19)));
+        fixture.RunSeconds(6f);
+
+        Assert.Equal(new Vector3(19, 0, 1), first.Position);
+        Assert.Equal(new Vector3(1, 0, 19), second.Position);
+        Assert.False(template!.GetComponent<NavAgent>()!.HasPath);
+    }
+
+    [Fact]
     public void WarpMovesOntoTheMeshAndDropsThePath()
     {
         var mesh = NavMeshTests.Yard();
