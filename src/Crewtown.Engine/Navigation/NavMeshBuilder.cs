@@ -49,6 +49,21 @@ public sealed class NavMeshBuilder
         return this;
     }
 
+    /// <summary>Adds a box-shaped obstacle of <paramref name="size"/> (x, z) around a centre, turned by <paramref name="yawDegrees"/> about +y.</summary>
+    public NavMeshBuilder AddObstacle(Vector3 center, Vector2 size, float yawDegrees = 0f)
+    {
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yawDegrees * MathF.PI / 180f);
+        var half = new Vector3(size.X * 0.5f, 0f, size.Y * 0.5f);
+        ReadOnlySpan<Vector3> corners =
+        [
+            center + Vector3.Transform(new Vector3(-half.X, 0, -half.Z), turn),
+            center + Vector3.Transform(new Vector3(half.X, 0, -half.Z), turn),
+            center + Vector3.Transform(new Vector3(half.X, 0, half.Z), turn),
+            center + Vector3.Transform(new Vector3(-half.X, 0, half.Z), turn),
+        ];
+        return AddObstacle(corners);
+    }
+
     /// <summary>Adds a convex obstacle polygon (a rotated building); the points' y is ignored.</summary>
     public NavMeshBuilder AddObstacle(ReadOnlySpan<Vector3> polygon)
     {

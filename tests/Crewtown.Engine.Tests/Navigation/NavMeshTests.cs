@@ -179,6 +179,22 @@ public sealed class NavMeshTests
     }
 
     [Fact]
+    public void TurnedBoxObstaclesBlockTheirFootprint()
+    {
+        var mesh = new NavMeshBuilder()
+            .AddWalkable(new NavRect(0, 0, 20, 20))
+            .AddObstacle(new Vector3(10, 0, 10), new Vector2(12, 2), yawDegrees: 45f)
+            .Build();
+
+        Assert.False(mesh.Contains(new Vector3(13, 0, 7)));
+        Assert.False(mesh.Contains(new Vector3(7, 0, 13)));
+        Assert.True(mesh.Contains(new Vector3(13, 0, 13)));
+        Assert.False(mesh.HasLineOfSight(new Vector3(10, 0, 2), new Vector3(10, 0, 18)));
+        Assert.False(mesh.HasLineOfSight(new Vector3(2, 0, 2), new Vector3(18, 0, 18)));
+        Assert.True(mesh.HasLineOfSight(new Vector3(12, 0, 16), new Vector3(16, 0, 12)));
+    }
+
+    [Fact]
     public void ObstaclePaddingKeepsPathsClearOfWalls()
     {
         var mesh = new NavMeshBuilder { ObstaclePadding = 0.5f }
