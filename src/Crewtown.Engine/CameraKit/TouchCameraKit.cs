@@ -9,7 +9,7 @@ namespace Crewtown.Engine.CameraKit;
 /// <summary>
 /// The town camera, on the object of the main <see cref="Camera"/>: it orbits a look-at point on the ground at a
 /// fixed pitch and heading. Dragging with the pointer pans (the ground point under the pointer stays under it),
-/// the wheel zooms between <see cref="MinDistance"/> and <see cref="MaxDistance"/>, and the look-at point stays
+/// the wheel zooms towards the pointer between <see cref="MinDistance"/> and <see cref="MaxDistance"/>, and the look-at point stays
 /// inside the town's bounds. A press and release that moves less than <see cref="DragThreshold"/> pixels is a tap:
 /// a ray through it picks the nearest hit shape on the picking layers and raises <see cref="PickableSelected"/>.
 /// </summary>
@@ -57,12 +57,17 @@ public sealed class TouchCameraKit : Component
     /// <summary>Layers whose hit shapes a tap can select.</summary>
     public int PickLayerMask = Picker.PickableMask;
 
+    /// <summary>At the level start, take the rig (target, distance, pitch, heading) from where the level placed the camera.</summary>
+    public bool FromPlacedCamera;
+
     private bool pressActive;
     private Vector2 pressPosition;
     private bool hasGrab;
     private Vector3 grabPoint;
     private float distanceGoal = float.NaN;
     private Vector3? focusGoal;
+    private Vector2? zoomPixel;
+    private Vector3 zoomAnchor;
 
     /// <summary>Raised when a tap hits a hit shape on the picking layers; the hit names the object carrying the shape.</summary>
     public event Action<RayHit>? PickableSelected;
@@ -124,8 +129,34 @@ public sealed class TouchCameraKit : Component
         }
     }
 
+    /// <summary>
+    /// Takes <see cref="Target"/>, <see cref="Distance"/>, <see cref="Pitch"/> and <see cref="Yaw"/> from the
+    /// camera object's current place and direction; false (nothing changed) when the view does not reach the ground.
+    /// </summary>
+    public bool MatchView()
+    {
+        var eye = GameObject.Position;
+        var forward = GameObject.Forward;
+        if (!new Ray(eye, forward).IntersectGround(GroundHeight, out var ground))
+        {
+            return false;
+        }
+
+        Target = ground;
+        Distance = Vector3.Distance(eye, ground);
+        Pitch = MathF.Asin(Math.Clamp(-forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        Yaw = MathF.Atan2(forward.X, forward.Z) * 180f / MathF.PI;
+        distanceGoal = Distance;
+        return true;
+    }
+
     protected internal override void Start()
     {
+        if (FromPlacedCamera)
+        {
+            MatchView();
+        }
+
         Distance = Math.Clamp(Distance, MinDistance, MaxDistance);
         distanceGoal = Distance;
         Target = ClampToBounds(Target with { Y = GroundHeight });
@@ -199,12 +230,32 @@ public sealed class TouchCameraKit : Component
         }
 
         distanceGoal = Math.Clamp(distanceGoal * MathF.Pow(1f - ZoomStep, input.Wheel), MinDistance, MaxDistance);
+
+        // The wheel zooms towards the ground point under the pointer, which stays under it.
+        if (focusGoal is null && GroundPointUnder(input.PointerPosition, input.ScreenSize, out zoomAnchor))
+        {
+            zoomPixel = input.PointerPosition;
+        }
     }
 
     private void Glide(float dt)
     {
         var blend = 1f - MathF.Exp(-Sharpness * dt);
         Distance = Math.Abs(Distance - distanceGoal) < 0.01f ? distanceGoal : Distance + ((distanceGoal - Distance) * blend);
+        if (zoomPixel is { } pixel)
+        {
+            ApplyPose();
+            if (!IsDragging && focusGoal is null && GroundPointUnder(pixel, Scene.Runtime.Input.ScreenSize, out var under))
+            {
+                Target = ClampToBounds(Target + (zoomAnchor - under));
+            }
+
+            if (Distance == distanceGoal || IsDragging || focusGoal is not null)
+            {
+                zoomPixel = null;
+            }
+        }
+
         if (focusGoal is { } goal)
         {
             Target = Vector3.Distance(Target, goal) < 0.01f ? goal : Vector3.Lerp(Target, goal, blend);

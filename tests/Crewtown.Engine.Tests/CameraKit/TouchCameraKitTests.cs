@@ -124,6 +124,21 @@ public sealed class TouchCameraKitTests
     }
 
     [Fact]
+    public void TheWheelZoomsTowardsTheGroundPointUnderThePointer()
+    {
+        var kit = new CameraKitFixture();
+        var spot = new Vector3(8f, 0f, 6f);
+        var pointer = kit.ScreenPointOf(spot);
+
+        kit.Input.PointerPosition = pointer;
+        kit.Input.Wheel = 3f;
+        kit.Engine.RunSeconds(1.5f);
+
+        Assert.True(kit.Kit.Distance < 25f, $"distance {kit.Kit.Distance}");
+        Assert.InRange(Vector2.Distance(kit.ScreenPointOf(spot), pointer), 0f, 1f);
+    }
+
+    [Fact]
     public void TheWheelOverAWidgetLeavesTheZoomAlone()
     {
         var kit = new CameraKitFixture();
@@ -194,5 +209,24 @@ public sealed class TouchCameraKitTests
         var behind = kit.Kit.GameObject.Position - (kit.Kit.ViewDirection * 5f);
 
         Assert.False(CameraRays.WorldToScreen(kit.Kit.Camera!, behind, CameraKitFixture.Screen, out _));
+    }
+
+    [Fact]
+    public void AKitCanStartFromWhereTheLevelPlacedTheCamera()
+    {
+        var kit = new CameraKitFixture(scene =>
+        {
+            var camera = scene.Find("Main Camera")!;
+            camera.LocalPosition = new Vector3(10f, 20f, -15f);
+            camera.LookAt(new Vector3(-4f, 0f, -3f));
+            var placed = camera.GetComponent<Crewtown.Engine.CameraKit.TouchCameraKit>()!;
+            placed.FromPlacedCamera = true;
+            placed.MaxDistance = 100f;
+        });
+
+        Assert.Equal(-4f, kit.Kit.Target.X, 3);
+        Assert.Equal(-3f, kit.Kit.Target.Z, 3);
+        Assert.Equal(new Vector3(10f, 20f, -15f).X, kit.Kit.GameObject.Position.X, 3);
+        Assert.Equal(20f, kit.Kit.GameObject.Position.Y, 3);
     }
 }
