@@ -8,7 +8,8 @@ namespace Crewtown.Engine.UI;
 /// points of the parent's rect (0,0 its bottom left, 1,1 its top right); with both anchors at one point the rect has
 /// <see cref="SizeDelta"/> as its size and its <see cref="Pivot"/> sits <see cref="AnchoredPosition"/> away from that
 /// point; with anchors apart the rect stretches with the parent and <see cref="SizeDelta"/> is added to the span.
-/// The object's 3D transform is not used. An object under a canvas without a rect of its own covers its parent.
+/// The object's position and rotation are not used; its x and y local scale grow or shrink what is drawn and hit about
+/// the pivot (children too) without changing this layout. An object under a canvas without a rect covers its parent.
 /// </summary>
 public sealed class RectTransform : Component
 {

@@ -10,8 +10,12 @@ public static class SimulatedPointer
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>The centre of a widget's rect in window pixels (top-left origin).</summary>
-    public static Vector2 CenterOf(UiElement element) => element.Rect.ScreenRect.Center;
+    /// <summary>The centre of a widget as drawn, in window pixels (top-left origin); its layout rect's centre when it is not drawn.</summary>
+    public static Vector2 CenterOf(UiElement element)
+    {
+        var system = element.Scene.Services.Get<UiSystem>();
+        return system?.DrawnRectOf(element, element.Scene.Runtime.Input.ScreenSize)?.Center ?? element.Rect.ScreenRect.Center;
+    }
 
     /// <summary>Presses at a point and steps one frame.</summary>
     public static void PressAt(this GameRuntime runtime, Vector2 point, float frameTime = FrameTime)

@@ -1,7 +1,8 @@
 namespace Crewtown.Engine.UI;
 
 /// <summary>
-/// One visible widget in draw order, with its rect in window pixels (top-left origin), the canvas's pixels per unit,
+/// One visible widget in draw order, with its rect in window pixels (top-left origin) after the objects' local scales,
+/// the pixels per canvas unit it is drawn at (font and corner sizes),
 /// and the window rect that clips it (a scroll view or a clipping panel above it), if any.
 /// </summary>
 public readonly record struct UiNode(UiElement Element, UiRect ScreenRect, float Scale, Canvas Canvas, UiRect? Clip = null)

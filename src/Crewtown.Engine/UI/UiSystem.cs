@@ -87,6 +87,22 @@ public sealed class UiSystem : ISceneSystem
         }
     }
 
+    /// <summary>Where a widget is drawn now, in window pixels (its layout rect with the local scales applied); null when it is not drawn.</summary>
+    public UiRect? DrawnRectOf(UiElement element, Vector2 screenSize)
+    {
+        nodes.Clear();
+        CollectDrawList(screenSize, nodes);
+        foreach (var node in nodes)
+        {
+            if (node.Element == element)
+            {
+                return node.ScreenRect;
+            }
+        }
+
+        return null;
+    }
+
     /// <summary>The topmost widget taking the pointer at a window point (top-left origin), or null.</summary>
     public UiElement? HitTest(Vector2 point, Vector2 screenSize)
     {

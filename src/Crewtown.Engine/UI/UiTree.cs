@@ -20,10 +20,22 @@ public static class UiTree
         }
 
         var scale = canvas.ScaleFactorFor(screenSize);
-        Visit(canvas, canvas.GameObject, canvas.RootRectFor(screenSize), scale, screenSize, into, isRoot: true, clip: null);
+        Visit(canvas, canvas.GameObject, canvas.RootRectFor(screenSize), new Zoom(Vector2.One, Vector2.Zero), scale, screenSize, into, isRoot: true, clip: null);
     }
 
-    private static void Visit(Canvas canvas, GameObject node, UiRect parentRect, float scale, Vector2 screenSize, List<UiNode> into, bool isRoot, UiRect? clip)
+    /// <summary>
+    /// Where the layout's canvas units end up once the objects' local scales are applied: p' = offset + factor × p.
+    /// A UI object's x and y scale grow or shrink it and its children about its pivot (a pulsing button, a popping
+    /// popup); its layout (<see cref="RectTransform.Rect"/>) does not change.
+    /// </summary>
+    private readonly record struct Zoom(Vector2 Factor, Vector2 Offset)
+    {
+        public UiRect Apply(UiRect rect) => UiRect.FromMinMax(Offset + (Factor * rect.Min), Offset + (Factor * rect.Max));
+
+        public Zoom About(Vector2 pivot, Vector2 scale) => new(Factor * scale, Offset + (Factor * pivot * (Vector2.One - scale)));
+    }
+
+    private static void Visit(Canvas canvas, GameObject node, UiRect parentRect, Zoom zoom, float scale, Vector2 screenSize, List<UiNode> into, bool isRoot, UiRect? clip)
     {
         if (!node.ActiveInHierarchy || node.IsDestroyed)
         {
@@ -39,12 +51,20 @@ public static class UiTree
                 if (components[i] is RectTransform { IsDestroyed: false } own)
                 {
                     rect = own.Within(parentRect);
+                    var localScale = node.LocalScale;
+                    if (localScale.X != 1f || localScale.Y != 1f)
+                    {
+                        zoom = zoom.About(rect.PointAt(own.Pivot), new Vector2(localScale.X, localScale.Y));
+                    }
+
                     break;
                 }
             }
         }
 
-        var screenRect = new UiRect(rect.X * scale, screenSize.Y - ((rect.Y + rect.Height) * scale), rect.Width * scale, rect.Height * scale);
+        var shown = zoom.Apply(rect);
+        var screenRect = new UiRect(shown.X * scale, screenSize.Y - ((shown.Y + shown.Height) * scale), shown.Width * scale, shown.Height * scale);
+        var nodeScale = scale * MathF.Min(MathF.Abs(zoom.Factor.X), MathF.Abs(zoom.Factor.Y));
         var childClip = clip;
         var culled = clip is { } outer && !outer.Overlaps(screenRect);
         for (var i = 0; i < components.Count; i++)
@@ -53,7 +73,7 @@ public static class UiTree
             {
                 if (!culled)
                 {
-                    into.Add(new UiNode(element, screenRect, scale, canvas, clip));
+                    into.Add(new UiNode(element, screenRect, nodeScale, canvas, clip));
                 }
 
                 if (element is ScrollView or Panel { ClipChildren: true })
@@ -66,7 +86,7 @@ public static class UiTree
         var children = node.Children;
         for (var i = 0; i < children.Count; i++)
         {
-            Visit(canvas, children[i], rect, scale, screenSize, into, isRoot: false, childClip);
+            Visit(canvas, children[i], rect, zoom, scale, screenSize, into, isRoot: false, childClip);
         }
     }
 }

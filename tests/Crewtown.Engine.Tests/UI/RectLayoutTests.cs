@@ -64,6 +64,25 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void ALocalScaleGrowsWhatIsDrawnAndHitAboutThePivotButNotTheLayout()
+    {
+        var (fixture, canvas) = CanvasAt(1280, 720, 1f);
+        var popup = Widgets.Panel(canvas, "PopUp", Rgba.White).Place(UiAnchor.Center, Vector2.Zero, new Vector2(400, 200));
+        var close = Widgets.Button(popup, "CloseButton").Place(UiAnchor.TopRight, Vector2.Zero, new Vector2(40, 40));
+        popup.GameObject.LocalScale = new Vector3(0.5f, 0.5f, 1f);
+        var nodes = new List<UiNode>();
+
+        UiSystem.For(fixture.Scene).CollectDrawList(fixture.Runtime.Input.ScreenSize, nodes);
+
+        AssertRect(new UiRect(440, 260, 400, 200), popup.Rect.ScreenRect);
+        AssertRect(new UiRect(540, 310, 200, 100), nodes.Single(n => n.Element == popup).ScreenRect);
+        AssertRect(new UiRect(720, 310, 20, 20), nodes.Single(n => n.Element == close).ScreenRect);
+        Assert.Equal(0.5f, nodes.Single(n => n.Element == close).Scale);
+        Assert.Same(close, UiSystem.For(fixture.Scene).HitTest(new Vector2(730, 320), fixture.Runtime.Input.ScreenSize));
+        Assert.Equal(new Vector2(730, 320), SimulatedPointer.CenterOf(close));
+    }
+
+    [Fact]
     public void AWorldAnchoredCanvasSitsOnItsProjectedPointAndIsNeverHit()
     {
         var (fixture, screenCanvas) = CanvasAt(1280, 720, 1.25f);
