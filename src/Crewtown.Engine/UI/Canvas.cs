@@ -36,6 +36,9 @@ public sealed class Canvas : Component
 
     public Vector2 WorldPivot = new(0.5f, 0f);
 
+    /// <summary>World-anchored: an extra scale of the whole canvas (an overhead display shrinking as the camera zooms out); 1 by default.</summary>
+    public float WorldScale = 1f;
+
     /// <summary>Creation order, the tie-break of equal sort orders.</summary>
     internal long Sequence { get; private set; }
 
@@ -87,7 +90,12 @@ public sealed class Canvas : Component
     public float ScaleFactorFor(Vector2 screenSize)
     {
         var uiScale = Scene.Runtime.Ui.Scale;
-        if (!ScaleWithScreen || Mode == CanvasMode.WorldAnchored || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
+        if (Mode == CanvasMode.WorldAnchored)
+        {
+            return float.IsFinite(WorldScale) && WorldScale > 0f ? uiScale * WorldScale : uiScale;
+        }
+
+        if (!ScaleWithScreen || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
         {
             return uiScale;
         }

@@ -1,19 +1,26 @@
+using System.Numerics;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Flow;
 
 /// <summary>
-/// The display above a character, in a minimal form the renderer can show: the amount just earned
-/// (<see cref="moneyText"/> while <see cref="moneyLabel"/> is shown), a no-place emoji and a graduation emoji.
-/// Each shown item hides itself after its delay; overlapping delays each hide when they end.
+/// The display above a character: the amount just earned (<see cref="moneyText"/>, drawn by
+/// <see cref="moneyLabelText"/> while <see cref="moneyLabel"/> is shown) popping up with a coin burst, a no-place
+/// emoji for a character the reception turned away and a graduation emoji for a graduate on its way out. Each
+/// shown item hides itself after its delay in game time; overlapping delays each hide when they end, even if the
+/// item was shown again meanwhile. The object turns to face the camera every frame.
 /// </summary>
 public sealed class CharacterProgress : Component
 {
     public const float MoneyLabelSeconds = 0.8f;
     public const float NoPlaceSeconds = 1.3f;
     public const float GraduationSeconds = 3.3f;
+
+    /// <summary>Game seconds the amount takes to rise to its place.</summary>
+    public const float PopSeconds = 0.3f;
 
     public GameObject? noPlaceEmodji;
     public GameObject? graduationEmodji;
@@ -24,17 +31,35 @@ public sealed class CharacterProgress : Component
     /// <summary>The label's text: "+" and the amount.</summary>
     public string moneyText = "";
 
+    /// <summary>The text widget that draws <see cref="moneyText"/>, when the label has one.</summary>
+    public TextLabel? moneyLabelText;
+
+    /// <summary>How far (in canvas units) the amount rises as it pops up.</summary>
+    public float popRise = 26f;
+
     /// <summary>The effect on the child "MoneyAnimation".</summary>
     public GameObject? moneyParticles;
 
+    /// <summary>Screen pixels per world metre at which the drawn display has its full size; it shrinks below that.</summary>
+    public float fullSizePixelsPerMetre = 40f;
+
+    /// <summary>The smallest share of its full size the drawn display shrinks to when the camera is far.</summary>
+    public float minimumZoomScale = 0.6f;
+
     private readonly List<float> labelHides = new(4);
     private readonly List<float> emojiHides = new(4);
+    private readonly List<Canvas> canvases = [];
     private Camera? cam;
+    private float popAge = PopSeconds;
+    private float labelFontSize;
+    private float labelBaseY;
 
     public void MadeMoney(MoneyUnit money)
     {
         moneyLabel?.SetActive(true);
-        moneyText = "+" + Formatter.StringFormat(money);
+        SetText("+" + Formatter.StringFormat(money));
+        popAge = 0f;
+        ApplyPop();
         EffectSwitch.Restart(moneyParticles);
         labelHides.Add(MoneyLabelSeconds);
     }
@@ -52,11 +77,13 @@ public sealed class CharacterProgress : Component
         emojiHides.Add(GraduationSeconds);
     }
 
+    /// <summary>Hides both emojis and the label and forgets the pending hides (a character taken from the pool again).</summary>
     public void Reset()
     {
         noPlaceEmodji?.SetActive(false);
         graduationEmodji?.SetActive(false);
-        moneyText = "";
+        moneyLabel?.SetActive(false);
+        SetText("");
         labelHides.Clear();
         emojiHides.Clear();
     }
@@ -64,6 +91,13 @@ public sealed class CharacterProgress : Component
     protected override void Awake()
     {
         moneyParticles ??= GameObject.Find("MoneyAnimation");
+        moneyLabelText ??= moneyLabel?.GetComponentInChildren<TextLabel>(includeInactive: true);
+        GameObject.GetComponentsInChildren(canvases, includeInactive: true);
+        if (moneyLabelText is not null)
+        {
+            labelFontSize = moneyLabelText.FontSize;
+            labelBaseY = moneyLabelText.Rect.AnchoredPosition.Y;
+        }
     }
 
     protected override void Start()
@@ -72,15 +106,21 @@ public sealed class CharacterProgress : Component
         noPlaceEmodji?.SetActive(false);
         graduationEmodji?.SetActive(false);
         moneyLabel?.SetActive(false);
-        moneyText = "";
+        SetText("");
     }
 
     protected override void Update()
     {
         var dt = Time.DeltaTime;
+        if (popAge < PopSeconds)
+        {
+            popAge += dt;
+            ApplyPop();
+        }
+
         if (Tick(labelHides, dt))
         {
-            moneyText = "";
+            SetText("");
             moneyLabel?.SetActive(false);
         }
 
@@ -91,13 +131,14 @@ public sealed class CharacterProgress : Component
         }
     }
 
-    protected override void LateUpdate() => FaceCamera();
-
-    protected override void OnDisable()
+    protected override void LateUpdate()
     {
-        labelHides.Clear();
-        emojiHides.Clear();
+        FaceCamera();
+        ScaleWithZoom();
     }
+
+    /// <summary>The pending hides stop with the object; what they would have hidden is hidden when it shows again.</summary>
+    protected override void OnEnable() => Reset();
 
     private void FaceCamera()
     {
@@ -105,6 +146,56 @@ public sealed class CharacterProgress : Component
         {
             GameObject.Rotation = Rotations.LookRotation(cam.GameObject.Forward);
         }
+    }
+
+    /// <summary>
+    /// The drawn display keeps its size on the screen when the camera is near and shrinks, down to
+    /// <see cref="minimumZoomScale"/>, as it zooms out, so a crowd's displays overlap less but stay readable.
+    /// </summary>
+    private void ScaleWithZoom()
+    {
+        if (canvases.Count == 0 || cam is null || cam.IsDestroyed)
+        {
+            return;
+        }
+
+        var depth = Vector3.Dot(GameObject.Position - cam.GameObject.Position, cam.GameObject.Forward);
+        var screenHeight = Scene.Runtime.Input.ScreenSize.Y;
+        if (depth <= 0.01f || screenHeight <= 0f)
+        {
+            return;
+        }
+
+        var pixelsPerMetre = screenHeight / (2f * depth * MathF.Tan(cam.FieldOfView * MathF.PI / 360f));
+        var scale = Math.Clamp(pixelsPerMetre / fullSizePixelsPerMetre, Math.Min(minimumZoomScale, 1f), 1f);
+        foreach (var canvas in canvases)
+        {
+            canvas.WorldScale = scale;
+        }
+    }
+
+    private void SetText(string text)
+    {
+        moneyText = text;
+        if (moneyLabelText is not null)
+        {
+            moneyLabelText.Text = text;
+        }
+    }
+
+    /// <summary>The amount rises and settles from a larger size, easing out.</summary>
+    private void ApplyPop()
+    {
+        if (moneyLabelText is null)
+        {
+            return;
+        }
+
+        var t = Math.Clamp(popAge / PopSeconds, 0f, 1f);
+        var ease = 1f - ((1f - t) * (1f - t));
+        var rect = moneyLabelText.Rect;
+        rect.AnchoredPosition = rect.AnchoredPosition with { Y = labelBaseY + (popRise * ease) };
+        moneyLabelText.FontSize = labelFontSize * (1.35f - (0.35f * ease));
     }
 
     /// <summary>Counts the pending delays down; true when one of them ended this frame.</summary>

@@ -1,17 +1,22 @@
 using System.Numerics;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
 
 namespace Crewtown.Game.Flow;
 
 /// <summary>
-/// A job progress bar above a character: its first child is the fill, scaled along its local x axis. The bar
-/// stays upright and faces the camera.
+/// A job progress bar above a character: its first child is the fill, scaled along its local x axis, and
+/// <see cref="fillImage"/>, when the bar is also drawn as a widget, fills the same share. The bar stays upright
+/// and faces the camera.
 /// </summary>
 public sealed class ProgressBar3d : Component
 {
     public GameObject? pivotPoint;
     public Camera? cam;
+
+    /// <summary>The bar's fill drawn over the town at a size that reads at every zoom; optional.</summary>
+    public Image? fillImage;
 
     private bool cameraSearched;
 
@@ -30,6 +35,11 @@ public sealed class ProgressBar3d : Component
         if (pivotPoint is not null)
         {
             pivotPoint.LocalScale = new Vector3(progress, 1f, 1f);
+        }
+
+        if (fillImage is not null)
+        {
+            fillImage.FillAmount = progress;
         }
 
         if (cam is null && !cameraSearched)

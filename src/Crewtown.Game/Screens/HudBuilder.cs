@@ -8,7 +8,8 @@ namespace Crewtown.Game.Screens;
 
 /// <summary>
 /// Builds the level's HUD: the money and gems displays, the tap dispatcher for the town, the placeholder card for
-/// places whose popups are still to come, Esc for the popups, and the developer toggle with its panel.
+/// places whose popups are still to come, Esc for the popups, the developer toggle with its panel, and the drawn look
+/// of the characters' overhead displays (so build it after the character templates).
 /// </summary>
 public static class HudBuilder
 {
@@ -40,6 +41,7 @@ public static class HudBuilder
         toggle.OnClick.AddListener(hud.OnAdditionalUI);
 
         PlaceholderPopup.Build(scene, atlas, PlaceholderSortOrder);
+        OverheadDisplayBuilder.DressAll(scene, atlas);
         return hud;
     }
 
