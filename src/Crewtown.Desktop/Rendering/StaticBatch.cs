@@ -74,17 +74,21 @@ internal sealed class StaticBatch
         }
     }
 
-    /// <summary>Parts grouped by the ground cell of their centre; a part wider than a cell is a group of its own.</summary>
+    /// <summary>
+    /// Parts grouped by the ground cell of their centre; a part wider than a cell (the ground, a long road) is a group
+    /// of its own and comes last, so that the depth test spares the pixels the town already covers.
+    /// </summary>
     private static IEnumerable<List<MeshRenderer>> ByCell(List<MeshRenderer> parts)
     {
         var cells = new Dictionary<(int, int), List<MeshRenderer>>();
+        var wide = new List<MeshRenderer>();
         foreach (var part in parts)
         {
             var toWorld = part.ShapeToWorld;
             var width = MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length());
             if (width > CellSize)
             {
-                yield return [part];
+                wide.Add(part);
                 continue;
             }
 
@@ -101,6 +105,11 @@ internal sealed class StaticBatch
         foreach (var list in cells.Values)
         {
             yield return list;
+        }
+
+        foreach (var part in wide)
+        {
+            yield return [part];
         }
     }
 
