@@ -47,7 +47,10 @@ public sealed class GameObject
 
     public bool IsDestroyed { get; internal set; }
 
-    /// <summary>Bumped on every change of this object's world transform; renderers use it to skip unchanged objects.</summary>
+    /// <summary>
+    /// Bumped when this object's world transform changes after it was last read; renderers compare it and then read
+    /// the transform, so they see every change.
+    /// </summary>
     public int TransformVersion { get; private set; }
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.RootIndexOf(this);
@@ -414,8 +417,17 @@ public sealed class GameObject
 
     internal void SetActiveInHierarchyForCopy(bool parentActive) => ActiveInHierarchy = activeSelf && parentActive;
 
+    /// <remarks>
+    /// A dirty object's descendants are dirty too (reading a child's world transform cleans its parents first), so
+    /// marking stops at an object already dirty: nobody has read its world transform since its last bump.
+    /// </remarks>
     private void MarkWorldDirty()
     {
+        if (worldDirty)
+        {
+            return;
+        }
+
         worldDirty = true;
         TransformVersion++;
         foreach (var child in children)

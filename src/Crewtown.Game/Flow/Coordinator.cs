@@ -1,4 +1,5 @@
 using System.Collections;
+using Crewtown.Engine.CameraKit;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Navigation;
 using Crewtown.Engine.Preferences;
@@ -40,7 +41,8 @@ public sealed class Coordinator : Component
     public int tempIndex;
     public float timer = AutosavePeriod;
 
-    // needs: the camera kit's focus component (desktop) for `focusCamera`.
+    /// <summary>The main camera's touch kit, which glides to a newly opened workplace.</summary>
+    public TouchCameraKit? focusCamera;
 
     public static Coordinator? Instance => InstanceRegistry.Current.Get<Coordinator>();
 
@@ -118,9 +120,9 @@ public sealed class Coordinator : Component
     public void OpenedNewScenario(int Index)
     {
         tempIndex = Index;
-        // needs: focusCamera.Focus(scenarios[Index].GameObject) from the camera kit.
         if (Index >= 0 && Index < scenarios.Length)
         {
+            focusCamera?.FocusOn(scenarios[Index].GameObject);
             scenarios[Index].OpenScenarioWithAnimation(true);
         }
 
@@ -177,6 +179,7 @@ public sealed class Coordinator : Component
             Log.Error("The director has no \"EntryExitPoint\"");
         }
 
+        focusCamera = TouchCameraKit.Main(Scene);
         if (Scene.Services.Get<NavMesh>() is not { IsEmpty: false })
         {
             Log.Error("Navigation mesh is empty");

@@ -24,6 +24,7 @@ internal static class ArrivalBuilder
         var root = b.Node(parent, "BusStop", stop);
         var spawner = root.AddComponent<Spawner>();
         spawner.dataIndex = 0;
+        LevelBuilder.Tappable(root, new(0f, 1.5f, -0.6f), new(5.5f, 3f, 2.6f));
         spawner.bus = busTemplate;
 
         b.Box(root, "ShelterRoof", new(0f, 2.6f, -0.6f), new(5f, 0.15f, 2f), Shelter);

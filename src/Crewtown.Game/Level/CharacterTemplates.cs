@@ -9,7 +9,7 @@ namespace Crewtown.Game.Level;
 
 /// <summary>
 /// The gang members' templates. Children of a character, in order: 0 "Figure" (the walking body "BakedBody" and
-/// the working body "WorkBody"), 1 "Gear", 2 "Highlight" (hidden on every copy), 3 "Shadow", 4 "Overhead"
+/// the working body "WorkBody"), 1 "Gear", 2 "Highlight" (hidden on every copy), 3 "Bag", 4 "Overhead"
 /// (progress bar, money label, emojis). A path hides children 0, 1 and 3 inside a building or vehicle.
 /// Bodies are made of "Torso", "Head", "ArmL", "ArmR", "LegL" and "LegR"; the working body also carries the
 /// hazard suit, the mask and the props, each prop named after the animation state that shows it.
@@ -62,7 +62,8 @@ internal static class CharacterTemplates
         var gear = b.Node(root, "Gear", Vector3.Zero);
         LevelBuilder.Paint(b.Node(gear, "Hat", look.GearPosition), look.GearShape, look.GearSize, look.Gear);
         b.Shape(root, "Highlight", PrimitiveShape.Cylinder, new(0f, 0.02f, 0f), new(0.9f, 0.02f, 0.9f), Palette.Gold, isStatic: false);
-        b.Shape(root, "Shadow", PrimitiveShape.Cylinder, new(0f, 0.01f, 0f), new(0.7f, 0.01f, 0.7f), new(30, 40, 30, 120), isStatic: false).CastsShadow = false;
+        var bag = b.Node(root, "Bag", Vector3.Zero);
+        b.Box(bag, "Pack", new(0f, 1.1f, -0.22f), new(0.36f, 0.42f, 0.16f), look.Gear, isStatic: false);
 
         var overhead = b.Node(root, "Overhead", new(0f, 2.25f, 0f));
         var progress = overhead.AddComponent<CharacterProgress>();
@@ -85,12 +86,19 @@ internal static class CharacterTemplates
     private static GameObject Body(LevelBuilder b, GameObject body, CharacterLook look)
     {
         var torso = b.Box(body, "Torso", new(0f, 1.05f, 0f), new(0.5f, 0.6f, 0.3f), look.Jacket, isStatic: false).GameObject;
-        b.Shape(body, "Head", PrimitiveShape.Sphere, new(0f, 1.56f, 0f), new(0.32f, 0.34f, 0.32f), look.Skin, isStatic: false);
-        b.Box(body, "ArmL", new(-0.33f, 1.05f, 0f), new(0.14f, 0.56f, 0.14f), look.Jacket, isStatic: false);
-        b.Box(body, "ArmR", new(0.33f, 1.05f, 0f), new(0.14f, 0.56f, 0.14f), look.Jacket, isStatic: false);
-        b.Box(body, "LegL", new(-0.13f, 0.38f, 0f), new(0.18f, 0.74f, 0.2f), look.Trousers, isStatic: false);
-        b.Box(body, "LegR", new(0.13f, 0.38f, 0f), new(0.18f, 0.74f, 0.2f), look.Trousers, isStatic: false);
+        Limb(b, body, "Head", PrimitiveShape.Sphere, new(0f, 1.38f, 0f), new(0.32f, 0.34f, 0.32f), 0.18f, look.Skin);
+        Limb(b, body, "ArmL", PrimitiveShape.Box, new(-0.33f, 1.33f, 0f), new(0.14f, 0.56f, 0.14f), -0.27f, look.Jacket);
+        Limb(b, body, "ArmR", PrimitiveShape.Box, new(0.33f, 1.33f, 0f), new(0.14f, 0.56f, 0.14f), -0.27f, look.Jacket);
+        Limb(b, body, "LegL", PrimitiveShape.Box, new(-0.13f, 0.75f, 0f), new(0.18f, 0.74f, 0.2f), -0.37f, look.Trousers);
+        Limb(b, body, "LegR", PrimitiveShape.Box, new(0.13f, 0.75f, 0f), new(0.18f, 0.74f, 0.2f), -0.37f, look.Trousers);
         return torso;
+    }
+
+    /// <summary>A posable part: its origin at the joint, its shape hanging below (or, for the head, sitting above).</summary>
+    private static void Limb(LevelBuilder b, GameObject body, string name, PrimitiveShape shape, Vector3 joint, Vector3 size, float offset, Rgba colour)
+    {
+        var limb = b.Shape(body, name, shape, joint, size, colour, isStatic: false);
+        limb.Offset = new Vector3(0f, offset, 0f);
     }
 
     /// <summary>The props of every job, held in front of the working body, all hidden until a job shows one.</summary>
@@ -106,15 +114,15 @@ internal static class CharacterTemplates
             Prop(b, work, "Mixing", PrimitiveShape.Cone, hand, new(0.16f, 0.24f, 0.16f), new(120, 230, 160)),
             Prop(b, work, "Carrying", PrimitiveShape.Box, new(0f, 1.05f, 0.4f), new(0.55f, 0.42f, 0.42f), new(180, 140, 90)),
             Prop(b, work, "Pouring", PrimitiveShape.Cylinder, hand, new(0.2f, 0.34f, 0.2f), new(220, 220, 230)),
-            Prop(b, work, "Assembling", PrimitiveShape.Box, hand, new(0.06f, 0.06f, 0.34f), Palette.Steel),
+            Prop(b, work, "Building", PrimitiveShape.Box, hand, new(0.06f, 0.06f, 0.34f), Palette.Steel),
             Prop(b, work, "Punching", PrimitiveShape.Sphere, hand, new(0.2f, 0.2f, 0.2f), Palette.Red),
             Prop(b, work, "Punching_left", PrimitiveShape.Sphere, left, new(0.2f, 0.2f, 0.2f), Palette.Red),
             Prop(b, work, "Trimming", PrimitiveShape.Box, hand, new(0.05f, 0.04f, 0.22f), Palette.Steel),
             Prop(b, work, "Counting", PrimitiveShape.Box, new(0f, 1.0f, 0.35f), new(0.26f, 0.1f, 0.16f), new(90, 170, 90)),
-            Prop(b, work, "Stirring", PrimitiveShape.Cylinder, hand, new(0.05f, 0.9f, 0.05f), Palette.Trunk),
-            Prop(b, work, "Sniping", PrimitiveShape.Box, new(0.2f, 1.25f, 0.45f), new(0.08f, 0.1f, 0.9f), look.Gun),
-            Prop(b, work, "Wiring", PrimitiveShape.Box, hand, new(0.14f, 0.1f, 0.14f), new(200, 40, 40)),
-            Prop(b, work, "Loading", PrimitiveShape.Box, new(0f, 1.1f, 0.4f), new(0.5f, 0.4f, 0.3f), Palette.Dark),
+            Prop(b, work, "Cooking", PrimitiveShape.Cylinder, hand, new(0.05f, 0.9f, 0.05f), Palette.Trunk),
+            Prop(b, work, "Aiming", PrimitiveShape.Box, new(0.2f, 1.25f, 0.45f), new(0.08f, 0.1f, 0.9f), look.Gun),
+            Prop(b, work, "Fixing", PrimitiveShape.Box, hand, new(0.14f, 0.1f, 0.14f), new(200, 40, 40)),
+            Prop(b, work, "Lifting", PrimitiveShape.Box, new(0f, 1.1f, 0.4f), new(0.5f, 0.4f, 0.3f), Palette.Dark),
         };
         return [.. props];
     }

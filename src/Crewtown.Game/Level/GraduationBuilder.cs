@@ -22,7 +22,7 @@ internal static class GraduationBuilder
         var lot = TownLayout.Graduation;
         var root = b.Node(parent, "Graduation", lot.Centre, lot.Yaw);
         var pool = root.AddComponent<VisitorsPool>();
-        b.Box(root, "Plaza", new(0f, 0.03f, 0f), new(25.6f, 0.06f, 13.6f), Plaza);
+        b.Box(root, "Plaza", new(0f, 0.02f, 0f), new(25.6f, 0.04f, 13.6f), Plaza).CastsShadow = false;
         b.Box(root, "Stage", new(0f, 0.4f, 4.6f), new(12f, 0.8f, 3.6f), Stage);
         b.Box(root, "Backdrop", new(0f, 2.6f, 6.3f), new(12f, 3.6f, 0.3f), new(40, 40, 60));
         b.Box(root, "Podium", new(0f, 1.4f, 4.2f), new(1.2f, 1.2f, 0.8f), Palette.Gold);
@@ -46,7 +46,7 @@ internal static class GraduationBuilder
             var place = b.Waypoint(places, "Place" + i, position);
             place.animationState = "Cheering";
             b.Node(place.GameObject, "Marker", Vector3.Zero);
-            b.Shape(root, "Spot" + i, PrimitiveShape.Cylinder, position + new Vector3(0f, 0.07f, 0f), new(0.9f, 0.02f, 0.9f), Palette.Gold);
+            b.Shape(root, "Spot" + i, PrimitiveShape.Cylinder, position + new Vector3(0f, 0.045f, 0f), new(0.9f, 0.01f, 0.9f), Palette.Gold).CastsShadow = false;
         }
 
         pool.entryPoint = b.Waypoint(root, "Entry", new(0f, 0f, -TownLayout.LotHalfDepth - 0.6f));

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Flow;
@@ -72,6 +73,17 @@ internal sealed class LevelBuilder
     /// <summary>A path whose waypoints are the path object's own children, made from the given local points.</summary>
     public PathCoordinator Path(GameObject parent, string name, Vector3 position, float yaw = 0f) =>
         Node(parent, name, position, yaw).AddComponent<PathCoordinator>();
+
+    /// <summary>Makes an object tappable: a box hit shape in its local space, on the pickable layer.</summary>
+    public static HitShape Tappable(GameObject node, Vector3 centre, Vector3 size)
+    {
+        node.Layer = Picker.PickableLayer;
+        var shape = node.AddComponent<HitShape>();
+        shape.Kind = HitShapeKind.Box;
+        shape.Center = centre;
+        shape.Size = size;
+        return shape;
+    }
 
     /// <summary>The heading (degrees about +y) that looks from <paramref name="from"/> toward <paramref name="to"/>.</summary>
     public static float YawOf(Vector3 from, Vector3 to) => Rotations.Yaw(to - from);

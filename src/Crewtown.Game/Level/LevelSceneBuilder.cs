@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.CameraKit;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Comforts;
@@ -36,6 +37,13 @@ public static class LevelSceneBuilder
         camera.Tag = Camera.MainCameraTag;
         camera.AddComponent<Camera>().FieldOfView = 42f;
         camera.LookAt(new Vector3(-4f, 0f, -3f));
+        var kit = camera.AddComponent<TouchCameraKit>();
+        kit.Target = new Vector3(-14f, 0f, 2f);
+        kit.Distance = 62f;
+        kit.MaxDistance = 115f;
+        kit.Pitch = 52f;
+        kit.BoundsMin = new Vector2(-70f, -45f);
+        kit.BoundsMax = new Vector2(60f, 45f);
 
         var templates = b.Node(null, "Templates", Vector3.Zero);
         templates.SetActive(false);

@@ -24,8 +24,9 @@ internal static class ReceptionBuilder
         var root = b.Node(parent, "Reception", lot.Centre, lot.Yaw);
         var bundle = root.AddComponent<QueuesBundle>();
         bundle.dataIndex = 0;
+        LevelBuilder.Tappable(root, new(0f, 2f, 4.9f), new(25f, 4f, 4.4f));
 
-        b.Box(root, "Floor", new(0f, 0.03f, 0f), new(25.6f, 0.06f, 13.6f), Floor);
+        b.Box(root, "Floor", new(0f, 0.02f, 0f), new(25.6f, 0.04f, 13.6f), Floor).CastsShadow = false;
         b.Box(root, "Hall", new(0f, 1.8f, 4.9f), new(25f, 3.6f, 4.2f), Hall);
         b.Box(root, "HallRoof", new(0f, 3.75f, 4.9f), new(25.8f, 0.3f, 4.8f), HallRoof);
         b.Box(root, "Sign", new(0f, 3f, 2.72f), new(7f, 1f, 0.2f), HallRoof);
@@ -59,12 +60,13 @@ internal static class ReceptionBuilder
         var gateObject = b.Node(gates, "Gate" + k, new(x, 0f, 0f));
         var gate = gateObject.AddComponent<ScenarioQueue>();
         gate.dataIndex = 0;
+        LevelBuilder.Tappable(gateObject, new(0f, 1.2f, -2.4f), new(1.9f, 2.4f, 5.6f));
 
         var path = b.Path(gateObject, "CheckPath", Vector3.Zero);
         var head = new Vector3(0f, 0f, -1.4f);
         b.Waypoint(path.GameObject, "Head", head).animationState = "Walking";
         var arch = b.Waypoint(path.GameObject, "Arch", new(0f, 0f, 0f));
-        arch.animationState = "Searched";
+        arch.animationState = "Waving";
         arch.pathPercentage = 0.15f;
         var checkedOut = b.Waypoint(path.GameObject, "Checked", new(0f, 0f, 0f));
         checkedOut.pathPercentage = 0.7f;

@@ -7,7 +7,7 @@ namespace Crewtown.Game.Level;
 /// <summary>The town around the places: grass, the avenue and streets with their markings and walks, lamp posts, trees, homes and a park. All static.</summary>
 internal static class TownDecor
 {
-    private const float Kerb = 0.08f;
+    private const float Kerb = 0.035f;
 
     public static void Build(LevelBuilder b, GameObject? parent)
     {
@@ -18,7 +18,7 @@ internal static class TownDecor
         Road(b, town, "Avenue", new(-20f, 0f, 0f), new(210f, Kerb, 2f * TownLayout.AvenueHalfWidth));
         for (var x = -120f; x < 85f; x += 6f)
         {
-            b.Box(town, "Dash", new(x, Kerb + 0.01f, 0f), new(2.4f, 0.01f, 0.18f), Palette.Marking).CastsShadow = false;
+            b.Box(town, "Dash", new(x, Kerb + 0.004f, 0f), new(2.4f, 0.006f, 0.18f), Palette.Marking).CastsShadow = false;
         }
 
         foreach (var z in TownLayout.StreetsZ)
@@ -81,14 +81,14 @@ internal static class TownDecor
     private static void Park(LevelBuilder b, GameObject parent, Lot lot)
     {
         var park = b.Node(parent, "Park", lot.Centre, lot.Yaw);
-        b.Box(park, "Lawn", new(0f, 0.04f, 0f), new(11.6f, 0.08f, 13.6f), Palette.LeavesLight).CastsShadow = false;
-        b.Box(park, "Path", new(0f, 0.09f, 0f), new(1.4f, 0.02f, 13.6f), Palette.Sidewalk).CastsShadow = false;
+        b.Box(park, "Lawn", new(0f, 0.02f, 0f), new(11.6f, 0.04f, 13.6f), Palette.LeavesLight).CastsShadow = false;
+        b.Box(park, "Path", new(0f, 0.045f, 0f), new(1.4f, 0.01f, 13.6f), Palette.Sidewalk).CastsShadow = false;
         Tree(b, park, new(-3.5f, 0f, -4f), 1.2f);
         Tree(b, park, new(3.5f, 0f, -3f), 1f);
         Tree(b, park, new(-3f, 0f, 3.5f), 0.9f);
         Tree(b, park, new(3.8f, 0f, 4f), 1.3f);
         b.Box(park, "Bench", new(1.6f, 0.35f, 0.5f), new(0.6f, 0.2f, 2f), Palette.Fence);
-        b.Shape(park, "Pond", PrimitiveShape.Cylinder, new(-2.8f, 0.08f, 0.2f), new(3f, 0.04f, 2.4f), new(90, 160, 220));
+        b.Shape(park, "Pond", PrimitiveShape.Cylinder, new(-2.8f, 0.045f, 0.2f), new(3f, 0.01f, 2.4f), new(90, 160, 220)).CastsShadow = false;
     }
 
     private static void Homes(LevelBuilder b, GameObject parent, Lot lot, Rgba walls)
@@ -109,8 +109,8 @@ internal static class TownDecor
     private static void Court(LevelBuilder b, GameObject parent, Lot lot)
     {
         var court = b.Node(parent, "Court", lot.Centre, lot.Yaw);
-        b.Box(court, "Floor", new(0f, 0.05f, 0f), new(11f, 0.1f, 13f), new(200, 110, 70)).CastsShadow = false;
-        b.Box(court, "Line", new(0f, 0.11f, 0f), new(11f, 0.01f, 0.12f), Palette.White).CastsShadow = false;
+        b.Box(court, "Floor", new(0f, 0.02f, 0f), new(11f, 0.04f, 13f), new(200, 110, 70)).CastsShadow = false;
+        b.Box(court, "Line", new(0f, 0.045f, 0f), new(11f, 0.01f, 0.12f), Palette.White).CastsShadow = false;
         foreach (var z in new[] { -5.6f, 5.6f })
         {
             b.Shape(court, "Pole", PrimitiveShape.Cylinder, new(0f, 1.5f, z), new(0.15f, 3f, 0.15f), Palette.Steel);

@@ -23,6 +23,7 @@ internal static class WorkplaceBuilder
     {
         var root = b.Node(scenariosRoot, trade.Name, lot.Centre, lot.Yaw);
         var scenario = root.AddComponent<Scenario>();
+        LevelBuilder.Tappable(root, new(0f, 2f, 0f), new(12f, 4f, 14f));
         scenario.transportScenario = trade.Kind is TradeKind.RoadTrip or TradeKind.Flight;
 
         var height = 3.2f + (trade.Name.Length % 3 * 0.6f);
@@ -61,7 +62,7 @@ internal static class WorkplaceBuilder
 
     private static void Grounds(LevelBuilder b, GameObject root, Trade trade, float height, bool fenced)
     {
-        b.Box(root, "Yard", new(0f, 0.03f, 0f), new(11.6f, 0.06f, 13.6f), trade.Yard);
+        b.Box(root, "Yard", new(0f, 0.02f, 0f), new(11.6f, 0.04f, 13.6f), trade.Yard).CastsShadow = false;
         var backZ = BuildingFront + (BuildingDepth / 2f);
         b.Box(root, "Building", new(0f, height / 2f, backZ), new(11f, height, BuildingDepth), trade.Walls);
         b.Box(root, "Roof", new(0f, height + 0.15f, backZ), new(11.6f, 0.3f, BuildingDepth + 0.6f), trade.Roof);
@@ -72,7 +73,7 @@ internal static class WorkplaceBuilder
         b.Box(root, "WindowL", new(3.2f, 1.6f, BuildingFront - 0.05f), new(2.2f, 1.1f, 0.1f), Palette.Glass);
         if (!fenced)
         {
-            b.Box(root, "Pad", new(0f, 0.07f, -3f), new(11f, 0.04f, 5f), Palette.Asphalt);
+            b.Box(root, "Pad", new(0f, 0.05f, -3f), new(11f, 0.02f, 5f), Palette.Asphalt);
             return;
         }
 
@@ -166,14 +167,14 @@ internal static class WorkplaceBuilder
         switch (trade.Clip)
         {
             case "Shooting":
-            case "Sniping":
-                var far = trade.Clip == "Sniping" ? 3.2f : 2.2f;
+            case "Aiming":
+                var far = trade.Clip == "Aiming" ? 3.2f : 2.2f;
                 b.Box(station, "Post", new(0f, 0.6f, far), new(0.1f, 1.2f, 0.1f), Palette.Trunk);
                 b.Shape(station, "Target", PrimitiveShape.Cylinder, new(0f, 1.3f, far), new(0.8f, 0.06f, 0.8f), Palette.White).GameObject.LocalRotation =
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
                 b.Shape(station, "Bull", PrimitiveShape.Cylinder, new(0f, 1.3f, far - 0.05f), new(0.35f, 0.06f, 0.35f), Palette.Red).GameObject.LocalRotation =
                     Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-                if (trade.Clip == "Sniping")
+                if (trade.Clip == "Aiming")
                 {
                     b.Box(station, "Sandbags", new(0f, 0.3f, 0.7f), new(1.2f, 0.6f, 0.4f), new(190, 170, 120));
                 }
@@ -185,7 +186,7 @@ internal static class WorkplaceBuilder
                 b.Shape(station, "Plant", PrimitiveShape.Cone, ahead + new Vector3(0f, 1.0f, 0f), new(0.9f, 1.2f, 0.9f), trade.Clip == "Trimming" ? new Rgba(110, 70, 150) : Palette.LeavesLight);
                 break;
             case "Carrying":
-            case "Loading":
+            case "Lifting":
                 b.Box(station, "Crates", ahead + new Vector3(0f, 0.4f, 0.2f), new(0.9f, 0.8f, 0.8f), new(180, 140, 90));
                 b.Box(station, "CrateTop", ahead + new Vector3(0.1f, 1.05f, 0.2f), new(0.6f, 0.5f, 0.6f), new(160, 120, 80));
                 break;
