@@ -1,0 +1,107 @@
+using Crewtown.Engine.Core;
+using Crewtown.Game.Tests.Level;
+
+namespace Crewtown.Game.Tests.Places;
+
+public sealed class ReceptionTests
+{
+    private static MiniTown Town(int gates, int points = 12) =>
+        new(gates: gates, gatePoints: points, prefs: () =>
+        {
+            for (var g = 0; g < gates; g++)
+            {
+                Engine.Preferences.Prefs.SetInt("Meeting Area_" + g + "newQueueBundlelevellvl", 1);
+            }
+        });
+
+    private static void Fill(MiniTown town, params int[] waiting)
+    {
+        for (var g = 0; g < waiting.Length; g++)
+        {
+            for (var i = 0; i < waiting[g]; i++)
+            {
+                town.Reception.scenarios[g].queueCoordinator!.Enque(town.NewCharacter());
+            }
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { 2, 1, 1 }, 1, 0)]
+    [InlineData(new[] { 7, 6, 8, 9 }, 1, 2)]
+    [InlineData(new[] { 0, 0, 0 }, 0, 0)]
+    public void ANewcomerJoinsTheShortestOpenLineAndLongLinesOfferInstantEntry(int[] waiting, int joins, int offers)
+    {
+        var town = Town(waiting.Length);
+        Fill(town, waiting);
+        var newcomer = town.NewCharacter();
+
+        Assert.True(town.Reception.TryToAddCharacter(newcomer));
+
+        Assert.True(town.Reception.scenarios[joins].Contains(newcomer));
+        Assert.Equal(offers, town.Boosts.instaEntryProposals);
+    }
+
+    [Fact]
+    public void CountingOpenGatesStopsAtTheFirstClosedOne()
+    {
+        var town = new MiniTown(gates: 4, prefs: () =>
+        {
+            Engine.Preferences.Prefs.SetInt("Meeting Area_1newQueueBundlelevellvl", 1);
+            Engine.Preferences.Prefs.SetInt("Meeting Area_3newQueueBundlelevellvl", 1);
+        });
+
+        Assert.Equal(2, town.Reception.OpenGateCount);
+        Assert.False(town.Reception.scenarios[3].path!.availableObject?.ActiveSelf ?? false);
+    }
+
+    [Fact]
+    public void WhenTheChosenLineAndTheFirstAreFullTheReceptionRefuses()
+    {
+        var town = Town(2, points: 1);
+        Fill(town, 1, 1);
+        Assert.False(town.Reception.TryToAddCharacter(town.NewCharacter()));
+    }
+
+    [Fact]
+    public void AReceptionWithFewerGatesThanItsModelNeverReadsPastThem()
+    {
+        var town = new MiniTown(gates: 2, gatePoints: 1, prefs: () =>
+        {
+            for (var g = 0; g < 12; g++)
+            {
+                Engine.Preferences.Prefs.SetInt("Meeting Area_" + g + "newQueueBundlelevellvl", 1);
+            }
+        });
+
+        Assert.Equal(12, town.Reception.queue!.GetNumberOfOpened());
+        Assert.Equal(2, town.Reception.OpenGateCount);
+        Assert.True(town.Reception.TryToAddCharacter(town.NewCharacter()));
+        Assert.True(town.Reception.TryToAddCharacter(town.NewCharacter()));
+        Assert.False(town.Reception.TryToAddCharacter(town.NewCharacter()));
+        Assert.False(town.Reception.Contains(town.NewCharacter()));
+    }
+
+    [Fact]
+    public void AGateChecksOneCharacterAtATimeForItsCheckTime()
+    {
+        var town = Town(1);
+        var (first, second) = (town.Arrive(), town.Arrive());
+        var gate = town.Reception.scenarios[0];
+        Assert.True(town.RunUntil(() => gate.inProgressList.Count == 1, 10f));
+        var checking = gate.inProgressList[0];
+        var waiting = ReferenceEquals(checking, first) ? second : first;
+        var started = town.Scene.Clock.Time;
+
+        Assert.True(town.RunUntil(() => gate.inProgressList.Contains(waiting), 30f));
+        Assert.InRange(town.Scene.Clock.Time - started, 12.0, 12.3);
+        Assert.NotSame(town.Reception, checking.GetCurentScenario());
+    }
+
+    [Fact]
+    public void ALevelWithoutAWalkableMeshSaysSo()
+    {
+        using var log = Log.Capture();
+        _ = new MiniTown(navMesh: false);
+        Assert.Contains("Navigation mesh is empty", log.Errors);
+    }
+}
