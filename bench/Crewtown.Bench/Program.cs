@@ -15,6 +15,7 @@ public static class Program
         ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
         ["nav-svg"] = (args => NavigationSvg.Write(args.Length > 0 ? args[0] : "navmesh.svg"), "draws the bench town's mesh and some paths into an SVG file"),
         ["ui"] = (UiBench.Run, "cost of the UI (hit test, particles, drawing with --window) on the widget showcase"),
+        ["grown-save"] = (GrownSave.Write, "writes a save of a fully grown town into a folder, for window runs and screenshots"),
         ["render"] = (RenderBench.Run, "frame time of the window on a stand-in town with 0-1000 labelled walking figures (needs a display)"),
     };
 
