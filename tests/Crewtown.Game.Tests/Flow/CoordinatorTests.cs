@@ -122,21 +122,19 @@ public sealed class CoordinatorTests
         }
     }
 
-    [Fact]
-    public void BuyingTheSecondWorkplaceAsksForARatingOnceAfterItsDelay()
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    public void OnlyBuyingTheSecondWorkplaceAsksForARatingAfterItsDelay(int index, bool asks)
     {
-        var town = new MiniTown(workplaces: 3, opened: 2);
-        var rating = town.Scene.Instances.Find<Progression.RateAppManager>()!;
+        var town = new MiniTown(workplaces: 3, opened: index + 1);
+        var rating = town.Scene.Instances.Find<Game.Progression.RateAppManager>()!;
 
-        town.Director.OpenedNewScenario(1);
+        town.Director.OpenedNewScenario(index);
+        Assert.True(town.Workplace(index).IsOpen);
         town.Step(23);
-        Assert.Equal(0, rating.attempts);
+        Assert.False(rating.isShowingRateApp);
         town.Step(2);
-        Assert.Equal(1, rating.attempts);
-        Assert.True(town.Workplace(1).IsOpen);
-
-        town.Director.OpenedNewScenario(2);
-        town.Step(40);
-        Assert.Equal(1, rating.attempts);
+        Assert.Equal(asks, rating.isShowingRateApp);
     }
 }

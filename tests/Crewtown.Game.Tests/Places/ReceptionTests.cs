@@ -1,4 +1,5 @@
 using Crewtown.Engine.Core;
+using Crewtown.Game.Progression;
 using Crewtown.Game.Tests.Level;
 
 namespace Crewtown.Game.Tests.Places;
@@ -26,19 +27,21 @@ public sealed class ReceptionTests
     }
 
     [Theory]
-    [InlineData(new[] { 2, 1, 1 }, 1, 0)]
-    [InlineData(new[] { 7, 6, 8, 9 }, 1, 2)]
-    [InlineData(new[] { 0, 0, 0 }, 0, 0)]
-    public void ANewcomerJoinsTheShortestOpenLineAndLongLinesOfferInstantEntry(int[] waiting, int joins, int offers)
+    [InlineData(new[] { 2, 1, 1 }, 1, false)]
+    [InlineData(new[] { 7, 6, 8, 9 }, 1, true)]
+    [InlineData(new[] { 0, 0, 0 }, 0, false)]
+    public void ANewcomerJoinsTheShortestOpenLineAndLongLinesOfferInstantEntry(int[] waiting, int joins, bool offered)
     {
         var town = Town(waiting.Length);
         Fill(town, waiting);
         var newcomer = town.NewCharacter();
+        const int insta = (int)BoostType.InstaEntry;
+        town.Boosts.resetTimers[insta] = 100f;
 
         Assert.True(town.Reception.TryToAddCharacter(newcomer));
 
         Assert.True(town.Reception.scenarios[joins].Contains(newcomer));
-        Assert.Equal(offers, town.Boosts.instaEntryProposals);
+        Assert.Equal(offered ? BoostsController.InstaEntryProposalSeconds : 100f, town.Boosts.resetTimers[insta]);
     }
 
     [Fact]
