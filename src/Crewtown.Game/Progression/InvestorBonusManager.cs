@@ -1,17 +1,37 @@
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Scenes;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Progression;
 
 /// <summary>
-/// The investor's visit: the car drives in over <see cref="TimeForOneWay"/> seconds of game time, waits marked
-/// until its boost is taken or dismissed, then drives out. A visit pays once: after <see cref="Finished"/> its
-/// car takes no more taps, and a new <see cref="Spawn"/> starts a fresh visit even while the last car still leaves.
+/// The investor's visit: the car drives in along "InPath" over <see cref="TimeForOneWay"/> seconds of game time,
+/// waits marked by "InvestorParticles" until its boost is taken or dismissed, then drives out along "OutPath".
+/// A visit pays once: after <see cref="Finished"/> its car takes no more taps, and a new <see cref="Spawn"/>
+/// starts a fresh visit even while the last car still leaves. Car copies are children of the manager's object and
+/// carry the "Bonus" tag, so a tap on one reaches <see cref="OnTouch"/>.
 /// </summary>
 public sealed class InvestorBonusManager : Component
 {
+    public const string BonusTag = "Bonus";
+
     /// <summary>Seconds for the drive in and for the drive out.</summary>
     public float TimeForOneWay = 20f;
+
+    public PathCoordinator? InPath;
+    public PathCoordinator? OutPath;
+
+    /// <summary>The car template.</summary>
+    public GameObject? car;
+
+    public GameObject? inCar;
+    public Vehicle? inBusVehicle;
+    public GameObject? outCar;
+    public Vehicle? outbusVehicle;
+
+    /// <summary>Shown while the car waits.</summary>
+    public GameObject? readyParticlesObj;
 
     /// <summary>Seconds since the current drive started.</summary>
     public float timer;
@@ -37,6 +57,12 @@ public sealed class InvestorBonusManager : Component
     /// <summary>Starts a visit: the car drives in.</summary>
     public void Spawn()
     {
+        if (inCar is not null)
+        {
+            Scene.Destroy(inCar);
+        }
+
+        inCar = CreateCar(out inBusVehicle);
         visit = InvestorVisitState.DrivingIn;
         timer = 0f;
     }
@@ -61,9 +87,29 @@ public sealed class InvestorBonusManager : Component
         visit = InvestorVisitState.Finished;
         isFinishing = true;
         leavingTimer = 0f;
+        if (outCar is not null)
+        {
+            Scene.Destroy(outCar);
+        }
+
+        outCar = inCar;
+        outbusVehicle = inBusVehicle;
+        inCar = null;
+        inBusVehicle = null;
+        ShowParticles(false);
     }
 
     protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
+
+    protected override void Start()
+    {
+        InPath = GameObject.FindDeep("InPath")?.GetComponent<PathCoordinator>();
+        OutPath = GameObject.FindDeep("OutPath")?.GetComponent<PathCoordinator>();
+        readyParticlesObj ??= GameObject.FindDeep("InvestorParticles");
+        InPath?.Setup();
+        OutPath?.Setup();
+        ShowParticles(false);
+    }
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
@@ -78,9 +124,11 @@ public sealed class InvestorBonusManager : Component
         if (visit == InvestorVisitState.DrivingIn)
         {
             timer += dt;
+            Place(inCar, InPath, ArrivalProgress, inBusVehicle);
             if (timer >= TimeForOneWay)
             {
                 visit = InvestorVisitState.Waiting;
+                ShowParticles(true);
                 BoostsController.Instance?.ShowInvestorBoost();
             }
         }
@@ -88,9 +136,17 @@ public sealed class InvestorBonusManager : Component
         if (isFinishing)
         {
             leavingTimer += dt;
+            Place(outCar, OutPath, DepartureProgress, outbusVehicle);
             if (leavingTimer >= TimeForOneWay)
             {
                 isFinishing = false;
+                if (outCar is not null)
+                {
+                    Scene.Destroy(outCar);
+                    outCar = null;
+                    outbusVehicle = null;
+                }
+
                 if (visit == InvestorVisitState.Finished)
                 {
                     visit = InvestorVisitState.Idle;
@@ -99,6 +155,67 @@ public sealed class InvestorBonusManager : Component
         }
     }
 
-    /// <summary>True while the game has no focus: the director stops the visitors' vehicles.</summary>
-    private bool VisitorsPaused() => !Scene.Runtime.HasFocus;
+    /// <summary>While the window has no focus, or the director skips frames, the visitors' vehicles stand still.</summary>
+    private bool VisitorsPaused() => !Scene.Runtime.HasFocus || InstanceRegistry.Current.Find<Coordinator>()?.skipFrame == true;
+
+    /// <summary>The car at <paramref name="p"/> of its road, turned as the road's waypoints say.</summary>
+    private static void Place(GameObject? moving, PathCoordinator? path, float p, Vehicle? vehicle)
+    {
+        if (moving is null || path is not { IsSetUp: true })
+        {
+            return;
+        }
+
+        moving.Position = path.GetCurrentPosition(p);
+        moving.LocalEulerAngles = path.GetCurrentEulerAngles(p);
+        var next = path.GetNextWaypoint(p);
+        if (vehicle is not null)
+        {
+            vehicle.isRotation = next.activeAction;
+            vehicle.speed = next.actionSpeed;
+        }
+    }
+
+    private void ShowParticles(bool shown)
+    {
+        if (readyParticlesObj is null)
+        {
+            return;
+        }
+
+        readyParticlesObj.SetActive(shown);
+        if (readyParticlesObj.GetComponent<ParticleEffect>() is { } effect)
+        {
+            effect.Pause();
+            if (shown)
+            {
+                effect.Play();
+            }
+            else
+            {
+                effect.Stop();
+            }
+        }
+    }
+
+    private GameObject? CreateCar(out Vehicle? vehicle)
+    {
+        vehicle = null;
+        if (car is null)
+        {
+            return null;
+        }
+
+        var copy = Scene.Instantiate(car, GameObject);
+        copy.SetActive(true);
+        copy.Tag = BonusTag;
+        if (InPath is { IsSetUp: true })
+        {
+            copy.Position = InPath.In.Position;
+            copy.LocalEulerAngles = InPath.In.GameObject.LocalEulerAngles;
+        }
+
+        vehicle = copy.GetComponent<Vehicle>();
+        return copy;
+    }
 }

@@ -6,7 +6,10 @@ namespace Crewtown.Game.Progression;
 /// <summary>Puts the progression managers on the level's manager object and hears the level's events.</summary>
 public static class ProgressionManagers
 {
-    /// <summary>Adds every progression manager to <paramref name="managers"/>, all reading <paramref name="settings"/>.</summary>
+    /// <summary>
+    /// Adds the progression managers to <paramref name="managers"/>, all reading <paramref name="settings"/>; the two
+    /// boost visitors live on their own objects with their roads (<see cref="VisitorsBuilder"/>).
+    /// </summary>
     public static void AddTo(GameObject managers, ProgressionSettings? settings = null)
     {
         settings ??= ProgressionSettings.Default;
@@ -18,8 +21,6 @@ public static class ProgressionManagers
         managers.AddComponent<RateAppManager>().settings = settings;
         managers.AddComponent<GameCenter>().settings = settings;
         managers.AddComponent<AdManager>();
-        managers.AddComponent<InvestorBonusManager>();
-        managers.AddComponent<AdditionalStudentsManager>();
     }
 
     /// <summary>A character graduated as a veteran: the challenge and the graduation achievements count it.</summary>

@@ -1,0 +1,57 @@
+using Crewtown.Engine.Core;
+using Crewtown.Game.Progression;
+using Crewtown.Game.Tests.Level;
+
+namespace Crewtown.Game.Tests.Progression;
+
+public sealed class VisitorsInTheLevelTests
+{
+    [Fact]
+    public void TheExtraBusBringsThirtyAndLeaves()
+    {
+        using var log = Log.Capture();
+        var level = new LevelFixture(frameTime: 1f / 32f);
+        var arrivals = level.Scene.FindObjectOfType<AdditionalStudentsManager>()!;
+        var boosts = level.Scene.FindObjectOfType<BoostsController>()!;
+
+        boosts.OnBoost((int)BoostType.AdditionalCharacters);
+        boosts.OnWatchAd();
+        Assert.NotNull(arrivals.inBus);
+        level.Run(19.9);
+        Assert.Equal(0, arrivals.arrivals);
+
+        level.Run(6.2);
+        Assert.InRange(arrivals.arrivals, 20, 29);
+        level.Run(3.2);
+        Assert.Equal(30, arrivals.arrivals);
+        Assert.NotNull(arrivals.outBus);
+        Assert.Null(arrivals.inBus);
+        level.Run(20.1);
+        Assert.Null(arrivals.outBus);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void TheInvestorsVanArrivesWaitsAndLeaves()
+    {
+        var level = new LevelFixture(frameTime: 1f / 32f);
+        var investor = level.Scene.FindObjectOfType<InvestorBonusManager>()!;
+        var boosts = level.Scene.FindObjectOfType<BoostsController>()!;
+        level.Run(26);
+        Assert.Equal(InvestorVisitState.DrivingIn, investor.visit);
+        Assert.Equal(InvestorBonusManager.BonusTag, investor.inCar!.Tag);
+        Assert.False(investor.readyParticlesObj!.ActiveSelf);
+
+        level.Run(20);
+        Assert.Equal(InvestorVisitState.Waiting, investor.visit);
+        Assert.True(investor.readyParticlesObj.ActiveSelf);
+        Assert.Equal(6f, investor.inCar.Position.X, 0.5f);
+
+        investor.OnTouch();
+        boosts.OnWatchAd();
+        Assert.False(investor.readyParticlesObj.ActiveSelf);
+        level.Run(21);
+        Assert.Null(investor.outCar);
+        Assert.Equal(InvestorVisitState.Idle, investor.visit);
+    }
+}
