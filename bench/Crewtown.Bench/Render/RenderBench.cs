@@ -68,7 +68,11 @@ internal static class RenderBench
             }
         }
 
-        GameWindow.Open();
+        if (!GameWindow.Open())
+        {
+            return 1;
+        }
+
         try
         {
             Console.WriteLine($"render bench at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores, {frames} frames after {warmup} warm-up, labels {(!labels ? "off" : rawLabels ? "drawn directly" : "world-anchored UI canvases")}");

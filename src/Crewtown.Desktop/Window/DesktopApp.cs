@@ -24,7 +24,11 @@ public static class DesktopApp
         var frameRate = new WindowFrameRate();
         var runtime = new GameRuntime(prefs, DesktopPlatform.CreateServices(frameRate), seed: options.Seed);
         GameScenes.Register(runtime);
-        GameWindow.Open();
+        if (!GameWindow.Open())
+        {
+            return 1;
+        }
+
         try
         {
             runtime.LoadScene(GameInfo.LoadingSceneName);

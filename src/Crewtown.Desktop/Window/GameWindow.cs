@@ -48,14 +48,29 @@ public sealed class GameWindow
     /// <summary>Called once a frame inside the drawing, after the 3D pass and the UI (the bench draws its labels here).</summary>
     public Action<GameRuntime, SceneRenderer>? AfterDraw { get; set; }
 
-    /// <summary>Opens the window; every raylib call must come from this thread afterwards.</summary>
-    public static void Open()
+    /// <summary>Opens the window; every raylib call must come from this thread afterwards. False, with the reason logged, when there is no screen to open it on.</summary>
+    public static bool Open()
     {
+        // raylib does not survive a failed start of its windowing layer, so ask first where we can tell.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Log.Error("The game's window cannot open: there is no display (DISPLAY is not set); run it in a desktop session, under xvfb-run, or with --headless");
+            return false;
+        }
+
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(StartWidth, StartHeight, Game.GameInfo.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("The game's window cannot open (no display?): run it in a desktop session, under xvfb-run, or with --headless");
+            return false;
+        }
+
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
+        return true;
     }
 
     /// <summary>

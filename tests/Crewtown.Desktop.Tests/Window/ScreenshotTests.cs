@@ -34,4 +34,14 @@ public sealed class ScreenshotTests : IDisposable
 
         Assert.True(colours.Count > 1, "the screenshot is one flat colour");
     }
+
+    [Fact]
+    public void WithoutADisplayTheWindowSaysSoAndExitsWithAnError()
+    {
+        var (exitCode, output) = WindowRun.StartWithoutDisplay("--screenshot", Path.Combine(folder, "shot.png"), "--save-dir", Path.Combine(folder, "save"));
+
+        Assert.Equal(1, exitCode);
+        Assert.Contains("window cannot open", output, StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "shot.png")));
+    }
 }

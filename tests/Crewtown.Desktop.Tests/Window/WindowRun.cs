@@ -7,17 +7,29 @@ internal static class WindowRun
 {
     public static readonly bool HasXvfb = FindOnPath("xvfb-run") is not null;
 
-    public static (int ExitCode, string Output) Start(params string[] arguments)
+    public static (int ExitCode, string Output) Start(params string[] arguments) => Run(underXvfb: true, arguments);
+
+    /// <summary>Starts the executable with no display at all.</summary>
+    public static (int ExitCode, string Output) StartWithoutDisplay(params string[] arguments) => Run(underXvfb: false, arguments);
+
+    private static (int ExitCode, string Output) Run(bool underXvfb, string[] arguments)
     {
-        var start = new ProcessStartInfo("xvfb-run")
+        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopAssembly() })
+        string[] prefix = underXvfb ? ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopAssembly()] : [DesktopAssembly()];
+        foreach (var argument in prefix)
         {
             start.ArgumentList.Add(argument);
+        }
+
+        if (!underXvfb)
+        {
+            start.Environment.Remove("DISPLAY");
+            start.Environment.Remove("WAYLAND_DISPLAY");
         }
 
         foreach (var argument in arguments)
