@@ -51,9 +51,9 @@ public static class DirectorPopupBuilder
         PopupStyle.Checkmark(cell, sprites).Place(UiAnchor.BottomRight, new Vector2(-64, 6), new Vector2(52, 52));
         var previous = Widgets.Panel(cell, "PreviousArea", new Rgba(236, 230, 218, 200), 18f).Stretch();
         previous.RaycastTarget = false;
-        PopupStyle.Label(previous, "PreviousAreaLabel", "Open the areas before it first", 17f, PopupStyle.Muted, TextAlignment.Center)
-            .Place(UiAnchor.Bottom, new Vector2(20, 8), new Vector2(200, 26));
-        var padlock = PopupStyle.Checkmark(cell, sprites, "Lock").Place(UiAnchor.Center, new Vector2(20, 10), new Vector2(48, 48));
+        PopupStyle.Label(previous, "PreviousAreaLabel", "Open the areas before it first", 16f, PopupStyle.Muted, TextAlignment.Center)
+            .Place(UiAnchor.BottomRight, new Vector2(-8, 10), new Vector2(172, 24));
+        var padlock = PopupStyle.Checkmark(cell, sprites, "Lock").Place(UiAnchor.TopRight, new Vector2(-70, -12), new Vector2(46, 46));
         padlock.Sprite = sprites.getAtlas("Lock");
         cell.GameObject.SetActive(false);
     }

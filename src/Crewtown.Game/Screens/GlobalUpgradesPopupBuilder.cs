@@ -47,10 +47,10 @@ public static class GlobalUpgradesPopupBuilder
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
         PopupStyle.Label(cell, "Title", "", 25f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(90, -10), new Vector2(228, 32));
-        var subtitle = PopupStyle.Label(cell, "Subtitle", "", 18f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(90, -42), new Vector2(228, 46));
+        var subtitle = PopupStyle.Label(cell, "Subtitle", "", 17f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(90, -42), new Vector2(228, 42));
         subtitle.Wrap = true;
-        PopupStyle.Bar(cell, "Slider", PopupStyle.GemBuy).Place(UiAnchor.BottomLeft, new Vector2(14, 76), new Vector2(220, 16));
-        PopupStyle.Label(cell, "UpgradeLevel", "", 22f, PopupStyle.GemBuy, TextAlignment.Right, bold: true).Place(UiAnchor.BottomRight, new Vector2(-12, 68), new Vector2(80, 30));
+        PopupStyle.Bar(cell, "Slider", PopupStyle.GemBuy).Place(UiAnchor.BottomLeft, new Vector2(14, 72), new Vector2(220, 14));
+        PopupStyle.Label(cell, "UpgradeLevel", "", 22f, PopupStyle.GemBuy, TextAlignment.Right, bold: true).Place(UiAnchor.BottomRight, new Vector2(-12, 64), new Vector2(80, 30));
         PopupStyle.BuyButton(cell, "ActionButton", sprites.getAtlas("GemIcon"), gems: true, priceName: "UpgradePrice").Place(UiAnchor.Bottom, new Vector2(0, 12), new Vector2(300, 50));
         cell.GameObject.SetActive(false);
     }

@@ -46,7 +46,7 @@ public static class PopupRows
 
     /// <summary>
     /// Tints a buy button white when its price is covered, else faint (<see cref="Customization.inactiveBtnColor"/>);
-    /// the price text fades with it.
+    /// the price text and the coin or gem beside it fade with it.
     /// </summary>
     public static void TintBuyButton(GameObject? actionButton, bool covered)
     {
@@ -58,6 +58,11 @@ public static class PopupRows
         if (PriceLabel(actionButton) is { } price)
         {
             price.Color = covered ? Rgba.White : FaintPriceColor;
+        }
+
+        if (actionButton?.Find("Icon")?.GetComponent<Image>() is { } icon)
+        {
+            icon.Color = covered ? Rgba.White : FaintPriceColor;
         }
     }
 
