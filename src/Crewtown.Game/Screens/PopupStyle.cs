@@ -23,8 +23,10 @@ public static class PopupStyle
     public static readonly Rgba Accent = new(232, 150, 40);
     public static readonly Rgba Buy = new(62, 176, 86);
     public static readonly Rgba BuyPressed = new(42, 136, 64);
+    public static readonly Rgba BuyHover = new(84, 198, 108);
     public static readonly Rgba GemBuy = new(70, 128, 226);
     public static readonly Rgba GemBuyPressed = new(48, 96, 180);
+    public static readonly Rgba GemBuyHover = new(96, 152, 240);
     public static readonly Rgba Track = new(222, 214, 198);
 
     /// <summary>Sort order of the popups' canvas: above the HUD.</summary>
@@ -57,6 +59,7 @@ public static class PopupStyle
         var image = Widgets.Image(layer, "Backdrop", color: new Rgba(10, 12, 20, 0)).Stretch();
         var button = image.GameObject.AddComponent<Button>();
         button.PressedTint = Rgba.White;
+        button.HoverTint = Rgba.White;
         image.GameObject.SetActive(false);
         return new PopupBackdrop(image, button);
     }
@@ -114,6 +117,7 @@ public static class PopupStyle
 
         button.NormalTint = gems ? GemBuy : Buy;
         button.PressedTint = gems ? GemBuyPressed : BuyPressed;
+        button.HoverTint = gems ? GemBuyHover : BuyHover;
         var price = Widgets.Text(image, priceName, "", 28f, Rgba.White);
         price.Bold = true;
         price.AutoShrink = true;
