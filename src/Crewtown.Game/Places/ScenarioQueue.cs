@@ -51,8 +51,15 @@ public sealed class ScenarioQueue : Clickable, Playable
 
     public int GetQueueSize() => queueCoordinator?.GetCount() ?? 0;
 
+    /// <summary>A gate of the reception opens the reception's popup, where its gates are opened and sped up; any other line its workplace's.</summary>
     public override void OnClick()
     {
+        if (GameObject.GetComponentInParent<QueuesBundle>() is { } reception)
+        {
+            Screens.PopUpManager.Instance?.ShowUpQueneBundle(reception.dataIndex);
+            return;
+        }
+
         Screens.PopUpManager.Instance?.ShowUpScenario(dataIndex);
     }
 

@@ -84,6 +84,17 @@ public sealed class ArrivalAndReceptionPopupTests
     }
 
     [Fact]
+    public void ATapOnAMeetingGateOpensTheReceptionPopup()
+    {
+        var game = new PopupsFixture();
+        game.TapInTown(game.Reception.scenarios[0]);
+
+        Assert.True(game.Popups.isShowingUpQueneBundle);
+        Assert.False(game.Popups.isShowingUpScenario);
+        Assert.Equal("Meeting Area", PopupsFixture.TextOf(game.Popups.queuePopUp!.GameObject, "InfoTitle"));
+    }
+
+    [Fact]
     public void UnlockingAGateOpensItAtOnceAndTellsTheReceptionOnce()
     {
         var game = new PopupsFixture();
