@@ -38,6 +38,9 @@ public sealed partial class PopUpManager
 
     public Vector2 queueCellSpacing = new(12, 10);
 
+    /// <summary>Height of the reception card above and below its gates; the card fits its lines of gates (a zero bottom keeps its size).</summary>
+    public Vector2 queueCardMargins = new(140, 0);
+
     public void ShowUpSpawner(int index)
     {
         if (!isFinished)
@@ -184,7 +187,22 @@ public sealed partial class PopUpManager
         if (PopupRows.Descendant(popup, "TableCellPanel")?.Parent is { } rows)
         {
             RowLayout.Grid(rows, queueColumns, queueCellSize, queueCellSpacing);
+            FitQueueCard(rows);
         }
+    }
+
+    /// <summary>The reception's card grows with its lines of gates, so a young reception is not a mostly empty card.</summary>
+    private void FitQueueCard(GameObject rows)
+    {
+        if (queuePopUp is null || queueCardMargins.Y <= 0f)
+        {
+            return;
+        }
+
+        var shown = rows.Children.Count(c => c.ActiveSelf);
+        var lines = Math.Max(1, (shown + queueColumns - 1) / Math.Max(1, queueColumns));
+        var height = queueCardMargins.X + (lines * queueCellSize.Y) + ((lines - 1) * queueCellSpacing.Y) + queueCardMargins.Y;
+        queuePopUp.Rect.SizeDelta = new Vector2(queuePopUp.Rect.SizeDelta.X, height);
     }
 
     private QueueBundleModel? CurrentBundle()

@@ -33,6 +33,7 @@ public static class ReceptionPopupBuilder
         manager.queueColumns = 3;
         manager.queueCellSize = CellSize;
         manager.queueCellSpacing = new Vector2(12, 10);
+        manager.queueCardMargins = new Vector2(140, 26);
         CellTemplate(rows, sprites);
         PopupStyle.CloseButton(card, sprites);
         card.GameObject.SetActive(false);
