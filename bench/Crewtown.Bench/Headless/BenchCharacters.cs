@@ -8,8 +8,8 @@ namespace Crewtown.Bench.Headless;
 /// <summary>How the headless bench puts a number of characters to work in the level.</summary>
 internal static class BenchCharacters
 {
-    /// <summary>Buses of this many seats keep a grown town busy between the bench's own arrivals.</summary>
-    public const int BusSeats = 12;
+    /// <summary>Buses of this many seats keep about 300 characters on the road in the grown town.</summary>
+    public const int BusSeats = 4;
 
     /// <summary>
     /// Reopens the level on a fully grown town (every workplace open, every upgrade at its top), brings

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Numerics;
 
 namespace Crewtown.Engine.Scenes;
@@ -39,6 +40,8 @@ public sealed class GameObject
     public IReadOnlyList<GameObject> Children => children;
 
     public IReadOnlyList<Component> Components => components;
+
+    internal List<Component> ComponentList => components;
 
     public bool ActiveSelf => activeSelf;
 
@@ -446,9 +449,25 @@ public sealed class GameObject
 
         ActiveInHierarchy = now;
         Scene.OnActiveInHierarchyChanged(this);
-        foreach (var child in children.ToArray())
+        var count = children.Count;
+        if (count == 0)
         {
-            child.RefreshActiveInHierarchy();
+            return;
+        }
+
+        var snapshot = ArrayPool<GameObject>.Shared.Rent(count);
+        children.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i].RefreshActiveInHierarchy();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<GameObject>.Shared.Return(snapshot);
         }
     }
 }

@@ -1,3 +1,4 @@
+using System.Buffers;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Timing;
 
@@ -325,11 +326,31 @@ public sealed class Scene
             return;
         }
 
-        if (gameObject.ActiveInHierarchy)
+        var count = gameObject.ComponentList.Count;
+        var active = gameObject.ActiveInHierarchy;
+        if (!active)
         {
-            foreach (var component in gameObject.Components.ToArray())
+            Routines.StopAllOn(gameObject);
+        }
+
+        if (count == 0)
+        {
+            return;
+        }
+
+        // A pooled copy: callbacks may add components, and (de)activating objects must not allocate every time.
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        gameObject.ComponentList.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                if (!component.Awoken)
+                var component = snapshot[i];
+                if (!active)
+                {
+                    Disable(component);
+                }
+                else if (!component.Awoken)
                 {
                     Wake(component);
                 }
@@ -339,13 +360,10 @@ public sealed class Scene
                 }
             }
         }
-        else
+        finally
         {
-            Routines.StopAllOn(gameObject);
-            foreach (var component in gameObject.Components.ToArray())
-            {
-                Disable(component);
-            }
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
         }
     }
 

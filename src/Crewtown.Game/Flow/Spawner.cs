@@ -10,7 +10,8 @@ namespace Crewtown.Game.Flow;
 /// <summary>
 /// The arrival point (the bus stop). Each period a vehicle drives in along "InPath" while the progress display
 /// fills; at the period's end its seats become characters at the arrival marks, a quarter of a second apart,
-/// and it drives off along "OutPath" while the next one drives in.
+/// and it drives off along "OutPath" while the next one drives in. Two vehicles take turns: the one that has
+/// driven off comes round again as the next arrival.
 /// </summary>
 public sealed class Spawner : Clickable
 {
@@ -120,14 +121,22 @@ public sealed class Spawner : Clickable
         if (period <= timer)
         {
             timer = 0f;
-            if (outBus is not null)
-            {
-                Scene.Destroy(outBus);
-            }
 
+            // The departing vehicle has just reached the end of its road: it comes round again as the next arrival.
+            var returning = outBus;
+            var returningVehicle = outbusVehicle;
             outBus = inBus;
             outbusVehicle = inBusVehicle;
-            inBus = CreateBus(out inBusVehicle);
+            if (returning is not null)
+            {
+                inBus = returning;
+                inBusVehicle = returningVehicle;
+                PlaceAtStart(returning);
+            }
+            else
+            {
+                inBus = CreateBus(out inBusVehicle);
+            }
             var seats = spawner?.level.GetLevel() ?? 0;
             for (var i = 0; i < seats; i++)
             {
@@ -169,9 +178,14 @@ public sealed class Spawner : Clickable
 
         var copy = Scene.Instantiate(bus);
         copy.SetActive(true);
-        copy.Position = InPath.In.Position;
-        copy.Forward = InPath.In.Forward;
+        PlaceAtStart(copy);
         vehicle = copy.GetComponent<Vehicle>();
         return copy;
+    }
+
+    private void PlaceAtStart(GameObject vehicle)
+    {
+        vehicle.Position = InPath!.In.Position;
+        vehicle.Forward = InPath.In.Forward;
     }
 }
