@@ -124,9 +124,10 @@ public class PathCoordinator : Component
     /// <summary>True when p lies past the last segment: the moved object holds the end of the path.</summary>
     private bool IsPastEnd(float p) => p >= 1f || p >= Out.percentage;
 
-    public Vector3 GetCurrentPosition(float p)
+    public Vector3 GetCurrentPosition(float p) => PositionIn(FindSegment(p), p);
+
+    private Vector3 PositionIn(int k, float p)
     {
-        var k = FindSegment(p);
         if (k < 0)
         {
             return IsPastEnd(p) ? Out.Position : In.Position;
@@ -204,15 +205,17 @@ public class PathCoordinator : Component
         }
         else if (next.faceWaypointForward)
         {
-            var t = Math.Clamp(deltaTime * next.faceWaypointSpeed, 0f, 1f);
-            var own = Rotations.ToEulerDegrees(moved.Rotation);
-            var target = next.EulerAngles;
-            moved.Rotation = Rotations.FromEulerDegrees(new Vector3(LerpAngle(own.X, target.X, t), LerpAngle(own.Y, target.Y, t), LerpAngle(own.Z, target.Z, t)));
+            var own = moved.Rotation;
+            var target = next.GameObject.Rotation;
+            if (MathF.Abs(Quaternion.Dot(own, target)) < 0.999999f)
+            {
+                moved.Rotation = Quaternion.Slerp(own, target, Math.Clamp(deltaTime * next.faceWaypointSpeed, 0f, 1f));
+            }
         }
         else
         {
             var toNext = next.Position - moved.Position;
-            if (toNext.LengthSquared() > 1e-8f)
+            if (toNext.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(toNext), moved.Forward) < 0.99999f)
             {
                 moved.Forward = toNext;
             }
@@ -242,20 +245,25 @@ public class PathCoordinator : Component
     public void MoveAgent(MovableAgent movingAgent, float progress)
     {
         var agentObject = movingAgent.GameObject;
-        agentObject.Position = GetCurrentPosition(progress);
+        var k = FindSegment(progress);
+        var position = PositionIn(k, progress);
+        if (position != agentObject.Position)
+        {
+            agentObject.Position = position;
+        }
 
-        var clip = GetCurrentAnimation(progress);
+        var clip = k < 0 ? StandingAnimation : waypoints[k].animationState;
         var animator = movingAgent.animator;
         if (animator is null || animator.CurrentState != clip)
         {
             SwitchClip(movingAgent, clip);
         }
 
-        var current = GetCurrentWaypoint(progress);
+        var current = k < 0 ? Out : waypoints[k];
         SetWorn(movingAgent.hazardCostume, movingAgent.skinnedMesh, current.isHazard);
         SetWorn(movingAgent.hazardMask, movingAgent.skinnedMesh, current.isHazardMask);
 
-        var next = GetNextWaypoint(progress);
+        var next = k < 0 ? Out : waypoints[k + 1];
         ApplyFacing(agentObject, progress, next, Time.DeltaTime);
 
         if (next.makeInvisible)
@@ -354,11 +362,5 @@ public class PathCoordinator : Component
             costume.SetActive(false);
             clothes?.SetActive(true);
         }
-    }
-
-    private static float LerpAngle(float from, float to, float t)
-    {
-        var delta = ((to - from) % 360f + 540f) % 360f - 180f;
-        return from + (delta * t);
     }
 }

@@ -77,7 +77,6 @@ public static class LevelSceneBuilder
         var poolObject = b.Node(null, "CharactersPool", Vector3.Zero);
         var pool = poolObject.AddComponent<CharactersPool>();
         pool.characterObjects = CharacterTemplates.Build(b, templates);
-        pool.charactersHolder = b.Node(null, "Characters", Vector3.Zero);
         pool.poolSize = 20;
 
         statistics.charactersActive = () => pool.InUseCount;
