@@ -37,6 +37,15 @@ public sealed class AudioMixer
 
     public float? ClipLength(string clip) => clipLengths.TryGetValue(clip, out var seconds) ? seconds : null;
 
+    /// <summary>Plays a clip once, not tied to any source (a button's click).</summary>
+    public void PlayOneShot(string clip, float volume = 1f)
+    {
+        if (!string.IsNullOrEmpty(clip))
+        {
+            Enqueue(new AudioRequest(AudioRequestKind.PlayOneShot, 0, clip, false, Math.Clamp(volume, 0f, 1f)));
+        }
+    }
+
     internal int NewSourceId() => nextSourceId++;
 
     internal void Enqueue(AudioRequest request)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Rendering;
 
 namespace Crewtown.Engine.UI;
@@ -21,6 +22,9 @@ public sealed class Button : UiElement, IPointerTarget
     /// <summary>The tint while the mouse rests over the interactable button.</summary>
     public Rgba HoverTint = new(238, 238, 238);
     public Rgba DisabledTint = new(200, 200, 200, 128);
+
+    /// <summary>The clip played once on each tap (null for none); the global mute silences it.</summary>
+    public string? ClickSound = AudioClipNames.Click;
 
     public UiEvent OnClick { get; private set; } = new();
 
@@ -106,6 +110,11 @@ public sealed class Button : UiElement, IPointerTarget
         OnPointerUp.Invoke();
         if (over && interactable && IsActiveAndEnabled)
         {
+            if (ClickSound is not null)
+            {
+                Scene.Runtime.Audio.PlayOneShot(ClickSound, 0.6f);
+            }
+
             OnClick.Invoke();
         }
     }

@@ -35,6 +35,7 @@ public sealed class PointerDispatchTests
         Runtime.TapAt(new Vector2(100, 100));
 
         Assert.Equal(["above", "below"], clicks);
+        Assert.Equal(2, Runtime.Audio.PendingCount); // a click sound for each tap
         Assert.Equal(1, town.PressesSeen); // only the tap on empty screen
         Assert.Equal(1, town.ReleasesSeen);
     }
@@ -82,6 +83,7 @@ public sealed class PointerDispatchTests
         Assert.Equal(0, clicks);
         Assert.Equal(0, town.PressesSeen);
         Assert.Equal(button.DisabledTint, button.TargetGraphic!.StateTint);
+        Assert.Equal(0, Runtime.Audio.PendingCount);
     }
 
     [Fact]
