@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.CameraKit;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Input;
 using Crewtown.Engine.Rendering;
@@ -189,11 +190,20 @@ public sealed class WorkplacePopupTests
     public void EscapeAndATapOutsideCloseThePopupAndTheWheelNeverReachesTheTown()
     {
         var game = new PopupsFixture();
+        var camera = TouchCameraKit.Main(game.Scene)!;
+        var distance = camera.Distance;
+        game.Runtime.Input.PointerPosition = new Vector2(640, 400);
+        game.Runtime.Input.Wheel = 3;
+        game.Step(300);
+        Assert.NotEqual(distance, camera.Distance);
+
+        distance = camera.Distance;
         game.OpenWorkplace(0);
         game.Runtime.Input.PointerPosition = new Vector2(30, 700);
         game.Runtime.Input.Wheel = 3;
-        game.Step();
+        game.Step(30);
         Assert.True(game.Runtime.Input.PointerOverUi);
+        Assert.Equal(distance, camera.Distance);
 
         game.Press(InputKey.Escape);
         Assert.False(game.Popups.isShowingUpScenario);
