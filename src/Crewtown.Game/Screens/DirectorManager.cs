@@ -25,6 +25,9 @@ public sealed class DirectorManager : Clickable, IPopup
     /// <summary>Shown, and turning, while a workplace not yet open can be afforded.</summary>
     public GameObject? availableArrow;
 
+    /// <summary>The badge on the build button, shown with <see cref="availableArrow"/>.</summary>
+    public GameObject? availableBadge;
+
     public AnimationCurve? showUpCurve;
     public float animationSpeed = 10f;
 
@@ -83,7 +86,7 @@ public sealed class DirectorManager : Clickable, IPopup
     /// <summary>Buys row <paramref name="i"/>: opens that workplace, closes the popup and shows the workplace opening in the town.</summary>
     public void OnQueueBundleUpgrade(int i)
     {
-        availableArrow?.SetActive(false);
+        ShowAvailable(false);
         var catalogue = GameItemsDataManager.Instance;
         var wallet = MoneyManager.Instance;
         if (catalogue is null || wallet is null || i < 0 || i >= catalogue.director.items.Length)
@@ -178,7 +181,7 @@ public sealed class DirectorManager : Clickable, IPopup
             PopupRows.TintBuyButton(button, covered);
             if (covered && i >= n)
             {
-                availableArrow?.SetActive(true);
+                ShowAvailable(true);
                 TintBuildButton(activeCOlor);
                 affordable = true;
             }
@@ -191,7 +194,7 @@ public sealed class DirectorManager : Clickable, IPopup
 
         if (!affordable)
         {
-            availableArrow?.SetActive(false);
+            ShowAvailable(false);
             TintBuildButton(defaultAchievCOlor);
         }
     }
@@ -201,7 +204,7 @@ public sealed class DirectorManager : Clickable, IPopup
     protected override void Start()
     {
         directorPopUp?.GameObject.SetActive(true);
-        availableArrow?.SetActive(false);
+        ShowAvailable(false);
         var catalogue = GameItemsDataManager.Instance;
         if (directorPopUp is not null && catalogue is not null)
         {
@@ -247,6 +250,12 @@ public sealed class DirectorManager : Clickable, IPopup
         {
             picking.isShowFinished = allowed;
         }
+    }
+
+    private void ShowAvailable(bool shown)
+    {
+        availableArrow?.SetActive(shown);
+        availableBadge?.SetActive(shown);
     }
 
     private void TintBuildButton(UiColor color)

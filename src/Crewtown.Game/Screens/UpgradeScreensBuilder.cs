@@ -10,8 +10,9 @@ namespace Crewtown.Game.Screens;
 /// <summary>
 /// Builds the upgrade screens of the level: the <see cref="PopUpManager"/> with the workplace, arrival-point and
 /// reception popups, the <see cref="DirectorManager"/> with the boss popup, the global upgrades popup of the
-/// level's <see cref="BigUpgradesManager"/>, and the two buttons that open the last two (the build button, tinted
-/// while a new workplace is affordable, and the global upgrades button). The popups share one canvas above the HUD.
+/// level's <see cref="BigUpgradesManager"/>, the boss in the town, and the two buttons that open the last two (the
+/// build button, tinted while a new workplace is affordable, and the global upgrades button). The popups share one
+/// canvas above the HUD.
 /// </summary>
 public static class UpgradeScreensBuilder
 {
@@ -66,7 +67,8 @@ public static class UpgradeScreensBuilder
         var mark = Widgets.Text(badge, "Mark", "!", 24f, Rgba.White);
         mark.Bold = true;
         mark.Stretch();
-        director.availableArrow = badge.GameObject;
+        director.availableBadge = badge.GameObject;
+        director.availableArrow = BossFigureBuilder.Build(scene);
 
         var upgrades = RoundButton(canvas, "BigUpgradesButton", sprites.getAtlas("GemIcon"), "Upgrades", new Vector2(-140, 24));
         if (globals is not null)

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Tests.Screens.Popups;
@@ -58,6 +60,22 @@ public sealed class BossPopupTests
         Assert.Equal("Sativa", game.Popups.scenarioTitleLabel!.Text);
         Assert.Equal(Customization.inactiveBtnColor.ToRgba(), game.Popups.rightBtnImage!.Color);
         Assert.Equal(Customization.bottomActiveColor.ToRgba(), game.Popups.leftBtnImage!.Color);
+    }
+
+    [Fact]
+    public void ATapOnTheBossInTheTownOpensThePopupAndHisArrowTurnsEveryFrame()
+    {
+        var game = new PopupsFixture();
+        game.SetMoney(20000);
+        var arrow = game.Boss.availableArrow!;
+        Assert.True(arrow.ActiveInHierarchy);
+        var before = arrow.LocalRotation;
+        game.Step(10);
+        var turned = Quaternion.Inverse(before) * arrow.LocalRotation;
+        Assert.Equal(16f * MathF.PI / 180f, 2f * MathF.Acos(Math.Clamp(turned.W, -1f, 1f)), 3);
+
+        game.TapInTown(game.Scene.FindObjectOfType<Director>()!);
+        Assert.True(game.Boss.isShowingUpPopUp);
     }
 
     [Fact]
