@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Flow;
@@ -51,7 +52,7 @@ internal static class WorkplaceBuilder
         for (var i = 0; i < 3; i++)
         {
             var effect = b.Node(confetti, "Confetti" + i, new((i - 1) * 3f, 0f, 0f));
-            effect.SetActive(false);
+            effect.AddComponent<ParticleEffect>().Settings = ParticleSettings.Confetti;
         }
 
         Looks(b, lockedRoot, openRoot, trade, lot, height);
