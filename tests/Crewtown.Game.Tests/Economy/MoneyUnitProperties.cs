@@ -21,6 +21,9 @@ public sealed class MoneyUnitProperties
         let unit = bits / (double)int.MaxValue
         select new MoneyUnit { _uniqueId = "p", value = small ? unit : 1 + (unit * 998.999), numberOfThreeZeros = power };
 
+    /// <summary>An amount the wallet can hold or be asked for: never below power 0, since money only grows upward from whole units.</summary>
+    private static Gen<MoneyUnit> WalletAmount() => Amount(true).Where(static m => m.numberOfThreeZeros >= 0);
+
     private static double Amount(MoneyUnit m) => m.value * Math.Pow(1000, m.numberOfThreeZeros);
 
     [Property(MaxTest = 500)]
@@ -69,7 +72,7 @@ public sealed class MoneyUnitProperties
 
     [Property(MaxTest = 300)]
     public Property TheWalletTakesExactlyWhatItHoldsAndNeverGoesNegative() =>
-        Prop.ForAll(Amount(true).Two().ToArbitrary(), pair =>
+        Prop.ForAll(WalletAmount().Two().ToArbitrary(), pair =>
         {
             var (held, price) = pair;
             var wallet = new EconomyFixture().OpenLevel().Wallet;
