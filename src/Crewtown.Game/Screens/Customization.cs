@@ -3,8 +3,8 @@ using Crewtown.Game.Progression;
 namespace Crewtown.Game.Screens;
 
 /// <summary>
-/// The fixed texts, colours and boost times the screens share. Only the elements of
-/// <see cref="boostResetTimers"/> change: the boosts controller keeps its running countdowns in that array.
+/// The fixed texts, colours and boost times the screens share. Each run of the game counts its boosts down in
+/// its own copy of <see cref="boostResetTimers"/> (see <c>RunState</c>), so this table keeps the first waits.
 /// </summary>
 public static class Customization
 {
@@ -27,7 +27,7 @@ public static class Customization
     /// <summary>Boost cool-down after a boost offer was closed without taking it, in seconds.</summary>
     public static readonly float closedRestTime = 120f;
 
-    /// <summary>The countdown until each boost is offered, by <see cref="BoostType"/>; one shared array.</summary>
+    /// <summary>The wait until each boost is first offered, by <see cref="BoostType"/>, in seconds of game time.</summary>
     public static readonly float[] boostResetTimers = [0f, 45f, 30f, 40f, 58f, 25f];
 
     private static readonly string[] Titles =
