@@ -34,6 +34,9 @@ public sealed class AchievementsManager : Component
     /// <summary>Characters graduated since the game began.</summary>
     public int graduates;
 
+    /// <summary>The achievements popup is (sliding) in.</summary>
+    public bool isShowingUpPopUp;
+
     /// <summary>Raised with the slot after a collection replaced its achievement.</summary>
     public readonly List<Action<int>> Collected = [];
 
@@ -115,6 +118,15 @@ public sealed class AchievementsManager : Component
         ach.title = AchievementLadders.TitleFor(type, dataIndex);
         ach.subtitle = AchievementLadders.SubtitleFor(type, dataIndex, ach.finalValue);
     }
+
+    /// <summary>The HUD button: opens the popup with fresh progress.</summary>
+    public void OnClick()
+    {
+        UpdateUI();
+        isShowingUpPopUp = true;
+    }
+
+    public void onClosePopUp() => isShowingUpPopUp = false;
 
     /// <summary>Refreshes the progress of the four records.</summary>
     public void UpdateUI()

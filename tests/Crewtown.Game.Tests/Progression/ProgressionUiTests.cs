@@ -34,4 +34,24 @@ public sealed class ProgressionUiTests
         Assert.False(game.Scene.Find("BoostPopUp")!.ActiveSelf);
         Assert.False(PopupStack.For(game.Scene).IsAnyOpen);
     }
+
+    [Fact]
+    public void TheHapticsSwitchIsPreparedAndWorksLikeTheSoundSwitch()
+    {
+        game.Step();
+        var settings = game.Get<SettingsManager>();
+        foreach (var (name, isOn) in new (string, Func<bool>)[] { ("Sound", () => settings.IsSoundsOn), ("Haptics", () => settings.IsHapticOn) })
+        {
+            settings.OnSettings();
+            game.Play(1f);
+            var toggle = game.Scene.Find("SettingPopUp")!.FindDeep(name + "Switch")!;
+
+            game.Runtime.Tap(toggle.GetComponent<Button>()!);
+            game.Step();
+
+            Assert.False(isOn());
+            Assert.False(toggle.GetChild(0).GetComponent<Image>()!.Enabled);
+            Assert.True(toggle.GetChild(1).GetComponent<Image>()!.Enabled);
+        }
+    }
 }

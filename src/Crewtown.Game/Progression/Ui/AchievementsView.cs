@@ -23,8 +23,6 @@ public sealed class AchievementsView : Component
 
     public Image? achievementsButton;
 
-    public bool isShowingUpPopUp;
-
     public AnimationCurve tableViewsCurve = AnimationCurve.EaseInOut();
 
     private AchievementsManager? manager;
@@ -32,9 +30,9 @@ public sealed class AchievementsView : Component
     public static AchievementsView Build(Canvas hud, Canvas popups, AtlasLoader atlas)
     {
         var view = popups.GameObject.AddComponent<AchievementsView>();
-        var button = HudButtons.Icon(hud, "AchievementsButton", "AchievementsIcon", 2, atlas, () => view.isShowingUpPopUp = true);
+        var button = HudButtons.Icon(hud, "AchievementsButton", "AchievementsIcon", 2, atlas, () => view.manager?.OnClick());
         view.achievementsButton = button.GetComponent<Image>();
-        var card = PopupCards.Card(popups, "AchievementsPopUp", "Achievements", new Vector2(780, 620), () => view.isShowingUpPopUp, () => view.isShowingUpPopUp = false, atlas);
+        var card = PopupCards.Card(popups, "AchievementsPopUp", "Achievements", new Vector2(780, 620), () => view.manager?.isShowingUpPopUp == true, () => view.manager?.onClosePopUp(), atlas);
         for (var slot = 0; slot < AchievementsManager.numberOfAchievements; slot++)
         {
             view.achievCells[slot] = Cell(card, slot, atlas, view).Rect;
@@ -63,7 +61,7 @@ public sealed class AchievementsView : Component
             achievementsButton.Color = manager.AnyFinished ? ActiveColor : ProgressionStyle.HudPill;
         }
 
-        if (!isShowingUpPopUp && achievCells[0] is { } first && !first.GameObject.ActiveInHierarchy)
+        if (!manager.isShowingUpPopUp && achievCells[0] is { } first && !first.GameObject.ActiveInHierarchy)
         {
             return;
         }
