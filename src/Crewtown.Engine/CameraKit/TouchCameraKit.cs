@@ -8,7 +8,8 @@ namespace Crewtown.Engine.CameraKit;
 
 /// <summary>
 /// The town camera, on the object of the main <see cref="Camera"/>: it orbits a look-at point on the ground at a
-/// fixed pitch and heading. Dragging with the pointer pans (the ground point under the pointer stays under it),
+/// fixed pitch and heading. Dragging with the pointer pans (the ground point under the pointer stays under it, and a
+/// quick drag glides on after the release),
 /// the wheel zooms towards the pointer between <see cref="MinDistance"/> and <see cref="MaxDistance"/>, and the look-at point stays
 /// inside the town's bounds. A press and release that moves less than <see cref="DragThreshold"/> pixels is a tap:
 /// a ray through it picks the nearest hit shape on the picking layers and raises <see cref="PickableSelected"/>.
@@ -57,6 +58,9 @@ public sealed class TouchCameraKit : Component
     /// <summary>Layers whose hit shapes a tap can select.</summary>
     public int PickLayerMask = Picker.PickableMask;
 
+    /// <summary>How fast a flung pan slows down (per second; 0 stops at once when the pointer lets go).</summary>
+    public float PanDamping = 5f;
+
     /// <summary>At the level start, take the rig (target, distance, pitch, heading) from where the level placed the camera.</summary>
     public bool FromPlacedCamera;
 
@@ -67,6 +71,7 @@ public sealed class TouchCameraKit : Component
     private float distanceGoal = float.NaN;
     private Vector3? focusGoal;
     private Vector2? zoomPixel;
+    private Vector3 panVelocity;
     private Vector3 zoomAnchor;
 
     /// <summary>Raised when a tap hits a hit shape on the picking layers; the hit names the object carrying the shape.</summary>
@@ -182,6 +187,7 @@ public sealed class TouchCameraKit : Component
         var blocked = input.PointerConsumed || input.PointerOverUi;
         if (input.PointerPressed)
         {
+            panVelocity = Vector3.Zero;
             pressActive = !blocked;
             IsDragging = false;
             pressPosition = input.PointerPosition;
@@ -201,8 +207,15 @@ public sealed class TouchCameraKit : Component
 
         if (IsDragging && hasGrab && GroundPointUnder(input.PointerPosition, input.ScreenSize, out var current))
         {
+            var before = Target;
             Target = ClampToBounds(Target + (grabPoint - current));
             ApplyPose();
+            var dt = Time.UnscaledDeltaTime;
+            if (dt > 0f)
+            {
+                // Smoothed over the last few frames, so the release keeps the hand's speed rather than one frame's jitter.
+                panVelocity = Vector3.Lerp(panVelocity, (Target - before) / dt, 0.5f);
+            }
         }
 
         if (input.PointerReleased)
@@ -210,6 +223,11 @@ public sealed class TouchCameraKit : Component
             if (!IsDragging && !input.PointerConsumed)
             {
                 Tap(input.PointerPosition);
+            }
+
+            if (!IsDragging)
+            {
+                panVelocity = Vector3.Zero;
             }
 
             pressActive = false;
@@ -241,6 +259,16 @@ public sealed class TouchCameraKit : Component
     private void Glide(float dt)
     {
         var blend = 1f - MathF.Exp(-Sharpness * dt);
+        if (!pressActive && panVelocity != Vector3.Zero)
+        {
+            Target = ClampToBounds(Target + (panVelocity * dt));
+            panVelocity *= MathF.Exp(-PanDamping * dt);
+            if (panVelocity.LengthSquared() < 0.01f || focusGoal is not null)
+            {
+                panVelocity = Vector3.Zero;
+            }
+        }
+
         Distance = Math.Abs(Distance - distanceGoal) < 0.01f ? distanceGoal : Distance + ((distanceGoal - Distance) * blend);
         if (zoomPixel is { } pixel)
         {

@@ -26,13 +26,38 @@ public sealed class TouchCameraKitTests
         var start = kit.ScreenPointOf(Vector3.Zero);
         var targetBefore = kit.Kit.Target;
 
-        kit.Drag(start, start + new Vector2(200f, 0f));
+        kit.Press(start);
+        for (var i = 1; i <= 5; i++)
+        {
+            kit.MoveTo(start + new Vector2(40f * i, 0f));
+        }
+
+        // While the pointer holds on, the ground point it grabbed stays under it.
+        var grabbed = kit.ScreenPointOf(Vector3.Zero);
+        Assert.InRange(Vector2.Distance(grabbed, start + new Vector2(200f, 0f)), 0f, 1f);
+        kit.Release(start + new Vector2(200f, 0f));
 
         Assert.Empty(kit.Picked);
         Assert.NotEqual(targetBefore, kit.Kit.Target);
-        // The ground point that was grabbed stays under the pointer.
-        var grabbed = kit.ScreenPointOf(Vector3.Zero);
-        Assert.InRange(Vector2.Distance(grabbed, start + new Vector2(200f, 0f)), 0f, 1f);
+    }
+
+    [Fact]
+    public void AQuickDragGlidesOnAfterTheReleaseAndSettles()
+    {
+        var kit = new CameraKitFixture();
+        var centre = CameraKitFixture.Screen / 2f;
+
+        kit.Drag(centre, centre + new Vector2(150f, 0f), steps: 3);
+        var released = kit.Kit.Target;
+        kit.Engine.Step(10);
+        var gliding = kit.Kit.Target;
+        kit.Engine.RunSeconds(3f);
+        var settled = kit.Kit.Target;
+        kit.Engine.Step(10);
+
+        Assert.True(Vector3.Distance(released, gliding) > 0.1f, "the camera glides on");
+        Assert.Equal(settled, kit.Kit.Target);
+        Assert.True(Vector3.Dot(gliding - released, settled - gliding) >= 0f, "the glide keeps its direction");
     }
 
     [Fact]
