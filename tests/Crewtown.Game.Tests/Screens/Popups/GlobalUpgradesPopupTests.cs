@@ -54,6 +54,20 @@ public sealed class GlobalUpgradesPopupTests
     }
 
     [Fact]
+    public void TheEndingBonusAndMeetingSpeedReachTheGraduationRewardAndTheGates()
+    {
+        var game = OpenWithGems(2 + 14);
+        var reward = game.Catalogue.GetGraduationPrice().ToDouble();
+
+        game.Tap(PopupsFixture.ButtonOf(Row(game, BigUpgradeType.GraduationBonus)));
+        game.Tap(PopupsFixture.ButtonOf(Row(game, BigUpgradeType.ReceptionSpeed)));
+
+        Assert.Equal(0, game.Wallet.gems);
+        Assert.Equal(Math.Round(reward * 1.05), game.Catalogue.GetGraduationPrice().ToDouble(), 0);
+        Assert.Equal(12 / 1.05, game.Reception.scenarios[0].speed!.GetValue(), 9);
+    }
+
+    [Fact]
     public void TooFewGemsBuyNothing()
     {
         var game = OpenWithGems(14);
