@@ -1,4 +1,5 @@
 using Crewtown.Engine.Core;
+using Crewtown.Game.Flow;
 using Crewtown.Game.Progression;
 using Crewtown.Game.Tests.Level;
 
@@ -47,9 +48,14 @@ public sealed class VisitorsInTheLevelTests
         Assert.True(investor.readyParticlesObj.ActiveSelf);
         Assert.Equal(6f, investor.inCar.Position.X, 0.5f);
 
-        investor.OnTouch();
+        var clicks = level.Scene.FindObjectOfType<ClickManager>()!;
+        clicks.OnPickableTransformSelected(investor.inCar);
+        Assert.Equal((int)BoostType.Investor, boosts.selectedBoostIndex);
         boosts.OnWatchAd();
         Assert.False(investor.readyParticlesObj.ActiveSelf);
+        var car = investor.outCar!;
+        clicks.OnPickableTransformSelected(car);
+        Assert.Equal(-1, boosts.selectedBoostIndex);
         level.Run(21);
         Assert.Null(investor.outCar);
         Assert.Equal(InvestorVisitState.Idle, investor.visit);
