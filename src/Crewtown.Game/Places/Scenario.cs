@@ -43,10 +43,13 @@ public sealed class Scenario : Clickable, Playable
 
     public bool Contains(Character newCharacter) => queueCoordinator?.Contains(newCharacter) ?? false;
 
-    /// <summary>Takes the character into the queue while the queue has room (its size level, and its points).</summary>
+    /// <summary>
+    /// Takes the character into the queue while the queue has room (its size level, and its points); a workplace
+    /// the level left without job paths or routes takes nobody, so nobody waits for it forever.
+    /// </summary>
     public bool TryToAddCharacter(Character newCharacter)
     {
-        if (queueCoordinator is null || data is null)
+        if (queueCoordinator is null || data is null || (transportScenario ? transportationPaths.Length : paths.Length) == 0)
         {
             return false;
         }
