@@ -39,6 +39,8 @@ public sealed class NavAgent : Component
     private int nextCorner;
     private float currentSpeed;
     private NavMesh? knownMesh;
+    private SceneServices? knownServices;
+    private int knownServicesVersion = -1;
     private int cellHint = -1;
     private NavPath? scratch;
 
@@ -73,15 +75,21 @@ public sealed class NavAgent : Component
     {
         get
         {
-            var mesh = Scene.Services.Get<NavMesh>();
-            if (!ReferenceEquals(mesh, knownMesh))
+            var services = Scene.Services;
+            if (!ReferenceEquals(services, knownServices) || services.Version != knownServicesVersion)
             {
-                knownMesh = mesh;
-                cellHint = -1;
-                placedVersion = -1;
+                knownServices = services;
+                knownServicesVersion = services.Version;
+                var mesh = services.Get<NavMesh>();
+                if (!ReferenceEquals(mesh, knownMesh))
+                {
+                    knownMesh = mesh;
+                    cellHint = -1;
+                    placedVersion = -1;
+                }
             }
 
-            return mesh is { IsEmpty: false } ? mesh : null;
+            return knownMesh is { IsEmpty: false } ? knownMesh : null;
         }
     }
 

@@ -222,6 +222,24 @@ public sealed class NavAgentTests
     }
 
     [Fact]
+    public void AReplacedOrRemovedMeshIsPickedUpAtOnce()
+    {
+        var (fixture, agent) = Setup(NavMeshTests.Yard(), new Vector3(1, 0, 1));
+        var path = new NavPath();
+        Assert.True(agent.CalculatePath(new Vector3(10, 0, 1), path));
+
+        fixture.Scene.Services.Set(NavMeshTests.LStreet());
+        fixture.Step();
+        Assert.Equal(new Vector3(1, 0, 1), agent.GameObject.Position);
+        Assert.True(agent.SetDestination(new Vector3(28, 0, 29)));
+        Assert.True(agent.CalculatePath(new Vector3(28, 0, 29), path));
+        Assert.Equal(3, path.Count);
+
+        fixture.Scene.Services.Remove<NavMesh>();
+        Assert.False(agent.CalculatePath(new Vector3(10, 0, 1), path));
+    }
+
+    [Fact]
     public void WithoutAMeshTheAgentFindsNoPathAndLogsNothing()
     {
         using var log = Log.Capture();
