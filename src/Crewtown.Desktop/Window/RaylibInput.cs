@@ -3,7 +3,11 @@ using Raylib_cs;
 
 namespace Crewtown.Desktop.Window;
 
-/// <summary>Copies raylib's mouse and keyboard into the runtime's <see cref="InputState"/> before each frame.</summary>
+/// <summary>
+/// Copies raylib's mouse and keyboard into the runtime's <see cref="InputState"/> before each frame. Raylib reports
+/// the mouse buttons' state once a frame, so a press and release inside one frame is not seen; keys are read from
+/// its press queue and are never lost.
+/// </summary>
 internal static class RaylibInput
 {
     private static readonly (KeyboardKey Key, InputKey As)[] Keys =
@@ -34,16 +38,37 @@ internal static class RaylibInput
         input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.Wheel += Raylib.GetMouseWheelMove();
+        // Presses come from raylib's queue, which keeps a key tapped and let go within one frame.
+        for (var pressed = Raylib.GetKeyPressed(); pressed != 0; pressed = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, inputKey) in Keys)
+            {
+                if ((int)key == pressed)
+                {
+                    input.Press(inputKey);
+                }
+            }
+        }
+
         foreach (var (key, inputKey) in Keys)
         {
-            if (Raylib.IsKeyPressed(key))
-            {
-                input.Press(inputKey);
-            }
-            else if (Raylib.IsKeyReleased(key))
+            if (input.IsHeld(inputKey) && Raylib.IsKeyUp(key) && !AnyOtherKeyHeld(key, inputKey))
             {
                 input.Release(inputKey);
             }
         }
+    }
+
+    private static bool AnyOtherKeyHeld(KeyboardKey key, InputKey inputKey)
+    {
+        foreach (var (other, otherAs) in Keys)
+        {
+            if (other != key && otherAs == inputKey && Raylib.IsKeyDown(other))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }
