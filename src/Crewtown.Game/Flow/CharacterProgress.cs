@@ -44,7 +44,7 @@ public sealed class CharacterProgress : Component
     public float fullSizePixelsPerMetre = 40f;
 
     /// <summary>The smallest share of its full size the drawn display shrinks to when the camera is far.</summary>
-    public float minimumZoomScale = 0.6f;
+    public float minimumZoomScale = 0.7f;
 
     private readonly List<float> labelHides = new(4);
     private readonly List<float> emojiHides = new(4);

@@ -22,7 +22,7 @@ public static class OverheadDisplayBuilder
     private static readonly Rgba BarBack = new(28, 30, 40, 230);
     private static readonly Rgba BarFill = new(92, 222, 96);
     private static readonly Rgba MoneyText = new(255, 222, 89);
-    private static readonly Rgba MoneyShadow = new(30, 22, 0, 220);
+    private static readonly Rgba MoneyShadow = new(20, 14, 0, 255);
 
     /// <summary>Dresses every overhead display of the scene, active or not.</summary>
     public static void DressAll(Scene scene, AtlasLoader atlas)
@@ -52,8 +52,8 @@ public static class OverheadDisplayBuilder
         if (progress.moneyLabel is { } label && !HasCanvas(label))
         {
             var canvas = Widgets.WorldCanvas(label, "MoneyCanvas", Vector3.Zero, new Vector2(180, 40));
-            canvas.WorldPivot = new Vector2(0.5f, -0.1f);
-            var text = Widgets.Text(canvas, "Amount", "", 26f, MoneyText);
+            canvas.WorldPivot = new Vector2(0.5f, -0.35f);
+            var text = Widgets.Text(canvas, "Amount", "", 28f, MoneyText);
             text.Bold = true;
             text.ShadowColor = MoneyShadow;
             text.Stretch();
