@@ -154,7 +154,7 @@ public sealed class CharacterProgress : Component
     /// </summary>
     private void ScaleWithZoom()
     {
-        if (canvases.Count == 0 || cam is null || cam.IsDestroyed)
+        if (cam is null || cam.IsDestroyed || !AnyDrawn())
         {
             return;
         }
@@ -172,6 +172,20 @@ public sealed class CharacterProgress : Component
         {
             canvas.WorldScale = scale;
         }
+    }
+
+    /// <summary>True when the renderer placed one of the display's canvases on the screen (never in a headless run).</summary>
+    private bool AnyDrawn()
+    {
+        foreach (var canvas in canvases)
+        {
+            if (canvas.ProjectedPoint is not null)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private void SetText(string text)

@@ -212,6 +212,12 @@ public sealed class OverheadDisplayTests
         var display = new Overhead();
         var kit = display.Game.Kit;
         var barCanvas = display.Bar.GameObject.GetComponentInChildren<Canvas>(includeInactive: true)!;
+        Assert.Equal(1f, barCanvas.WorldScale);
+        display.Seconds(0.1f);
+        Assert.Equal(1f, barCanvas.WorldScale); // nothing drawn yet: nothing to scale
+
+        // As the renderer does for a canvas it places on the screen.
+        barCanvas.ProjectedPoint = new Vector2(640, 360);
 
         kit.FocusOn(Vector3.Zero, kit.MinDistance);
         display.Seconds(1.5f);
