@@ -17,6 +17,12 @@ public sealed class InputState
 
     public bool PointerDown { get; set; }
 
+    /// <summary>
+    /// True when a real pointer device feeds this state (the window). The headless host clears it, so the UI skips
+    /// hover tests when nothing presses.
+    /// </summary>
+    public bool HasPointer { get; set; } = true;
+
     public bool PointerPressed { get; set; }
 
     public bool PointerReleased { get; set; }

@@ -135,7 +135,10 @@ public sealed class UiSystem : ISceneSystem
         var input = scene.Runtime.Input;
         var point = input.PointerPosition;
         var screen = input.ScreenSize;
-        Hovered = HitTest(point, screen);
+        // Without a pointer device (the headless host) only simulated presses need a hit test.
+        Hovered = input.HasPointer || input.PointerPressed || input.PointerDown || input.PointerReleased || pressed is not null
+            ? HitTest(point, screen)
+            : null;
 
         if (input.PointerPressed)
         {

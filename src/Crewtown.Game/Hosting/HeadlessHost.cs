@@ -44,6 +44,7 @@ public sealed class HeadlessHost
         FrameTime = frameTime;
         wallClock = new ManualWallClock(startUtc ?? DateTime.UtcNow);
         Runtime = new GameRuntime(prefs, new PlatformServices(), wallClock, seed);
+        Runtime.Input.HasPointer = false;
         (registerScenes ?? GameScenes.Register)(Runtime);
         Runtime.LoadScene(firstScene);
     }
