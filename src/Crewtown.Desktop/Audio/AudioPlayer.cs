@@ -22,6 +22,8 @@ public sealed class AudioPlayer : IDisposable
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private AudioMixer? mixer;
     private float appliedVolume = -1f;
+    private float appliedMusic = -1f;
+    private float appliedEffects = -1f;
     private bool deviceOpened;
 
     /// <summary>True when an audio device is open and the clips are loaded.</summary>
@@ -75,7 +77,7 @@ public sealed class AudioPlayer : IDisposable
         {
             if (IsReady)
             {
-                Apply(request, audio.EffectiveVolume);
+                Apply(request, audio.VolumeFor(request.Loop));
             }
         }
 
@@ -85,13 +87,15 @@ public sealed class AudioPlayer : IDisposable
         }
 
         var volume = audio.EffectiveVolume;
-        var volumeChanged = volume != appliedVolume;
+        var volumeChanged = volume != appliedVolume || audio.MusicVolume != appliedMusic || audio.EffectsVolume != appliedEffects;
         appliedVolume = volume;
+        appliedMusic = audio.MusicVolume;
+        appliedEffects = audio.EffectsVolume;
         foreach (var (id, voice) in voices)
         {
             if (volumeChanged)
             {
-                Raylib.SetSoundVolume(voice.Sound, voice.Volume * volume);
+                Raylib.SetSoundVolume(voice.Sound, voice.Volume * audio.VolumeFor(voice.Loop));
             }
 
             if (!voice.Paused && !Raylib.IsSoundPlaying(voice.Sound))

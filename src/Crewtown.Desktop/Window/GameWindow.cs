@@ -90,6 +90,8 @@ public sealed class GameWindow
             audio.Load();
         }
 
+        // Comforts: the window's size and place from the last run, fullscreen (F11), typing and the clipboard.
+        var placement = WindowPlacement.Restore(runtime, keepSize: screenshotPath is not null);
         var exitCode = 0;
         var shown = 0;
         // Asked to stop from outside (Ctrl+C, a session ending): leave the loop like the close button, so the game saves.
@@ -115,6 +117,7 @@ public sealed class GameWindow
                 }
 
                 RaylibInput.Fill(runtime.Input);
+                placement.Follow(runtime);
                 runtime.Frame(Raylib.GetFrameTime());
                 AfterFrame?.Invoke(runtime);
                 var scene = runtime.ActiveScene;

@@ -12,6 +12,8 @@ public sealed class AudioMixer
     private readonly Queue<AudioRequest> requests = new();
     private readonly Dictionary<string, float> clipLengths = new(StringComparer.Ordinal);
     private float volume = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
     private int nextSourceId = 1;
 
     /// <summary>Silences everything while true; the sources keep their state.</summary>
@@ -26,6 +28,23 @@ public sealed class AudioMixer
 
     /// <summary>The factor every source's volume is multiplied by: 0 when muted, else <see cref="Volume"/>.</summary>
     public float EffectiveVolume => Muted ? 0f : volume;
+
+    /// <summary>The player's music volume, 0 to 1: the volume of looping sounds (the music and the ambience).</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : musicVolume;
+    }
+
+    /// <summary>The player's effects volume, 0 to 1: the volume of sounds played once.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : effectsVolume;
+    }
+
+    /// <summary>The factor of a looping (music) or a played-once (effect) sound: <see cref="EffectiveVolume"/> times the player's volume of its kind.</summary>
+    public float VolumeFor(bool loop) => EffectiveVolume * (loop ? musicVolume : effectsVolume);
 
     public int PendingCount => requests.Count;
 

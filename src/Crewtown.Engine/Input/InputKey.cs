@@ -16,4 +16,5 @@ public enum InputKey
     D,
     Plus,
     Minus,
+    Backspace,
 }

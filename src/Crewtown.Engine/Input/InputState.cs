@@ -38,6 +38,9 @@ public sealed class InputState
     /// <summary>True while the pointer is over a UI widget that blocks the town.</summary>
     public bool PointerOverUi { get; set; }
 
+    /// <summary>The characters typed this frame, in order (for text fields).</summary>
+    public string TypedText { get; set; } = "";
+
     public bool WasPressed(InputKey key) => pressed.Contains(key);
 
     public bool IsHeld(InputKey key) => held.Contains(key);
@@ -58,5 +61,6 @@ public sealed class InputState
         PointerReleased = false;
         Wheel = 0;
         PointerConsumed = false;
+        TypedText = "";
     }
 }

@@ -19,4 +19,7 @@ public sealed class PlatformServices
     public IUrlOpener Browser { get; init; }
 
     public IFrameRateControl FrameRate { get; init; }
+
+    /// <summary>The clipboard; the window sets the system's once it is open.</summary>
+    public IClipboard Clipboard { get; set; } = new MemoryClipboard();
 }

@@ -43,6 +43,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public string Directory { get; }
 
+    /// <summary>The file operations the store writes through (the disk, or a test's faulty one); other files of the save folder go the same way.</summary>
+    public IPreferenceFileSystem FileSystem => files;
+
     public string FilePath { get; }
 
     public string BackupPath { get; }

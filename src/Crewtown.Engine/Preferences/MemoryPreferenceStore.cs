@@ -55,6 +55,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual bool Save() => true;
 
+    /// <summary>Replaces every value by <paramref name="entries"/> (an imported save, a new game); written at the next <see cref="Save"/>.</summary>
+    public void ReplaceWith(IEnumerable<KeyValuePair<string, PreferenceValue>> entries) => ReplaceAll(entries);
+
     /// <summary>Replaces every value at once (a loaded file, an imported save).</summary>
     protected void ReplaceAll(IEnumerable<KeyValuePair<string, PreferenceValue>> entries)
     {

@@ -18,6 +18,19 @@ public static class Formatter
 
     private static readonly CultureInfo Number = CultureInfo.InvariantCulture;
 
+    [ThreadStatic]
+    private static MoneyNotation notation;
+
+    /// <summary>
+    /// The notation of <see cref="StringFormat"/>: the suffixes unless the player chose otherwise. It belongs to the
+    /// thread, as the running game does, so games side by side in tests keep their own.
+    /// </summary>
+    public static MoneyNotation Notation
+    {
+        get => notation;
+        set => notation = value;
+    }
+
     /// <summary>Stores <paramref name="value"/> as the string entry <paramref name="key"/>; a value that is not finite is refused.</summary>
     public static void PrefSetDouble(string key, double value)
     {
@@ -62,8 +75,37 @@ public static class Formatter
         return 0;
     }
 
-    /// <summary>The money text: "999", "9500", "12.5k", "1.5m", "500k" for half a million.</summary>
-    public static string StringFormat(MoneyUnit amount)
+    /// <summary>The money text in the chosen <see cref="Notation"/>.</summary>
+    public static string StringFormat(MoneyUnit amount) =>
+        Notation == MoneyNotation.Scientific ? ScientificFormat(amount) : SuffixFormat(amount);
+
+    /// <summary>
+    /// The scientific text: the amount as m × 10^e with m from 1 to below 10 and at most two decimals ("1.23e15");
+    /// amounts below ten thousand are written in full, as <see cref="SuffixFormat"/> writes them.
+    /// </summary>
+    public static string ScientificFormat(MoneyUnit amount)
+    {
+        var v = amount.value;
+        var p = amount.numberOfThreeZeros;
+        if (!(v > 0) || (p * 3) + Math.Log10(v) < 4)
+        {
+            return SuffixFormat(amount);
+        }
+
+        var digits = (p * 3.0) + Math.Log10(v);
+        var exponent = (int)Math.Floor(digits);
+        var mantissa = Math.Round(Math.Pow(10, digits - exponent), 2);
+        if (mantissa >= 10)
+        {
+            mantissa /= 10;
+            exponent++;
+        }
+
+        return mantissa.ToString("0.##", Number) + "e" + exponent.ToString(Number);
+    }
+
+    /// <summary>The money text with the game's suffixes: "999", "9500", "12.5k", "1.5m", "500k" for half a million.</summary>
+    public static string SuffixFormat(MoneyUnit amount)
     {
         var v = amount.value;
         var p = amount.numberOfThreeZeros;

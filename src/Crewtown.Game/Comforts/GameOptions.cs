@@ -1,0 +1,105 @@
+using System.Globalization;
+using Crewtown.Engine;
+using Crewtown.Engine.Preferences;
+using Crewtown.Engine.UI;
+using Crewtown.Game.Economy;
+
+namespace Crewtown.Game.Comforts;
+
+/// <summary>
+/// The player's options beside the game's settings, kept in the preference store under the "opt_" keys: the money
+/// notation, offline earnings on or off, the UI scale, fullscreen, and the music and effects volumes.
+/// <see cref="Load"/> reads them (a missing or unreadable entry reads as its default), <see cref="Save"/> writes
+/// them, <see cref="ApplyTo"/> hands them to the running game (formatter, canvases, mixer); the window reads
+/// <see cref="Fullscreen"/> itself each frame.
+/// </summary>
+public sealed class GameOptions
+{
+    public const string KeyPrefix = "opt_";
+    public const string NotationKey = "opt_notation";
+    public const string OfflineEarningsKey = "opt_offlineEarnings";
+    public const string UiScaleKey = "opt_uiScale";
+    public const string FullscreenKey = "opt_fullscreen";
+    public const string MusicVolumeKey = "opt_musicVolume";
+    public const string EffectsVolumeKey = "opt_effectsVolume";
+
+    /// <summary>The UI scale moves in steps of this much (5 %).</summary>
+    public const float UiScaleStep = 0.05f;
+
+    private float uiScale = 1f;
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+
+    public MoneyNotation Notation { get; set; } = MoneyNotation.Suffixes;
+
+    /// <summary>Whether time away from the game earns money. The offline earnings read it through <see cref="OfflineEarningsEnabled"/>.</summary>
+    public bool OfflineEarnings { get; set; } = true;
+
+    /// <summary>The UI scale, <see cref="UiSettings.MinScale"/> to <see cref="UiSettings.MaxScale"/> (75-200 %), in steps of 5 %.</summary>
+    public float UiScale
+    {
+        get => uiScale;
+        set => uiScale = float.IsFinite(value)
+            ? Math.Clamp(MathF.Round(value / UiScaleStep) * UiScaleStep, UiSettings.MinScale, UiSettings.MaxScale)
+            : uiScale;
+    }
+
+    public bool Fullscreen { get; set; }
+
+    /// <summary>0 to 1.</summary>
+    public float MusicVolume
+    {
+        get => musicVolume;
+        set => musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : musicVolume;
+    }
+
+    /// <summary>0 to 1.</summary>
+    public float EffectsVolume
+    {
+        get => effectsVolume;
+        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : effectsVolume;
+    }
+
+    /// <summary>Whether the running game pays for time away (true unless the player turned it off).</summary>
+    public static bool OfflineEarningsEnabled => Prefs.GetInt(OfflineEarningsKey, 1) != 0;
+
+    /// <summary>Whether the player asked for fullscreen, read from <paramref name="prefs"/>.</summary>
+    public static bool FullscreenIn(IPreferenceStore prefs) => prefs.GetInt(FullscreenKey, 0) != 0;
+
+    public static GameOptions Load(IPreferenceStore prefs)
+    {
+        var notation = prefs.GetInt(NotationKey, (int)MoneyNotation.Suffixes);
+        return new GameOptions
+        {
+            Notation = Enum.IsDefined((MoneyNotation)notation) ? (MoneyNotation)notation : MoneyNotation.Suffixes,
+            OfflineEarnings = prefs.GetInt(OfflineEarningsKey, 1) != 0,
+            UiScale = prefs.GetFloat(UiScaleKey, 1f),
+            Fullscreen = prefs.GetInt(FullscreenKey, 0) != 0,
+            MusicVolume = prefs.GetFloat(MusicVolumeKey, 1f),
+            EffectsVolume = prefs.GetFloat(EffectsVolumeKey, 1f),
+        };
+    }
+
+    /// <summary>Writes every option into <paramref name="prefs"/> (on the disk at the next save of the store).</summary>
+    public void Save(IPreferenceStore prefs)
+    {
+        prefs.SetInt(NotationKey, (int)Notation);
+        prefs.SetInt(OfflineEarningsKey, OfflineEarnings ? 1 : 0);
+        prefs.SetFloat(UiScaleKey, UiScale);
+        prefs.SetInt(FullscreenKey, Fullscreen ? 1 : 0);
+        prefs.SetFloat(MusicVolumeKey, MusicVolume);
+        prefs.SetFloat(EffectsVolumeKey, EffectsVolume);
+    }
+
+    /// <summary>Hands the options to the running game: the money notation, the canvases' scale and the mixer's volumes.</summary>
+    public void ApplyTo(GameRuntime runtime)
+    {
+        Formatter.Notation = Notation;
+        runtime.Ui.Scale = UiScale;
+        runtime.Audio.MusicVolume = MusicVolume;
+        runtime.Audio.EffectsVolume = EffectsVolume;
+    }
+
+    /// <summary>"125 %".</summary>
+    public static string PercentText(float fraction) => MathF.Round(fraction * 100f).ToString("0", CultureInfo.InvariantCulture) + " %";
+}
