@@ -151,6 +151,8 @@ public sealed class ComfortsController : Component
             return;
         }
 
+        // The backup holds the game as it is at this moment.
+        SaveGameState();
         var store = Store;
         var message = "This game has no save to replace";
         var done = store is not null && (importConfirmed

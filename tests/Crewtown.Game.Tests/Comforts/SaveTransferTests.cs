@@ -1,0 +1,223 @@
+using System.Text;
+using Crewtown.Engine.Preferences;
+using Crewtown.Game.Comforts;
+using Crewtown.Game.Economy;
+
+namespace Crewtown.Game.Tests.Comforts;
+
+public sealed class SaveTransferTests
+{
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("   ", false)]
+    [InlineData("../outside", false)]
+    [InlineData("a/b", false)]
+    [InlineData("a\\b", false)]
+    [InlineData(".hidden", false)]
+    [InlineData("tab\tname", false)]
+    [InlineData("Before the vault", true)]
+    [InlineData("run_2-b", true)]
+    [InlineData("Sparvägen", true)]
+    public void OnlyPlainNamesNameAnExport(string name, bool valid)
+    {
+        Assert.Equal(valid, SaveTransfer.IsValidName(name, out var problem));
+        Assert.Equal(valid, problem.Length == 0);
+    }
+
+    [Fact]
+    public void AnExportHoldsTheGameAsItIsAndNeverReplacesAnotherExport()
+    {
+        using var level = new ComfortsLevel();
+        level.Wallet.Earned(MoneyUnit.Init(1000, 1));
+
+        level.Tap("OptionsButton");
+        level.Tap("ExportButton");
+        level.Type("Rich");
+        level.Tap("ExportFileButton");
+
+        var path = Path.Combine(level.Folder, "Rich" + SaveTransfer.ExportExtension);
+        var summary = SaveTransfer.Inspect(File.ReadAllBytes(path));
+        Assert.True(summary.IsValid, summary.Problem);
+        Assert.Equal("2.0015m", $"{summary.Money.value * 1000 * 1000 / 1e6:0.####}m");
+        Assert.Equal(1, summary.OpenWorkplaces);
+        Assert.StartsWith("Exported to", level.Options.exportMessage!.Text, StringComparison.Ordinal);
+        var first = File.ReadAllBytes(path);
+
+        level.Tap("ExportFileButton");
+        Assert.Contains("already there", level.Options.exportMessage.Text, StringComparison.Ordinal);
+        Assert.Equal(first, File.ReadAllBytes(path));
+        Assert.Equal(["Rich"], level.Controller.ExportNames());
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "garbled", "checksum" },
+        { "truncated", "truncated" },
+        { "empty", "empty" },
+        { "no game", "no game" },
+        { "negative money", "money" },
+        { "too many workplaces", "out of range" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void AnImportIsCheckedCompletelyAndARefusedOneChangesNothing(string damage, string reason)
+    {
+        using var level = new ComfortsLevel();
+        var text = SaveTransfer.ExportText(level.Store);
+        text = damage switch
+        {
+            "garbled" => text.Replace("totalMoney", "totalHoney", StringComparison.Ordinal),
+            "truncated" => text[..(text.Length / 2)],
+            "empty" => "",
+            "no game" => Encoding.UTF8.GetString(PreferenceFileFormat.Write(new Dictionary<string, PreferenceValue> { ["opt_notation"] = PreferenceValue.Of(1) })),
+            "negative money" => Rewrite(level.Store, "totalMoney_baseValueval", PreferenceValue.Of("-5")),
+            _ => Rewrite(level.Store, GameItemsDataManager.OpenedScenariosKey, PreferenceValue.Of(99)),
+        };
+        level.Runtime.Platform.Clipboard.SetText(text);
+        var before = level.Store.Values.ToDictionary();
+
+        level.Tap("OptionsButton");
+        level.Tap("ImportButton");
+        level.Tap("PasteButton");
+
+        Assert.Contains(reason, level.Options.importPreview!.Text, StringComparison.Ordinal);
+        Assert.False(level.Options.importConfirm!.Interactable);
+        Assert.False(level.Controller.ConfirmImport());
+        level.Host.Step();
+        Assert.Equal(before, level.Store.Values.ToDictionary());
+        Assert.Empty(Directory.GetFiles(level.Folder, "*before-import*"));
+    }
+
+    [Fact]
+    public void AnImportShowsWhatItHoldsKeepsTheCurrentSaveAsABackupAndPlaysTheImportedGame()
+    {
+        using var level = new ComfortsLevel();
+        level.Controller.SetUiScale(1.5f);
+        var imported = new Dictionary<string, PreferenceValue>(level.Store.Values)
+        {
+            ["totalMoney_baseValueval"] = PreferenceValue.Of("12.5"),
+            ["totalMoney_baseValuezzo"] = PreferenceValue.Of(3),
+            [GameItemsDataManager.OpenedScenariosKey] = PreferenceValue.Of(4),
+            [GameOptions.UiScaleKey] = PreferenceValue.Of(2f),
+        };
+        level.Runtime.Platform.Clipboard.SetText(Encoding.UTF8.GetString(PreferenceFileFormat.Write(imported)));
+        var moneyBefore = level.Wallet.money.Clone();
+
+        level.Tap("OptionsButton");
+        level.Tap("ImportButton");
+        level.Tap("PasteButton");
+        Assert.StartsWith("Money 12.5b, 4 open workplaces", level.Options.importPreview!.Text, StringComparison.Ordinal);
+        level.Tap("ImportConfirmButton");
+        level.Host.Step(2);
+
+        // The level was loaded again on the imported game; this machine's options stayed.
+        Assert.Equal(MoneyUnit.Init(12.5, 3), level.Wallet.money);
+        Assert.Equal(4, level.Find<GameItemsDataManager>().numberOfOpenedScenarios);
+        Assert.Equal(1.5f, level.Runtime.Ui.Scale, 4);
+        Assert.Contains("imported", level.Find<SaveNotice>().Message, StringComparison.Ordinal);
+        var backup = Assert.Single(Directory.GetFiles(level.Folder, FilePreferenceStore.FileName + ".before-import-*"));
+        Assert.True(PreferenceFileFormat.TryRead(File.ReadAllBytes(backup), out var kept, out _));
+        Assert.Equal(moneyBefore.value.ToString("R", System.Globalization.CultureInfo.InvariantCulture), kept["totalMoney_baseValueval"].String);
+        Assert.True(PreferenceFileFormat.TryRead(File.ReadAllBytes(level.Store.FilePath), out var onDisk, out _));
+        Assert.Equal("12.5", onDisk["totalMoney_baseValueval"].String);
+    }
+
+    [Fact]
+    public void AnExportedFileImportsBackByItsName()
+    {
+        using var level = new ComfortsLevel();
+        level.Wallet.Earned(MoneyUnit.Init(200, 0));
+        Assert.True(level.Controller.ExportToFile("Keep"));
+        var exportedMoney = level.Wallet.money.Clone();
+        level.Wallet.Spent(MoneyUnit.Init(1500, 0));
+
+        level.Tap("OptionsButton");
+        level.Tap("ImportButton");
+        level.Tap("ImportChoice0");
+        Assert.Equal("Keep", level.Options.importChoices[0].GameObject.Find("Text")!.GetComponent<Crewtown.Engine.UI.TextLabel>()!.Text);
+        level.Tap("ImportConfirmButton");
+        level.Host.Step(2);
+
+        Assert.Equal(exportedMoney, level.Wallet.money);
+    }
+
+    [Fact]
+    public void ANewGameNeedsAConfirmationAndKeepsTheOldGameAsABackup()
+    {
+        using var level = new ComfortsLevel();
+        level.Wallet.Earned(MoneyUnit.Init(5, 1));
+        level.Controller.SetNotation(MoneyNotation.Scientific);
+        level.Host.RunSeconds(110);
+        var played = level.Statistics.playSeconds;
+
+        level.Tap("OptionsButton");
+        level.Tap("NewGameButton");
+        Assert.True(level.Wallet.money > MoneyUnit.Init(1500, 0));
+        level.Tap("NewGameConfirmButton");
+        level.Host.Step(2);
+
+        Assert.Equal(MoneyUnit.Init(1500, 0), level.Wallet.money);
+        Assert.True(level.Statistics.playSeconds < 1);
+        Assert.Equal(MoneyNotation.Scientific, level.Controller.options.Notation);
+        var backup = Assert.Single(Directory.GetFiles(level.Folder, FilePreferenceStore.FileName + ".before-new-game-*"));
+        Assert.True(PreferenceFileFormat.TryRead(File.ReadAllBytes(backup), out var kept, out _));
+        // The backup holds the game up to the frame of the confirmation (three taps after the reading above).
+        Assert.InRange(double.Parse(kept[PlayStatistics.PlaySecondsKey].String!, System.Globalization.CultureInfo.InvariantCulture), played, played + 0.2);
+        Formatter.Notation = MoneyNotation.Suffixes;
+    }
+
+    [Fact]
+    public void WithoutRoomForTheBackupNothingIsReplaced()
+    {
+        var disk = new RefusingDisk();
+        using var level = new ComfortsLevel(disk: disk);
+        level.Wallet.Earned(MoneyUnit.Init(5, 1));
+        level.Controller.SaveGameState();
+        level.Runtime.Platform.Clipboard.SetText(SaveTransfer.ExportText(level.Store));
+        var money = level.Wallet.money.Clone();
+        disk.Refuse = true;
+
+        level.Controller.ConfirmNewGame();
+        level.Host.Step();
+
+        Assert.Equal(money, level.Wallet.money);
+        Assert.Contains("No new game was started", level.Find<SaveNotice>().Message, StringComparison.Ordinal);
+        level.Controller.PreviewClipboard();
+        Assert.True(level.Controller.ConfirmImport());
+        level.Host.Step();
+        Assert.Contains("Nothing was imported", level.Find<SaveNotice>().Message, StringComparison.Ordinal);
+        disk.Refuse = false;
+    }
+
+    private static string Rewrite(MemoryPreferenceStore store, string key, PreferenceValue value)
+    {
+        var values = new Dictionary<string, PreferenceValue>(store.Values) { [key] = value };
+        return Encoding.UTF8.GetString(PreferenceFileFormat.Write(values));
+    }
+
+    private sealed class RefusingDisk : IPreferenceFileSystem
+    {
+        public bool Refuse { get; set; }
+
+        public bool FileExists(string path) => DiskFileSystem.Shared.FileExists(path);
+
+        public byte[] ReadAllBytes(string path) => DiskFileSystem.Shared.ReadAllBytes(path);
+
+        public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
+        {
+            if (Refuse)
+            {
+                throw new IOException("No space left on device");
+            }
+
+            DiskFileSystem.Shared.WriteDurably(path, bytes);
+        }
+
+        public void Move(string source, string destination) => DiskFileSystem.Shared.Move(source, destination);
+
+        public void Delete(string path) => DiskFileSystem.Shared.Delete(path);
+
+        public void CreateDirectory(string path) => DiskFileSystem.Shared.CreateDirectory(path);
+    }
+}
