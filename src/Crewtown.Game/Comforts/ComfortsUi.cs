@@ -20,6 +20,12 @@ public static class ComfortsUi
 
     public const int NoticeSortOrder = 90;
 
+    /// <summary>The buttons that open the comforts: over the HUD, under the game's popups.</summary>
+    public const int ButtonsSortOrder = 11;
+
+    /// <summary>Room left at the top right for the progression's three round icons.</summary>
+    private const float ButtonsRightInset = -236f;
+
     /// <summary>How many exported saves the import page lists.</summary>
     public const int ImportChoices = 6;
 
@@ -49,13 +55,16 @@ public static class ComfortsUi
         hotkeys.help = help;
         hotkeys.typing = options.exportName;
 
-        var x = -16f;
+        // The three buttons sit just above the HUD, below every popup of the game, so they never cover a popup's own
+        // buttons, at the top right left of the achievements, leaderboard and settings icons.
+        var buttons = Widgets.Canvas(scene, "ComfortsButtons", ButtonsSortOrder);
+        var x = ButtonsRightInset;
         foreach (var (name, text, popup, width) in new (string, string, ComfortPopup, float)[]
         {
             ("HelpButton", "?", help, 56), ("StatisticsButton", "Stats", statistics, 104), ("OptionsButton", "Options", options, 124),
         })
         {
-            var button = Widgets.Button(canvas, name, text, Accent).Place(UiAnchor.TopRight, new Vector2(x, -18), new Vector2(width, 56));
+            var button = Widgets.Button(buttons, name, text, Accent).Place(UiAnchor.TopRight, new Vector2(x, -18), new Vector2(width, 56));
             button.OnClick.AddListener(popup.Toggle);
             x -= width + 10;
         }
@@ -171,7 +180,7 @@ public static class ComfortsUi
 
     private static StatisticsPanel BuildStatistics(Canvas canvas)
     {
-        var (panel, frame) = Popup<StatisticsPanel>(canvas, "StatisticsPanel", "Statistics", new Vector2(640, 470));
+        var (panel, frame) = Popup<StatisticsPanel>(canvas, "StatisticsPanel", "Statistics", new Vector2(640, 450));
         var y = -90f;
         TextLabel Line(string name, string label)
         {
