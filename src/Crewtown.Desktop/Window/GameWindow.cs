@@ -91,7 +91,7 @@ public sealed class GameWindow
         }
 
         // Comforts: the window's size and place from the last run, fullscreen (F11), typing and the clipboard.
-        var placement = WindowPlacement.Restore(runtime, keepSize: screenshotPath is not null);
+        var placement = WindowPlacement.Restore(runtime);
         var exitCode = 0;
         var shown = 0;
         // Asked to stop from outside (Ctrl+C, a session ending): leave the loop like the close button, so the game saves.

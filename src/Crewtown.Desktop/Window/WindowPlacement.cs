@@ -29,12 +29,12 @@ public sealed class WindowPlacement
     }
 
     /// <summary>Puts the freshly opened window where it was last time and gives the runtime the clipboard; call once after the window opens.</summary>
-    public static WindowPlacement Restore(GameRuntime runtime, bool keepSize = false)
+    public static WindowPlacement Restore(GameRuntime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         runtime.Platform.Clipboard = new SystemClipboard();
         var prefs = runtime.Prefs;
-        if (!keepSize && prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey))
+        if (prefs.HasKey(WidthKey) && prefs.HasKey(HeightKey))
         {
             var monitor = Raylib.GetCurrentMonitor();
             var origin = Raylib.GetMonitorPosition(monitor);
