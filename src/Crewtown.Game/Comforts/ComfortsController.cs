@@ -41,7 +41,18 @@ public sealed class ComfortsController : Component
 
     private FilePreferenceStore? FileStore => Scene.Runtime.Prefs as FilePreferenceStore;
 
-    public void SetNotation(MoneyNotation notation) => Change(() => options.Notation = notation);
+    /// <summary>Changes the money notation; the wallet's money-changed listeners run so every shown amount is written anew.</summary>
+    public void SetNotation(MoneyNotation notation)
+    {
+        Change(() => options.Notation = notation);
+        if (MoneyManager.Instance is { } wallet)
+        {
+            foreach (var listener in wallet.MoneyChangedAction.ToArray())
+            {
+                listener();
+            }
+        }
+    }
 
     public void SetOfflineEarnings(bool on) => Change(() => options.OfflineEarnings = on);
 
