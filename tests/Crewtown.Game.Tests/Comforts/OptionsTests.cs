@@ -123,4 +123,20 @@ public sealed class OptionsTests
         level.Press(InputKey.Backspace);
         Assert.Equal("H", level.Options.exportName.Text);
     }
+
+    [Fact]
+    public void SpaceTakesTheBoostOnOfferAndDoesNothingWithoutOne()
+    {
+        using var level = new ComfortsLevel();
+        var boosts = level.Find<Crewtown.Game.Progression.BoostsController>();
+
+        level.Press(InputKey.Space);
+        Assert.False(boosts.IsDoubleTraining());
+
+        boosts.OnBoost((int)Crewtown.Game.Progression.BoostType.TrainingDouble);
+        level.Press(InputKey.Space);
+
+        Assert.True(boosts.IsDoubleTraining());
+        Assert.False(boosts.isShowingUpPopUp);
+    }
 }
