@@ -1,5 +1,5 @@
+using Crewtown.Desktop.Plot;
 using Crewtown.Desktop.Window;
-using Crewtown.Engine.Core;
 using Crewtown.Game.Hosting;
 
 namespace Crewtown.Desktop;
@@ -30,16 +30,17 @@ public static class Program
     /// <summary>Plays the asked seconds without a window; the JSON summary is the last line of standard output.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
-        if (options.Bot || options.PlotPath is not null)
+        var host = HeadlessHost.Create(options.SaveDirectory, options.Seed, bot: options.Bot);
+        if (options.PlotPath is not null)
         {
-            Log.Error("'--bot' and '--plot' are not available in headless runs of this build yet");
+            host.SampleSeconds = BalanceChart.SampleSecondsFor(options.Seconds);
         }
 
-        var host = HeadlessHost.Create(options.SaveDirectory, options.Seed);
         host.RunSeconds(options.Seconds);
         var result = host.Finish();
+        var plotted = options.PlotPath is null || BalanceChart.TryWrite(result.Samples, options.PlotPath);
         Console.Out.WriteLine(result.ToJson());
         Console.Out.Flush();
-        return result.Saved ? 0 : 1;
+        return result.Saved && plotted ? 0 : 1;
     }
 }

@@ -3,6 +3,8 @@ using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Platform;
 using Crewtown.Engine.Preferences;
+using Crewtown.Game.Bot;
+using Crewtown.Game.Economy;
 using Crewtown.Game.Level;
 
 namespace Crewtown.Game.Hosting;
@@ -22,7 +24,10 @@ public sealed class HeadlessHost
 
     private readonly long startTimestamp = Stopwatch.GetTimestamp();
     private readonly ManualWallClock wallClock;
+    private readonly List<RunSample> samples = [];
     private HeadlessRunResult? result;
+    private BotPlayer? bot;
+    private double nextSampleTime;
 
     /// <summary>
     /// Makes the runtime and loads the loading scene, which opens the level by itself. A test or bench may register
@@ -55,6 +60,17 @@ public sealed class HeadlessHost
 
     public long Frames { get; private set; }
 
+    /// <summary>When set, a <see cref="BotPlayer"/> joins every level scene the run opens and plays it.</summary>
+    public bool PlaysWithBot { get; set; }
+
+    /// <summary>Game seconds between two <see cref="RunSample"/>s of the run; 0 (the default) takes none.</summary>
+    public double SampleSeconds { get; set; }
+
+    /// <summary>The bot playing the level, once it has joined.</summary>
+    public BotPlayer? Bot => bot;
+
+    public IReadOnlyList<RunSample> Samples => samples;
+
     /// <summary>The running level's statistics, once the level has them.</summary>
     public RunStatistics? Statistics => Runtime.ActiveScene?.Instances.Find<RunStatistics>();
 
@@ -62,7 +78,7 @@ public sealed class HeadlessHost
     /// A host on the save in <paramref name="saveDirectory"/>, or on a fresh save in memory when it is null (so test
     /// and balance runs never touch the player's game).
     /// </summary>
-    public static HeadlessHost Create(string? saveDirectory, int seed = 0, float frameTime = DefaultFrameTime)
+    public static HeadlessHost Create(string? saveDirectory, int seed = 0, float frameTime = DefaultFrameTime, bool bot = false)
     {
         IPreferenceStore prefs = saveDirectory is null ? new MemoryPreferenceStore() : FilePreferenceStore.Open(saveDirectory);
         if (prefs is FilePreferenceStore { LoadReport.NeedsAttention: true } file)
@@ -70,7 +86,7 @@ public sealed class HeadlessHost
             Log.Error(file.LoadReport.Message);
         }
 
-        return new HeadlessHost(prefs, seed, frameTime);
+        return new HeadlessHost(prefs, seed, frameTime) { PlaysWithBot = bot };
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <see cref="FrameTime"/> each.</summary>
@@ -81,6 +97,7 @@ public sealed class HeadlessHost
             wallClock.Advance(TimeSpan.FromSeconds(FrameTime));
             Runtime.Frame(FrameTime);
             Frames++;
+            AfterFrame();
         }
     }
 
@@ -116,7 +133,40 @@ public sealed class HeadlessHost
             CharactersActive = stats?.charactersActive?.Invoke(),
             Money = stats?.money?.Invoke(),
             OpenWorkplaces = stats?.openWorkplaces?.Invoke(),
+            WorkplaceOpenedAt = bot?.WorkplaceOpenedAt.ToArray(),
+            Purchases = bot?.Purchases.Count,
+            GemsEarned = bot?.GemsEarned,
+            MoneyPerMinute = bot is null ? null : Formatter.StringFormat(bot.MoneyPerMinute),
+            Samples = [.. samples],
         };
         return result;
+    }
+
+    /// <summary>Brings the bot into a level that has just opened and takes the sample that is due.</summary>
+    private void AfterFrame()
+    {
+        var scene = Runtime.ActiveScene;
+        if (PlaysWithBot && scene is not null && (bot is null || bot.IsDestroyed || !ReferenceEquals(bot.Scene, scene))
+            && scene.Instances.Find<GameItemsDataManager>() is not null)
+        {
+            bot = scene.Create("Bot").AddComponent<BotPlayer>();
+        }
+
+        if (SampleSeconds > 0 && Runtime.Clock.Time >= nextSampleTime && scene?.Instances.Find<MoneyManager>() is { } wallet)
+        {
+            nextSampleTime = Runtime.Clock.Time + SampleSeconds;
+            var stats = Statistics;
+            samples.Add(new RunSample(
+                Runtime.Clock.Time,
+                MoneyLog10(wallet.money),
+                stats?.openWorkplaces?.Invoke() ?? 0,
+                stats?.charactersActive?.Invoke() ?? 0));
+        }
+    }
+
+    private static double MoneyLog10(MoneyUnit money)
+    {
+        var amount = money.Renormalised();
+        return amount.value > 0 ? Math.Max(0, Math.Log10(amount.value) + (3.0 * amount.numberOfThreeZeros)) : 0;
     }
 }

@@ -35,6 +35,21 @@ public sealed record HeadlessRunResult
 
     public int? OpenWorkplaces { get; init; }
 
+    /// <summary>With the bot: the game time at which each workplace was open, by workplace.</summary>
+    public IReadOnlyList<double>? WorkplaceOpenedAt { get; init; }
+
+    /// <summary>With the bot: purchases it made (money and gems).</summary>
+    public int? Purchases { get; init; }
+
+    /// <summary>With the bot: gems credited while it played.</summary>
+    public int? GemsEarned { get; init; }
+
+    /// <summary>With the bot: money earned in the last minute of play, as money text.</summary>
+    public string? MoneyPerMinute { get; init; }
+
+    /// <summary>The figures sampled during the run (for the chart); not part of the JSON line.</summary>
+    public IReadOnlyList<RunSample> Samples { get; init; } = [];
+
     /// <summary>One line of JSON with camelCase names; null figures are left out.</summary>
     public string ToJson()
     {
@@ -54,6 +69,20 @@ public sealed record HeadlessRunResult
             WriteIfSet(writer, "charactersActive", CharactersActive);
             WriteIfSet(writer, "money", Money);
             WriteIfSet(writer, "openWorkplaces", OpenWorkplaces);
+            if (WorkplaceOpenedAt is not null)
+            {
+                writer.WriteStartArray("workplaceOpenedAt");
+                foreach (var seconds in WorkplaceOpenedAt)
+                {
+                    writer.WriteNumberValue(Math.Round(seconds, 1));
+                }
+
+                writer.WriteEndArray();
+            }
+
+            WriteIfSet(writer, "purchases", Purchases);
+            WriteIfSet(writer, "gemsEarned", GemsEarned);
+            WriteIfSet(writer, "moneyPerMinute", MoneyPerMinute);
             writer.WriteEndObject();
         }
 

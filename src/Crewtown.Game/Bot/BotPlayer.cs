@@ -1,0 +1,231 @@
+using Crewtown.Engine.Scenes;
+using Crewtown.Game.Economy;
+using Crewtown.Game.Progression;
+using Crewtown.Game.Screens;
+
+namespace Crewtown.Game.Bot;
+
+/// <summary>
+/// Plays the level the way a careful player would, every <see cref="ThinkSeconds"/> of game time: collects finished
+/// achievements, takes every boost offered (and the investor once his car waits), starts the veterans challenge,
+/// then spends. Money goes to the purchase that pays for itself soonest (<see cref="PurchaseOption.PaybackSeconds"/>,
+/// waiting included), except that the next workplace is opened as soon as it is affordable; gems go to the global
+/// upgrade with the most income per gem. It acts only through the handlers the popups' buttons call.
+/// </summary>
+/// <remarks>
+/// The host adds it to the level scene; it needs the catalogue and the wallet and does nothing without them. It
+/// uses no random numbers, so a run with the same seed plays the same game.
+/// </remarks>
+public sealed class BotPlayer : Component
+{
+    /// <summary>Purchases made in one look at the town at most, so a rich town still spreads them over frames.</summary>
+    public const int MaxPurchasesPerThink = 64;
+
+    public float ThinkSeconds { get; set; } = 2f;
+
+    private readonly List<BotPurchase> purchases = [];
+    private readonly List<double> workplaceOpenedAt = [];
+    private readonly Queue<(double Time, MoneyUnit Earned)> earnings = new();
+    private MoneyUnit spent = MoneyUnit.Init(0, 0);
+    private MoneyManager? wallet;
+    private int lastGems;
+    private float untilThink;
+
+    public IReadOnlyList<BotPurchase> Purchases => purchases;
+
+    /// <summary>Game time at which each workplace was open: the index is the workplace (those open at the start count at the start).</summary>
+    public IReadOnlyList<double> WorkplaceOpenedAt => workplaceOpenedAt;
+
+    /// <summary>Gems credited while the bot played (achievements, challenges).</summary>
+    public int GemsEarned { get; private set; }
+
+    /// <summary>Seconds of play <see cref="MoneyPerMinute"/> averages over (the boosts pay in lumps).</summary>
+    public const double EarningsWindowSeconds = 300;
+
+    /// <summary>Money earned per minute over the last <see cref="EarningsWindowSeconds"/> of play (or all of it when shorter).</summary>
+    public MoneyUnit MoneyPerMinute
+    {
+        get
+        {
+            if (wallet is null || earnings.Count == 0)
+            {
+                return MoneyUnit.Init(0, 0);
+            }
+
+            var (then, earnedThen) = earnings.Peek();
+            var seconds = Time.Time - then;
+            var earned = EarnedSoFar(wallet);
+            if (seconds <= 0 || earned <= earnedThen)
+            {
+                return MoneyUnit.Init(0, 0);
+            }
+
+            return (earned - earnedThen) * (60 / seconds);
+        }
+    }
+
+    protected override void Start()
+    {
+        wallet = MoneyManager.Instance;
+        lastGems = wallet?.gems ?? 0;
+        wallet?.GemsChangedAction.Add(CountGems);
+        var opened = GameItemsDataManager.Instance?.numberOfOpenedScenarios ?? 0;
+        for (var i = 0; i < opened; i++)
+        {
+            workplaceOpenedAt.Add(Time.Time);
+        }
+
+        untilThink = 0f;
+    }
+
+    protected override void Update()
+    {
+        untilThink -= Time.DeltaTime;
+        if (untilThink > 0f)
+        {
+            return;
+        }
+
+        untilThink = ThinkSeconds;
+        Think();
+    }
+
+    protected override void OnDestroy() => wallet?.GemsChangedAction.Remove(CountGems);
+
+    /// <summary>One look at the town: collect, take the boosts, then spend.</summary>
+    public void Think()
+    {
+        var catalogue = GameItemsDataManager.Instance;
+        if (catalogue is null || wallet is null)
+        {
+            return;
+        }
+
+        CollectAchievements();
+        TakeBoosts();
+        TakeChallenge();
+        var planner = new PurchasePlanner(catalogue, PopUpManager.Instance, DirectorManager.Instance, BigUpgradesManager.Instance);
+        SpendMoney(planner, catalogue);
+        SpendGems(planner);
+        RecordEarnings();
+    }
+
+    private static void CollectAchievements()
+    {
+        if (AchievementsManager.Instance is not { IsBuilt: true } achievements)
+        {
+            return;
+        }
+
+        for (var slot = 0; slot < AchievementsManager.numberOfAchievements; slot++)
+        {
+            // A collected slot is offered a new kind at once, which may be finished too.
+            for (var guard = 0; guard < 16 && achievements.achievements[slot] is { IsFinished: true }; guard++)
+            {
+                achievements.OnGetAchievement(slot);
+            }
+        }
+    }
+
+    private static void TakeBoosts()
+    {
+        if (BoostsController.Instance is not { } boosts)
+        {
+            return;
+        }
+
+        foreach (var boost in boosts.currentPanels.ToArray())
+        {
+            if (boost == BoostType.Investor)
+            {
+                continue;
+            }
+
+            boosts.OnBoost((int)boost);
+            boosts.OnWatchAd();
+        }
+
+        if (InvestorBonusManager.Instance is { visit: InvestorVisitState.Waiting } investor)
+        {
+            investor.OnTouch();
+            boosts.OnWatchAd();
+        }
+    }
+
+    private static void TakeChallenge()
+    {
+        if (GoalManager.Instance is { isInChallenge: false } goal)
+        {
+            goal.OnTakeChallenge();
+        }
+    }
+
+    private void SpendMoney(PurchasePlanner planner, GameItemsDataManager catalogue)
+    {
+        for (var n = 0; n < MaxPurchasesPerThink; n++)
+        {
+            var options = planner.MoneyOptions();
+            var money = wallet!.money;
+            var choice = options.FirstOrDefault(o => o.OpensWorkplace && money >= o.Price);
+            if (choice is null)
+            {
+                var income = planner.Income;
+                choice = options.MinBy(o => o.PaybackSeconds(money, income));
+                if (choice is null || money < choice.Price || double.IsInfinity(choice.PaybackSeconds(money, income)))
+                {
+                    return;
+                }
+            }
+
+            var price = choice.Price.Clone();
+            if (!choice.Buy())
+            {
+                return;
+            }
+
+            spent += price;
+            purchases.Add(new BotPurchase(Time.Time, choice.Name, Formatter.StringFormat(price)));
+            while (workplaceOpenedAt.Count < catalogue.numberOfOpenedScenarios)
+            {
+                workplaceOpenedAt.Add(Time.Time);
+            }
+        }
+    }
+
+    private void SpendGems(PurchasePlanner planner)
+    {
+        for (var n = 0; n < MaxPurchasesPerThink; n++)
+        {
+            var best = planner.GemOptions().Where(o => o.Gain > 0).MaxBy(o => o.Gain / o.Gems);
+            if (best is null || wallet!.gems < best.Gems || !best.Buy())
+            {
+                return;
+            }
+
+            purchases.Add(new BotPurchase(Time.Time, "global " + best.Name, best.Gems + " gems"));
+        }
+    }
+
+    private void RecordEarnings()
+    {
+        var now = Time.Time;
+        earnings.Enqueue((now, EarnedSoFar(wallet!)));
+        while (earnings.Count > 1 && now - earnings.Peek().Time > EarningsWindowSeconds)
+        {
+            earnings.Dequeue();
+        }
+    }
+
+    private MoneyUnit EarnedSoFar(MoneyManager held) => held.money + spent;
+
+    private void CountGems()
+    {
+        var gems = wallet?.gems ?? 0;
+        if (gems > lastGems)
+        {
+            GemsEarned += gems - lastGems;
+        }
+
+        lastGems = gems;
+    }
+}
