@@ -1,3 +1,4 @@
+using Crewtown.Bench.Bot;
 using Crewtown.Bench.Economy;
 using Crewtown.Bench.Headless;
 using Crewtown.Bench.Render;
@@ -10,6 +11,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Modes = new(StringComparer.Ordinal)
     {
+        ["bot"] = (BotBench.Run, "the bot plays 10 game hours (--hours H): real time, frames per second, memory, workplace opening times"),
         ["economy"] = (_ => EconomyBench.Run(), "time and allocations of the money maths, money text, price formulas and catalogue save/load"),
         ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
         ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
