@@ -1,5 +1,6 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
+using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Progression;
@@ -41,7 +42,7 @@ public sealed class OfflineViewManager : Component
     /// <summary>
     /// Converts the wallet's <see cref="MoneyManager.offlineSecondsPassed"/> into money and clears it: up to an hour
     /// is credited at once; more is added to the open offer, shown when <paramref name="animated"/> (else credited).
-    /// The offer needs no network.
+    /// The offer needs no network. With offline earnings turned off in the options the absence is dropped unpaid.
     /// </summary>
     public void OfflineFlow(bool animated)
     {
@@ -53,7 +54,7 @@ public sealed class OfflineViewManager : Component
         }
 
         var seconds = money.offlineSecondsPassed;
-        if (!(seconds > 0))
+        if (!(seconds > 0) || !GameOptions.OfflineEarningsEnabled)
         {
             money.offlineSecondsPassed = 0;
             return;

@@ -1,3 +1,4 @@
+using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Progression;
 
@@ -45,6 +46,18 @@ public sealed class OfflineEarningsTests
         Offline.onClosePopUp();
         Assert.False(Offline.isShowingUpPopUp);
         AssertHoursOfIncome(2 * hoursOfIncome, game.Wallet.money.ToDouble() - before);
+    }
+
+    [Fact]
+    public void WithOfflineEarningsTurnedOffAnAbsencePaysNothingAndIsNotOfferedLater()
+    {
+        game.Store.SetInt(GameOptions.OfflineEarningsKey, 0);
+        AssertHoursOfIncome(0, GainAfterRestart(TimeSpan.FromHours(3)));
+        Assert.False(Offline.hasOffer);
+
+        game.Store.SetInt(GameOptions.OfflineEarningsKey, 1);
+        AssertHoursOfIncome(0, GainAfterRestart(TimeSpan.Zero));
+        Assert.False(Offline.hasOffer);
     }
 
     [Fact]
