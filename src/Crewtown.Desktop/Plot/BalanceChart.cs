@@ -13,7 +13,7 @@ public static class BalanceChart
 {
     public const int Width = 1200;
 
-    public const int Height = 820;
+    public const int Height = 850;
 
     /// <summary>Samples a chart of a run that long wants: about 2000, at least one a second.</summary>
     public static double SampleSecondsFor(double runSeconds) => Math.Max(1, runSeconds / 2000);

@@ -9,7 +9,8 @@ namespace Crewtown.Game.Bot;
 /// Plays the level the way a careful player would, every <see cref="ThinkSeconds"/> of game time: collects finished
 /// achievements, takes every boost offered (and the investor once his car waits), starts the veterans challenge,
 /// then spends. Money goes to the purchase that pays for itself soonest (<see cref="PurchaseOption.PaybackSeconds"/>,
-/// waiting included), except that the next workplace is opened as soon as it is affordable; gems go to the global
+/// waiting included), except that the next workplace is opened as soon as it is affordable, and whatever costs under a
+/// thousandth of the money is bought when nothing else is; gems go to the global
 /// upgrade with the most income per gem. It acts only through the handlers the popups' buttons call.
 /// </summary>
 /// <remarks>
@@ -20,6 +21,9 @@ public sealed class BotPlayer : Component
 {
     /// <summary>Purchases made in one look at the town at most, so a rich town still spreads them over frames.</summary>
     public const int MaxPurchasesPerThink = 64;
+
+    /// <summary>A purchase costing at most 1 / this of the money is bought even when the model sees no gain in it.</summary>
+    public const double SpareChangeShare = 1000;
 
     public float ThinkSeconds { get; set; } = 2f;
 
@@ -173,7 +177,13 @@ public sealed class BotPlayer : Component
                 choice = options.MinBy(o => o.PaybackSeconds(money, income));
                 if (choice is null || money < choice.Price || double.IsInfinity(choice.PaybackSeconds(money, income)))
                 {
-                    return;
+                    // Spare change: in a rich town a level's gain can be too small for the model's doubles to
+                    // see, and a price under a thousandth of the money is bought anyway, cheapest first.
+                    choice = options.Where(o => o.Price * SpareChangeShare <= money).MinBy(o => o.Price);
+                    if (choice is null)
+                    {
+                        return;
+                    }
                 }
             }
 
