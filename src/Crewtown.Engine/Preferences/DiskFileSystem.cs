@@ -26,4 +26,7 @@ public sealed class DiskFileSystem : IPreferenceFileSystem
     public void Delete(string path) => File.Delete(path);
 
     public void CreateDirectory(string path) => Directory.CreateDirectory(path);
+
+    public IReadOnlyList<string> ListFiles(string directory, string prefix) =>
+        Directory.Exists(directory) ? Directory.GetFiles(directory, prefix + "*", SearchOption.TopDirectoryOnly) : [];
 }

@@ -30,11 +30,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>The bytes of the last good save on the disk (read or written), kept as the backup at the next write.</summary>
     private byte[]? lastGoodBytes;
 
-    private FilePreferenceStore(string directory, IPreferenceFileSystem files, IWallClock clock)
+    private readonly Func<int, bool> isProcessRunning;
+
+    private FilePreferenceStore(string directory, IPreferenceFileSystem files, IWallClock clock, Func<int, bool> isProcessRunning)
     {
         Directory = directory;
         this.files = files;
         this.clock = clock;
+        this.isProcessRunning = isProcessRunning;
         FilePath = Path.Combine(directory, FileName);
         BackupPath = FilePath + ".bak";
         TemporaryPath = FilePath + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
@@ -63,11 +66,16 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <summary>True when a value changed since the store was loaded or last written.</summary>
     public bool HasUnsavedChanges => Version != savedVersion;
 
-    /// <summary>Opens the save in <paramref name="directory"/> (the folder is created at the first write).</summary>
-    public static FilePreferenceStore Open(string directory, IPreferenceFileSystem? files = null, IWallClock? clock = null)
+    /// <summary>
+    /// Opens the save in <paramref name="directory"/> (the folder is created at the first write) and removes the
+    /// temporary files that games which stopped mid-write left behind; those of a game still running are kept.
+    /// </summary>
+    /// <param name="isProcessRunning">Whether a process id belongs to a running process; the operating system's answer by default.</param>
+    public static FilePreferenceStore Open(string directory, IPreferenceFileSystem? files = null, IWallClock? clock = null, Func<int, bool>? isProcessRunning = null)
     {
-        var store = new FilePreferenceStore(Path.GetFullPath(directory), files ?? DiskFileSystem.Shared, clock ?? SystemWallClock.Shared);
+        var store = new FilePreferenceStore(Path.GetFullPath(directory), files ?? DiskFileSystem.Shared, clock ?? SystemWallClock.Shared, isProcessRunning ?? IsRunning);
         store.Load();
+        store.RemoveStaleTemporaryFiles();
         return store;
     }
 
@@ -225,6 +233,58 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         LoadOutcome.NewGameAfterCorruptFile => $"The save file was damaged and kept aside as {string.Join(", ", movedAside.Select(Path.GetFileName))}; a new game started",
         _ => $"The save file {FilePath} could not be read; this game will not be saved",
     };
+
+    /// <summary>
+    /// A temporary file only ever holds a copy of a save that was being written when its game stopped: the save
+    /// itself (or its backup) is complete on the disk, so the leftover is removed.
+    /// </summary>
+    private void RemoveStaleTemporaryFiles()
+    {
+        if (savingDisabled)
+        {
+            return;
+        }
+
+        IReadOnlyList<string> candidates;
+        try
+        {
+            candidates = [.. files.ListFiles(Directory, FileName + ".tmp-"), .. files.ListFiles(Directory, FileName + ".bak.tmp-")];
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Could not look for leftover temporary files in {Directory}: {e.Message}");
+            return;
+        }
+
+        foreach (var path in candidates)
+        {
+            var name = Path.GetFileName(path);
+            var owner = name[(name.LastIndexOf('-') + 1)..];
+            if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
+                && pid != Environment.ProcessId
+                && !isProcessRunning(pid))
+            {
+                TryDelete(path);
+            }
+        }
+    }
+
+    private static bool IsRunning(int pid)
+    {
+        try
+        {
+            using var process = System.Diagnostics.Process.GetProcessById(pid);
+            return !process.HasExited;
+        }
+        catch (ArgumentException)
+        {
+            return false;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
 
     private void TryDelete(string path)
     {

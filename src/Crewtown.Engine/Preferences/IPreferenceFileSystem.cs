@@ -20,4 +20,7 @@ public interface IPreferenceFileSystem
     void Delete(string path);
 
     void CreateDirectory(string path);
+
+    /// <summary>The paths of the files in <paramref name="directory"/> whose names start with <paramref name="prefix"/>; none when the folder is missing.</summary>
+    IReadOnlyList<string> ListFiles(string directory, string prefix);
 }

@@ -51,4 +51,6 @@ internal sealed class FaultyDisk : IPreferenceFileSystem
     }
 
     public void CreateDirectory(string path) => DiskFileSystem.Shared.CreateDirectory(path);
+
+    public IReadOnlyList<string> ListFiles(string directory, string prefix) => DiskFileSystem.Shared.ListFiles(directory, prefix);
 }

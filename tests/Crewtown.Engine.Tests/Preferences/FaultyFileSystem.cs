@@ -77,6 +77,12 @@ internal sealed class FaultyFileSystem : IPreferenceFileSystem
         disk.CreateDirectory(path);
     }
 
+    public IReadOnlyList<string> ListFiles(string directory, string prefix)
+    {
+        ThrowIfCrashed();
+        return disk.ListFiles(directory, prefix);
+    }
+
     private void ThrowIfCrashed()
     {
         if (Crashed)

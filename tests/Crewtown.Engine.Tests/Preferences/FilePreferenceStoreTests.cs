@@ -215,6 +215,25 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void LeftoverTemporaryFilesOfStoppedGamesAreRemovedAtOpen()
+    {
+        WriteSave(s => s.SetInt("level", 2));
+        const string name = FilePreferenceStore.FileName;
+        string[] leftovers = [name + ".tmp-111", name + ".bak.tmp-111", name + ".tmp-222", name + ".tmp-notapid", "notes.tmp-111"];
+        foreach (var leftover in leftovers)
+        {
+            File.WriteAllText(folder.File(leftover), "half a save");
+        }
+
+        var store = FilePreferenceStore.Open(folder.Path, clock: Clock, isProcessRunning: pid => pid == 222);
+
+        Assert.Equal(2, store.GetInt("level"));
+        Assert.Equal(
+            ["notes.tmp-111", name, name + ".tmp-222", name + ".tmp-notapid"],
+            folder.Names().Where(n => n != name + ".bak"));
+    }
+
+    [Fact]
     public void AFullDiskKeepsTheOldSaveAndTheNewValuesInMemoryForTheNextTry()
     {
         var good = WriteSave(s => s.SetInt("level", 1));

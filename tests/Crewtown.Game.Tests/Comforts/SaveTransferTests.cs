@@ -219,5 +219,7 @@ public sealed class SaveTransferTests
         public void Delete(string path) => DiskFileSystem.Shared.Delete(path);
 
         public void CreateDirectory(string path) => DiskFileSystem.Shared.CreateDirectory(path);
+
+        public IReadOnlyList<string> ListFiles(string directory, string prefix) => DiskFileSystem.Shared.ListFiles(directory, prefix);
     }
 }
