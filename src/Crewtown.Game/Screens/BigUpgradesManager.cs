@@ -5,7 +5,6 @@ using Crewtown.Engine.Curves;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Screens;
 
@@ -99,7 +98,7 @@ public class BigUpgradesManager : Component, IPopup
     {
         ResetUpgradeCells();
         UpdateUI();
-        PlaceHidden();
+        PopupSlide.PlaceHidden(bigUpgradesPopUp);
         isShowingUpPopUp = true;
         _animationTimePosition = 0f;
         PopupStack.For(Scene).Opened(this);
@@ -214,7 +213,7 @@ public class BigUpgradesManager : Component, IPopup
         popup.SetActive(true);
         PopupRows.Descendant(popup, "CloseButton")?.GetComponent<Button>()?.OnClick.AddListener(onClosePopUp);
         CreateRows(popup);
-        PlaceHidden();
+        PopupSlide.PlaceHidden(bigUpgradesPopUp);
         backdrop?.Button.OnClick.AddListener(onClosePopUp);
         subscribedWallet = InstanceRegistry.Current.Find<MoneyManager>();
         subscribedWallet?.GemsChangedAction.Add(ResetUpgradeCells);
@@ -241,14 +240,6 @@ public class BigUpgradesManager : Component, IPopup
     {
         subscribedWallet?.GemsChangedAction.Remove(ResetUpgradeCells);
         InstanceRegistry.Current.Unregister(this);
-    }
-
-    private static void SetPickingAllowed(bool allowed)
-    {
-        if (InstanceRegistry.Current.Find<ClickManager>() is { } picking)
-        {
-            picking.isShowFinished = allowed;
-        }
     }
 
     private void CreateRows(GameObject popup)
@@ -283,26 +274,12 @@ public class BigUpgradesManager : Component, IPopup
         }
     }
 
-    private void PlaceHidden()
-    {
-        if (bigUpgradesPopUp is not null)
-        {
-            bigUpgradesPopUp.Rect.Position = PopupSlide.Hidden(Scene.Runtime.Input.ScreenSize);
-        }
-    }
-
     private void Slide(Panel popup)
     {
-        var t = PopupSlide.Fraction(showUpCurve, _animationTimePosition, animationSpeed);
-        switch (PopupSlide.Advance(popup.Rect, isShowingUpPopUp, t, ref isFinished))
+        if (PopupSlide.Step(popup, showUpCurve, _animationTimePosition, animationSpeed, isShowingUpPopUp, ref isFinished) == SlideStep.Opened)
         {
-            case SlideStep.Opened:
-                SetPickingAllowed(false);
-                UpdateUI();
-                break;
-            case SlideStep.Released:
-                SetPickingAllowed(true);
-                break;
+            PopupSlide.AllowPicking(false);
+            UpdateUI();
         }
     }
 }

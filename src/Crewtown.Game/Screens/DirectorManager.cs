@@ -67,7 +67,7 @@ public sealed class DirectorManager : Clickable, IPopup
     {
         ResetQueueCells();
         UpdateUI();
-        PlaceHidden();
+        PopupSlide.PlaceHidden(directorPopUp);
         isShowingUpPopUp = true;
         _animationTimePosition = 0f;
         PopupStack.For(Scene).Opened(this);
@@ -217,7 +217,7 @@ public sealed class DirectorManager : Clickable, IPopup
             PopupRows.SetText(PopupRows.DescendantLabel(popup, "SpawnerTitle"), catalogue.director._uniqueId);
             PopupRows.Descendant(popup, "CloseButton")?.GetComponent<Button>()?.OnClick.AddListener(onClosePopUp);
             CreateRows(popup, catalogue, thumbs);
-            PlaceHidden();
+            PopupSlide.PlaceHidden(directorPopUp);
         }
 
         backdrop?.Button.OnClick.AddListener(onClosePopUp);
@@ -242,14 +242,6 @@ public sealed class DirectorManager : Clickable, IPopup
     {
         subscribedWallet?.MoneyChangedAction.Remove(UpdateUI);
         InstanceRegistry.Current.Unregister(this);
-    }
-
-    private static void SetPickingAllowed(bool allowed)
-    {
-        if (InstanceRegistry.Current.Find<ClickManager>() is { } picking)
-        {
-            picking.isShowFinished = allowed;
-        }
     }
 
     private void ShowAvailable(bool shown)
@@ -300,26 +292,12 @@ public sealed class DirectorManager : Clickable, IPopup
         }
     }
 
-    private void PlaceHidden()
-    {
-        if (directorPopUp is not null)
-        {
-            directorPopUp.Rect.Position = PopupSlide.Hidden(Scene.Runtime.Input.ScreenSize);
-        }
-    }
-
     private void Slide(Panel popup)
     {
-        var t = PopupSlide.Fraction(showUpCurve, _animationTimePosition, animationSpeed);
-        switch (PopupSlide.Advance(popup.Rect, isShowingUpPopUp, t, ref isFinished))
+        if (PopupSlide.Step(popup, showUpCurve, _animationTimePosition, animationSpeed, isShowingUpPopUp, ref isFinished) == SlideStep.Opened)
         {
-            case SlideStep.Opened:
-                SetPickingAllowed(false);
-                UpdateUI();
-                break;
-            case SlideStep.Released:
-                SetPickingAllowed(true);
-                break;
+            PopupSlide.AllowPicking(false);
+            UpdateUI();
         }
     }
 }

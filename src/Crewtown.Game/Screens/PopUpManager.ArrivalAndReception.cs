@@ -45,12 +45,12 @@ public sealed partial class PopUpManager
     {
         if (!isFinished)
         {
-            SetPickingAllowed(true);
+            PopupSlide.AllowPicking(true);
             return;
         }
 
         currentSpawnerIndex = index;
-        PlaceHidden(spawnerPopUp);
+        PopupSlide.PlaceHidden(spawnerPopUp);
         isShowingUpSpawner = true;
         _animationSpawnerTimePosition = 0f;
         PopupStack.For(Scene).Opened(this);
@@ -73,14 +73,14 @@ public sealed partial class PopUpManager
     {
         if (!isFinished)
         {
-            SetPickingAllowed(true);
+            PopupSlide.AllowPicking(true);
             return;
         }
 
         currentQBundleIndex = index;
         ResetQueueCells();
         UpdateUI();
-        PlaceHidden(queuePopUp);
+        PopupSlide.PlaceHidden(queuePopUp);
         isShowingUpQueneBundle = true;
         _animationQueueTimePosition = 0f;
         PopupStack.For(Scene).Opened(this);

@@ -5,7 +5,6 @@ using Crewtown.Engine.Input;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Flow;
 using Crewtown.Game.Places;
 
 namespace Crewtown.Game.Screens;
@@ -88,12 +87,12 @@ public sealed partial class PopUpManager : Component, IPopup
         var catalogue = GameItemsDataManager.Instance;
         if (!isFinished || catalogue is null || index < 0 || index >= catalogue.numberOfOpenedScenarios || index >= catalogue.scenarios.Count)
         {
-            SetPickingAllowed(true);
+            PopupSlide.AllowPicking(true);
             return;
         }
 
         currentIndex = index;
-        PlaceHidden(scenarioPopUp);
+        PopupSlide.PlaceHidden(scenarioPopUp);
         isShowingUpScenario = true;
         _animationTimePosition = 0f;
         PopupStack.For(Scene).Opened(this);
@@ -203,9 +202,9 @@ public sealed partial class PopUpManager : Component, IPopup
         Bind(scenarioPopUp, OnCloseScenario);
         Bind(spawnerPopUp, OnCloseSpawner);
         Bind(queuePopUp, OnCloseQueneBundle);
-        PlaceHidden(scenarioPopUp);
-        PlaceHidden(spawnerPopUp);
-        PlaceHidden(queuePopUp);
+        PopupSlide.PlaceHidden(scenarioPopUp);
+        PopupSlide.PlaceHidden(spawnerPopUp);
+        PopupSlide.PlaceHidden(queuePopUp);
         scenarioBackdrop?.Button.OnClick.AddListener(OnCloseScenario);
         spawnerBackdrop?.Button.OnClick.AddListener(OnCloseSpawner);
         queueBackdrop?.Button.OnClick.AddListener(OnCloseQueneBundle);
@@ -237,28 +236,11 @@ public sealed partial class PopUpManager : Component, IPopup
         InstanceRegistry.Current.Unregister(this);
     }
 
-    /// <summary>Lets the town take taps again (or not); the popups' backdrops already keep taps off the town while open.</summary>
-    private static void SetPickingAllowed(bool allowed)
-    {
-        if (InstanceRegistry.Current.Find<ClickManager>() is { } picking)
-        {
-            picking.isShowFinished = allowed;
-        }
-    }
-
     private static void Bind(Panel? popup, Action close)
     {
         if (popup is not null && PopupRows.Descendant(popup.GameObject, "CloseButton")?.GetComponent<Button>() is { } button)
         {
             button.OnClick.AddListener(close);
-        }
-    }
-
-    private void PlaceHidden(Panel? popup)
-    {
-        if (popup is not null)
-        {
-            popup.Rect.Position = PopupSlide.Hidden(Scene.Runtime.Input.ScreenSize);
         }
     }
 
@@ -270,15 +252,9 @@ public sealed partial class PopUpManager : Component, IPopup
             return;
         }
 
-        var t = PopupSlide.Fraction(showUpCurve, seconds, animationSpeed);
-        switch (PopupSlide.Advance(popup.Rect, showing, t, ref isFinished, alwaysMove))
+        if (PopupSlide.Step(popup, showUpCurve, seconds, animationSpeed, showing, ref isFinished, alwaysMove) == SlideStep.Opened)
         {
-            case SlideStep.Opened:
-                UpdateUI();
-                break;
-            case SlideStep.Released:
-                SetPickingAllowed(true);
-                break;
+            UpdateUI();
         }
     }
 

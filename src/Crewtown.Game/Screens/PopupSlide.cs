@@ -1,6 +1,8 @@
 using System.Numerics;
+using Crewtown.Engine.Core;
 using Crewtown.Engine.Curves;
 using Crewtown.Engine.UI;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Screens;
 
@@ -21,6 +23,39 @@ public static class PopupSlide
     public static Vector2 Shown(Vector2 screen) => new(screen.X * 0.5f, screen.Y * 0.5f);
 
     public static Vector2 Hidden(Vector2 screen) => new(screen.X * 0.5f, screen.Y * 1.5f);
+
+    /// <summary>Puts a popup at its hidden place, above the screen.</summary>
+    public static void PlaceHidden(Panel? popup)
+    {
+        if (popup is not null)
+        {
+            popup.Rect.Position = Hidden(popup.Rect.Scene.Runtime.Input.ScreenSize);
+        }
+    }
+
+    /// <summary>Lets the town take taps again, or not (the popups' backdrops already keep taps off the town while open).</summary>
+    public static void AllowPicking(bool allowed)
+    {
+        if (InstanceRegistry.Current.Find<ClickManager>() is { } picking)
+        {
+            picking.isShowFinished = allowed;
+        }
+    }
+
+    /// <summary>
+    /// One frame of a popup's slide paced by <paramref name="curve"/> at <paramref name="seconds"/> since it began to
+    /// open or close (see <see cref="Advance"/>); the town takes taps again once a closing popup has left the centre.
+    /// </summary>
+    public static SlideStep Step(Panel popup, AnimationCurve? curve, float seconds, float animationSpeed, bool showing, ref bool isFinished, bool alwaysMove = false)
+    {
+        var step = Advance(popup.Rect, showing, Fraction(curve, seconds, animationSpeed), ref isFinished, alwaysMove);
+        if (step == SlideStep.Released)
+        {
+            AllowPicking(true);
+        }
+
+        return step;
+    }
 
     /// <summary>The share of the remaining way covered this frame.</summary>
     public static float Fraction(AnimationCurve? curve, float seconds, float animationSpeed) =>
