@@ -51,6 +51,10 @@ public sealed class Character : MovableAgent
     /// <summary>The reusable path buffer, one per character object.</summary>
     private NavPath sss = new();
 
+    private Coordinator? director;
+    private BoostsController? boosts;
+    private GameItemsDataManager? catalogue;
+
     public Waypoint? Waypoint
     {
         get => _currentWaypoint;
@@ -106,6 +110,13 @@ public sealed class Character : MovableAgent
     public double RoadStartTime { get; internal set; }
 
     public NavAgent? Agent => _navigationAgent ??= GameObject.GetComponent<NavAgent>();
+
+    /// <summary>The managers live as long as the level, so the character keeps them once found (and looks again after a destroy).</summary>
+    private Coordinator? Director => director is { IsDestroyed: false } ? director : director = Coordinator.Instance;
+
+    private BoostsController? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostsController.Instance;
+
+    private GameItemsDataManager? Catalogue => catalogue is { IsDestroyed: false } ? catalogue : catalogue = GameItemsDataManager.Instance;
 
     public Playable? GetCurentScenario() => _currentScenario;
 
@@ -212,7 +223,7 @@ public sealed class Character : MovableAgent
         }
         else if (ReferenceEquals(state, FinishedScenarioState))
         {
-            Coordinator.Instance?.CharacterFinished(this);
+            Director?.CharacterFinished(this);
             ShowBakedBody();
             PlayBaked(walkingAnimationName);
             RestoreLook();
@@ -288,19 +299,17 @@ public sealed class Character : MovableAgent
         var agent = Agent;
         if (ReferenceEquals(state, OccupiedState))
         {
-            var director = Coordinator.Instance;
-            if (director is null || !director.skipFrame)
+            var coordinator = Director;
+            if (coordinator is null || !coordinator.skipFrame)
             {
                 var dt = Time.DeltaTime;
                 ellapsedTime += dt;
-                var boosts = BoostsController.Instance;
-                if (boosts is not null && boosts.IsDoubleTraining())
+                if (Boosts is { } boosting && boosting.IsDoubleTraining())
                 {
                     ellapsedTime += dt;
                 }
 
-                var catalogue = GameItemsDataManager.Instance;
-                if (catalogue is not null && catalogue.fiveTimesTraining)
+                if (Catalogue is { fiveTimesTraining: true })
                 {
                     ellapsedTime += 4f * dt;
                 }
@@ -400,7 +409,7 @@ public sealed class Character : MovableAgent
         }
         else
         {
-            Coordinator.Instance?.FailedToEnter(this);
+            Director?.FailedToEnter(this);
         }
     }
 

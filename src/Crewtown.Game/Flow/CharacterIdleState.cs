@@ -2,9 +2,12 @@ using System.Numerics;
 
 namespace Crewtown.Game.Flow;
 
-/// <summary>Standing at its waypoint: the character turns toward the waypoint's facing.</summary>
+/// <summary>Standing at its waypoint: the character turns toward the waypoint's facing, and stays still once it faces it.</summary>
 public sealed class CharacterIdleState : CharacterBaseState
 {
+    /// <summary>Within this (the cosine of about 0.06 degrees) of the waypoint's facing the character faces it and turns no more.</summary>
+    private const float FacingTolerance = 0.9999995f;
+
     public override void Update(Character character)
     {
         var waypoint = character.Waypoint;
@@ -14,8 +17,16 @@ public sealed class CharacterIdleState : CharacterBaseState
         }
 
         var own = character.GameObject;
+        var current = own.Forward;
+        var target = waypoint.Forward;
+        var level = target with { Y = 0f };
+        if (level.LengthSquared() > 1e-6f && Vector3.Dot(current, Vector3.Normalize(level)) >= FacingTolerance)
+        {
+            return;
+        }
+
         var t = Math.Clamp(character.Time.DeltaTime * 5f, 0f, 1f);
-        var forward = Vector3.Lerp(own.Forward, waypoint.Forward, t);
+        var forward = Vector3.Lerp(current, target, t);
         forward.Y = 0f;
         if (forward.LengthSquared() > 1e-6f)
         {

@@ -11,7 +11,8 @@ namespace Crewtown.Game.Flow;
 /// <see cref="moneyLabelText"/> while <see cref="moneyLabel"/> is shown) popping up with a coin burst, a no-place
 /// emoji for a character the reception turned away and a graduation emoji for a graduate on its way out. Each
 /// shown item hides itself after its delay in game time; overlapping delays each hide when they end, even if the
-/// item was shown again meanwhile. The object turns to face the camera every frame.
+/// item was shown again meanwhile. While something of it is shown the object faces the camera; a display with
+/// nothing shown does no work at all.
 /// </summary>
 public sealed class CharacterProgress : Component
 {
@@ -50,6 +51,11 @@ public sealed class CharacterProgress : Component
     private readonly List<float> emojiHides = new(4);
     private readonly List<Canvas> canvases = [];
     private Camera? cam;
+    private GameObject? bar;
+    private bool faced;
+    private Vector3 facedView;
+    private Quaternion facedParentRotation;
+    private Quaternion facedLocalRotation;
     private float popAge = PopSeconds;
     private float labelFontSize;
     private float labelBaseY;
@@ -93,6 +99,7 @@ public sealed class CharacterProgress : Component
         moneyParticles ??= GameObject.Find("MoneyAnimation");
         moneyLabelText ??= moneyLabel?.GetComponentInChildren<TextLabel>(includeInactive: true);
         GameObject.GetComponentsInChildren(canvases, includeInactive: true);
+        bar = GameObject.GetComponentInChildren<ProgressBar3d>(includeInactive: true)?.GameObject;
         if (moneyLabelText is not null)
         {
             labelFontSize = moneyLabelText.FontSize;
@@ -109,8 +116,23 @@ public sealed class CharacterProgress : Component
         SetText("");
     }
 
+    /// <summary>True while the label, an emoji or the progress bar is shown, or the amount still pops up.</summary>
+    public bool IsShowing =>
+        popAge < PopSeconds
+        || labelHides.Count > 0
+        || emojiHides.Count > 0
+        || (moneyLabel?.ActiveSelf ?? false)
+        || (noPlaceEmodji?.ActiveSelf ?? false)
+        || (graduationEmodji?.ActiveSelf ?? false)
+        || (bar?.ActiveSelf ?? false);
+
     protected override void Update()
     {
+        if (popAge >= PopSeconds && labelHides.Count == 0 && emojiHides.Count == 0)
+        {
+            return;
+        }
+
         var dt = Time.DeltaTime;
         if (popAge < PopSeconds)
         {
@@ -133,6 +155,11 @@ public sealed class CharacterProgress : Component
 
     protected override void LateUpdate()
     {
+        if (!IsShowing)
+        {
+            return;
+        }
+
         FaceCamera();
         ScaleWithZoom();
     }
@@ -140,12 +167,26 @@ public sealed class CharacterProgress : Component
     /// <summary>The pending hides stop with the object; what they would have hidden is hidden when it shows again.</summary>
     protected override void OnEnable() => Reset();
 
+    /// <summary>Looks along the camera's view; turned again only when the view or the character's turn changed since.</summary>
     private void FaceCamera()
     {
-        if (cam is not null && !cam.IsDestroyed)
+        if (cam is null || cam.IsDestroyed)
         {
-            GameObject.Rotation = Rotations.LookRotation(cam.GameObject.Forward);
+            return;
         }
+
+        var view = cam.GameObject.Forward;
+        var parentRotation = GameObject.Parent?.Rotation ?? Quaternion.Identity;
+        if (faced && view == facedView && parentRotation == facedParentRotation && GameObject.LocalRotation == facedLocalRotation)
+        {
+            return;
+        }
+
+        GameObject.Rotation = Rotations.LookRotation(view);
+        faced = true;
+        facedView = view;
+        facedParentRotation = parentRotation;
+        facedLocalRotation = GameObject.LocalRotation;
     }
 
     /// <summary>

@@ -19,11 +19,18 @@ public sealed class ProgressBar3d : Component
     public Image? fillImage;
 
     private bool cameraSearched;
+    private bool faced;
+    private Vector3 facedView;
+    private Quaternion facedParentRotation;
+    private Quaternion facedLocalRotation;
 
     /// <summary>The fill shown (0 to 1).</summary>
     public float Fill { get; private set; }
 
-    /// <summary>Sets the fill; a value outside 0..1 (or not a number) leaves the last fill.</summary>
+    /// <summary>
+    /// Sets the fill and turns the bar to the camera; a value outside 0..1 (or not a number) leaves the last fill.
+    /// A fill or a facing that is already right is not set again.
+    /// </summary>
     public void SetProgress(float progress)
     {
         if (!(progress >= 0f && progress <= 1f))
@@ -32,12 +39,13 @@ public sealed class ProgressBar3d : Component
         }
 
         Fill = progress;
-        if (pivotPoint is not null)
+        var scale = new Vector3(progress, 1f, 1f);
+        if (pivotPoint is not null && pivotPoint.LocalScale != scale)
         {
-            pivotPoint.LocalScale = new Vector3(progress, 1f, 1f);
+            pivotPoint.LocalScale = scale;
         }
 
-        if (fillImage is not null)
+        if (fillImage is not null && fillImage.FillAmount != progress)
         {
             fillImage.FillAmount = progress;
         }
@@ -50,9 +58,23 @@ public sealed class ProgressBar3d : Component
 
         if (cam is not null)
         {
-            var f = cam.GameObject.Forward;
-            GameObject.Forward = new Vector3(-f.X, 0f, -f.Z);
+            FaceCamera(cam.GameObject.Forward);
         }
+    }
+
+    private void FaceCamera(Vector3 view)
+    {
+        var parentRotation = GameObject.Parent?.Rotation ?? Quaternion.Identity;
+        if (faced && view == facedView && parentRotation == facedParentRotation && GameObject.LocalRotation == facedLocalRotation)
+        {
+            return;
+        }
+
+        GameObject.Forward = new Vector3(-view.X, 0f, -view.Z);
+        faced = true;
+        facedView = view;
+        facedParentRotation = parentRotation;
+        facedLocalRotation = GameObject.LocalRotation;
     }
 
     protected override void Awake()

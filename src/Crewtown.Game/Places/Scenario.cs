@@ -238,13 +238,9 @@ public sealed class Scenario : Clickable, Playable
         var capacity = model.capacity.level;
         if (line is not null && paths.Length > 0)
         {
-            for (var attempt = capacity - inProgressList.Count; attempt > 0; attempt--)
+            // Nobody ready now means nobody is ready for the rest of this frame's attempts either.
+            for (var attempt = capacity - inProgressList.Count; attempt > 0 && line.HasSomeoneReady(); attempt--)
             {
-                if (!line.HasSomeoneReady())
-                {
-                    continue;
-                }
-
                 var worker = line.Dequeue();
                 inProgressList.Add(worker);
                 var p = NextPathIndex(model);

@@ -20,6 +20,10 @@ public sealed class ScenarioQueue : Clickable, Playable
     public UpgradableDouble? speed;
 
     private readonly List<int> finished = new(4);
+    private BoostsController? boosts;
+
+    /// <summary>The boosts live as long as the level: kept once found, looked up again after a destroy.</summary>
+    private BoostsController? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostsController.Instance;
 
     public void Setup()
     {
@@ -106,8 +110,8 @@ public sealed class ScenarioQueue : Clickable, Playable
             head.StartCountdown();
         }
 
-        var boosts = BoostsController.Instance;
-        if (boosts is not null && boosts.IsInstaEntrySafe())
+        var boosting = Boosts;
+        if (boosting is not null && boosting.IsInstaEntrySafe())
         {
             for (var i = 0; i < line.GetCount(); i++)
             {
@@ -118,7 +122,7 @@ public sealed class ScenarioQueue : Clickable, Playable
             }
         }
 
-        var insta = boosts is not null && boosts.IsInstaEntry();
+        var insta = boosting is not null && boosting.IsInstaEntry();
         var checkTime = (float)(speed?.GetValue() ?? 12.0);
         finished.Clear();
         for (var i = 0; i < inProgressList.Count; i++)
