@@ -9,6 +9,7 @@ namespace Crewtown.Engine.Effects;
 /// space with gravity and drag in scaled game time, in <see cref="Component.Update"/>. The particles live in a
 /// buffer made once when the effect wakes, so a frame allocates nothing; the renderer reads
 /// <see cref="Particles"/>. Stopping ends the emission and lets the live particles finish (or clears them).
+/// An effect that is paused, or neither playing nor showing particles, is idle and costs nothing per frame.
 /// </summary>
 public sealed class ParticleEffect : Component
 {
@@ -16,6 +17,8 @@ public sealed class ParticleEffect : Component
     private int count;
     private float emitTime;
     private float emitCarry;
+
+    public ParticleEffect() => IsIdle = true;
 
     public ParticleSettings Settings = new();
 
@@ -48,16 +51,14 @@ public sealed class ParticleEffect : Component
         if (IsPaused)
         {
             IsPaused = false;
-            return;
         }
-
-        if (IsPlaying)
+        else if (!IsPlaying)
         {
-            return;
+            IsPlaying = true;
+            BeginCycle();
         }
 
-        IsPlaying = true;
-        BeginCycle();
+        RefreshIdle();
     }
 
     /// <summary>Ends the emission; the live particles finish their lives unless <paramref name="clear"/> is set.</summary>
@@ -71,6 +72,7 @@ public sealed class ParticleEffect : Component
         }
 
         IsPlaying = false;
+        RefreshIdle();
     }
 
     /// <summary>Freezes the particles where they are; <see cref="Play"/> continues.</summary>
@@ -79,10 +81,15 @@ public sealed class ParticleEffect : Component
         if (IsPlaying)
         {
             IsPaused = true;
+            RefreshIdle();
         }
     }
 
-    public void Clear() => count = 0;
+    public void Clear()
+    {
+        count = 0;
+        RefreshIdle();
+    }
 
     protected internal override void Awake() => EnsureBuffer();
 
@@ -101,17 +108,10 @@ public sealed class ParticleEffect : Component
         IsPlaying = false;
         IsPaused = false;
         IsEmitting = false;
+        RefreshIdle();
     }
 
-    protected internal override void Update()
-    {
-        if (IsPaused || (!IsPlaying && count == 0))
-        {
-            return;
-        }
-
-        Simulate(Time.DeltaTime);
-    }
+    protected internal override void Update() => Simulate(Time.DeltaTime);
 
     /// <summary>Advances the effect by <paramref name="dt"/> game seconds (what Update does each frame).</summary>
     public void Simulate(float dt)
@@ -162,6 +162,8 @@ public sealed class ParticleEffect : Component
         {
             IsPlaying = false;
         }
+
+        RefreshIdle();
     }
 
     /// <summary>Size of particle <paramref name="p"/> at its age (the renderer draws with this).</summary>
@@ -210,6 +212,8 @@ public sealed class ParticleEffect : Component
                 Spin = random.Range(-settings.MaxSpin, settings.MaxSpin),
             };
         }
+
+        RefreshIdle();
     }
 
     private static Vector3 RandomInSphere(Core.GameRandom random)
@@ -233,6 +237,8 @@ public sealed class ParticleEffect : Component
         emitCarry = 0f;
         Emit(Settings.Burst);
     }
+
+    private void RefreshIdle() => IsIdle = IsPaused || (!IsPlaying && count == 0);
 
     private void EnsureBuffer()
     {

@@ -18,6 +18,7 @@ namespace Crewtown.Engine.Scenes;
 public abstract class Component
 {
     private bool enabled = true;
+    private bool idle;
 
     /// <summary>The object this component lives on; set before any lifecycle call.</summary>
     public GameObject GameObject { get; internal set; } = null!;
@@ -45,6 +46,25 @@ public abstract class Component
 
     public bool IsActiveAndEnabled => enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>
+    /// While true the frame loop passes the component by: no Update or LateUpdate, every other call as usual. A
+    /// component with nothing to do sets it, so it costs nothing per frame, and clears it when it has work again.
+    /// </summary>
+    public bool IsIdle
+    {
+        get => idle;
+        protected set
+        {
+            if (idle == value)
+            {
+                return;
+            }
+
+            idle = value;
+            GameObject?.Scene.OnIdleChanged(this);
+        }
+    }
+
     public bool IsDestroyed { get; internal set; }
 
     internal bool Awoken { get; set; }
@@ -52,6 +72,16 @@ public abstract class Component
     internal bool Started { get; set; }
 
     internal bool EnabledCalled { get; set; }
+
+    /// <summary>The component's place in the scene's creation order (the order of one frame).</summary>
+    internal int Order { get; set; }
+
+    internal bool HasUpdate { get; set; }
+
+    internal bool HasLateUpdate { get; set; }
+
+    /// <summary>True while the frame loop calls this component: started, enabled on an active object, not idle.</summary>
+    internal bool Runs => Started && EnabledCalled && !IsDestroyed && !idle;
 
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();

@@ -16,12 +16,13 @@ public sealed class Scene
 
     private readonly List<GameObject> roots = [];
     private readonly List<Component> components = [];
-    private readonly List<Component> updaters = [];
-    private readonly List<Component> lateUpdaters = [];
+    private readonly FrameList updaters = new(late: false);
+    private readonly FrameList lateUpdaters = new(late: true);
     private readonly List<Component> pendingStart = [];
     private readonly List<ISceneSystem> systems = [];
     private bool inFrame;
     private bool hasDestroyed;
+    private int nextOrder;
 
     internal Scene(string name, GameRuntime runtime)
     {
@@ -204,27 +205,9 @@ public sealed class Scene
                 system.EarlyUpdate(this);
             }
 
-            var count = updaters.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var component = updaters[i];
-                if (component.Started && component.IsActiveAndEnabled)
-                {
-                    component.Update();
-                }
-            }
-
+            updaters.Run();
             Routines.Tick(Clock);
-
-            count = lateUpdaters.Count;
-            for (var i = 0; i < count; i++)
-            {
-                var component = lateUpdaters[i];
-                if (component.Started && component.IsActiveAndEnabled)
-                {
-                    component.LateUpdate();
-                }
-            }
+            lateUpdaters.Run();
         }
         finally
         {
@@ -319,6 +302,18 @@ public sealed class Scene
         }
     }
 
+    internal void OnIdleChanged(Component component)
+    {
+        if (component.IsIdle)
+        {
+            Leave(component);
+        }
+        else
+        {
+            Join(component);
+        }
+    }
+
     internal void OnActiveInHierarchyChanged(GameObject gameObject)
     {
         if (!IsStarted)
@@ -367,19 +362,43 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Keeps the component in the scene's list, and in the frame-update lists when its type has frame updates.</summary>
+    /// <summary>Keeps the component in the scene's list and gives it its place in the order of one frame.</summary>
     private void Track(Component component)
     {
         components.Add(component);
-        var (updates, lateUpdates) = FrameHooks.Of(component.GetType());
-        if (updates)
+        component.Order = nextOrder++;
+        (component.HasUpdate, component.HasLateUpdate) = FrameHooks.Of(component.GetType());
+    }
+
+    /// <summary>Puts a component that now runs into the frame lists of the hooks its type has.</summary>
+    private void Join(Component component)
+    {
+        if (!component.Runs)
         {
-            updaters.Add(component);
+            return;
         }
 
-        if (lateUpdates)
+        if (component.HasUpdate)
         {
-            lateUpdaters.Add(component);
+            updaters.Join(component);
+        }
+
+        if (component.HasLateUpdate)
+        {
+            lateUpdaters.Join(component);
+        }
+    }
+
+    private void Leave(Component component)
+    {
+        if (component.HasUpdate)
+        {
+            updaters.Leave(component);
+        }
+
+        if (component.HasLateUpdate)
+        {
+            lateUpdaters.Leave(component);
         }
     }
 
@@ -432,9 +451,13 @@ public sealed class Scene
         {
             pendingStart.Add(component);
         }
+        else
+        {
+            Join(component);
+        }
     }
 
-    private static void Disable(Component component)
+    private void Disable(Component component)
     {
         if (!component.EnabledCalled)
         {
@@ -442,6 +465,7 @@ public sealed class Scene
         }
 
         component.EnabledCalled = false;
+        Leave(component);
         component.OnDisable();
     }
 
@@ -454,6 +478,7 @@ public sealed class Scene
             {
                 component.Started = true;
                 component.Start();
+                Join(component);
             }
         }
 
@@ -478,6 +503,7 @@ public sealed class Scene
             }
 
             component.IsDestroyed = true;
+            Leave(component);
         }
 
         foreach (var child in gameObject.Children)
@@ -489,8 +515,6 @@ public sealed class Scene
     private void Compact()
     {
         components.RemoveAll(static c => c.IsDestroyed);
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
         hasDestroyed = false;
     }
 }
