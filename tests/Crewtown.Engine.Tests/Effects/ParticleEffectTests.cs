@@ -75,6 +75,34 @@ public sealed class ParticleEffectTests
     }
 
     [Fact]
+    public void AnEffectIsIdleOnlyWhilePausedOrWithoutPlayAndParticles()
+    {
+        var (fixture, effect) = EffectWith(ParticleSettings.MoneyBurst with { Burst = 4, MaxParticles = 16, MinLife = 0.5f, MaxLife = 0.5f });
+        Assert.True(effect.IsIdle);
+
+        effect.Emit(3);
+        Assert.False(effect.IsIdle);
+        fixture.RunSeconds(0.25f);
+        Assert.All(effect.Particles.ToArray(), p => Assert.True(p.Age > 0.2f));
+        fixture.RunSeconds(0.5f);
+        Assert.True(effect.IsIdle);
+
+        effect.Play();
+        effect.Pause();
+        Assert.True(effect.IsIdle);
+        var frozen = effect.Particles[0].Age;
+        fixture.RunSeconds(1f);
+        Assert.Equal(frozen, effect.Particles[0].Age);
+
+        effect.Play();
+        Assert.False(effect.IsIdle);
+        effect.Stop();
+        Assert.False(effect.IsIdle); // the live particles finish their lives
+        fixture.RunSeconds(1f);
+        Assert.Equal((0, true), (effect.ParticleCount, effect.IsIdle));
+    }
+
+    [Fact]
     public void CopiesOfATemplateHaveTheirOwnParticles()
     {
         var (fixture, effect) = EffectWith(ParticleSettings.Confetti);
