@@ -5,38 +5,67 @@ using Crewtown.Game.Level;
 
 namespace Crewtown.Bench.Headless;
 
-/// <summary>How the headless bench puts a number of characters to work in the level.</summary>
-internal static class BenchCharacters
+/// <summary>
+/// Keeps a number of characters at work in a fully grown town for the headless bench: the bus brings a few, and
+/// <see cref="TopUp"/> sends more from the pool whenever graduates have left and keeps the bus empty while the town
+/// is full.
+/// </summary>
+internal sealed class BenchCharacters
 {
-    /// <summary>Buses of this many seats keep about 300 characters on the road in the grown town.</summary>
+    /// <summary>
+    /// Seats of the grown town's bus while the town is short of its count, so arrivals (and their timed routines)
+    /// stay in the run.
+    /// </summary>
     public const int BusSeats = 4;
 
-    /// <summary>
-    /// Reopens the level on a fully grown town (every workplace open, every upgrade at its top), brings
-    /// <paramref name="count"/> characters in at the bus stop and returns how many it placed.
-    /// </summary>
-    public static int Spawn(HeadlessHost host, int count)
-    {
-        if (count <= 0)
-        {
-            return 0;
-        }
+    private readonly CharactersPool pool;
+    private readonly Coordinator director;
+    private readonly Spawner spawner;
+    private int nextMark;
 
+    private BenchCharacters(CharactersPool pool, Coordinator director, Spawner spawner)
+    {
+        this.pool = pool;
+        this.director = director;
+        this.spawner = spawner;
+    }
+
+    /// <summary>Characters now on their road.</summary>
+    public int Active => pool.InUseCount;
+
+    /// <summary>Characters the pool holds, free or in use.</summary>
+    public int PoolSize => pool.Characters.Count;
+
+    /// <summary>Reopens the level on a fully grown town (every workplace open, every upgrade at its top).</summary>
+    public static BenchCharacters? OpenGrownTown(HeadlessHost host)
+    {
         GrownTownSave.Write(BusSeats);
         host.Runtime.LoadScene(GameInfo.LevelSceneName);
         var scene = host.Runtime.ActiveScene!;
         var pool = scene.Instances.Find<CharactersPool>();
         var director = scene.Instances.Find<Coordinator>();
         var spawner = scene.FindObjectOfType<Spawner>();
-        if (pool is null || director is null || spawner is null || spawner.spawnStartTransforms.Length == 0)
+        return pool is null || director is null || spawner is null || spawner.spawnStartTransforms.Length == 0
+            ? null
+            : new BenchCharacters(pool, director, spawner);
+    }
+
+    /// <summary>
+    /// Brings characters in at the bus stop's marks until <paramref name="target"/> are active and gives the bus
+    /// its seats only while fewer are (the queues of a full town would otherwise keep growing); returns how many came.
+    /// </summary>
+    public int TopUp(int target)
+    {
+        if (spawner.spawner is { } bus)
         {
-            return 0;
+            bus.level.level = pool.InUseCount < target ? BusSeats : 0;
         }
 
         var placed = 0;
-        for (var i = 0; i < count; i++)
+        var marks = spawner.spawnStartTransforms;
+        while (pool.InUseCount < target)
         {
-            var mark = spawner.spawnStartTransforms[i % spawner.spawnStartTransforms.Length];
+            var mark = marks[nextMark++ % marks.Length];
             var character = pool.GetCharacterObject(mark.Position)?.GetComponent<Character>();
             if (character is null)
             {

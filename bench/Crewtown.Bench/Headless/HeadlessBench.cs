@@ -7,9 +7,11 @@ using Crewtown.Game.Hosting;
 namespace Crewtown.Bench.Headless;
 
 /// <summary>
-/// Measures the headless game: frames per second of real time and bytes allocated per frame on the game thread,
-/// over a measured window that follows a warm-up. Options: --characters N (default 0), --seconds S of game time
-/// measured (default 60), --warmup S (default 10), --seed S.
+/// Measures the headless game in a fully grown town: frames per second of real time, game seconds per real second
+/// and bytes allocated per frame on the game thread, over a measured window that follows a warm-up. With
+/// --characters N the bench tops the town up to N active characters before every game second (outside the timed
+/// frames), so the count holds while graduates leave. Options: --characters N (default 0), --seconds S of game
+/// time measured (default 60), --warmup S (default 10), --seed S.
 /// </summary>
 internal static class HeadlessBench
 {
@@ -46,26 +48,65 @@ internal static class HeadlessBench
             host.Step();
         }
 
-        var placed = BenchCharacters.Spawn(host, characters);
-        host.RunSeconds(warmup);
+        var town = characters > 0 ? BenchCharacters.OpenGrownTown(host) : null;
+        if (characters > 0 && town is null)
+        {
+            Console.Error.WriteLine("headless: the level has no character pool, director or bus stop marks");
+            return 1;
+        }
+
+        var second = Math.Max(1, host.FramesFor(1));
+        for (var left = host.FramesFor(warmup); left > 0; left -= second)
+        {
+            town?.TopUp(characters);
+            host.Step(Math.Min(second, left));
+        }
 
         var frames = host.FramesFor(seconds);
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
         var gen0 = GC.CollectionCount(0);
-        var allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
-        var start = Stopwatch.GetTimestamp();
-        host.Step(frames);
-        var elapsed = Stopwatch.GetElapsedTime(start).TotalSeconds;
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
+        var gameTimeBefore = host.Runtime.Clock.Time;
+        var poolBefore = town?.PoolSize ?? 0;
+        long ticks = 0;
+        long allocated = 0;
+        long topUpAllocated = 0;
+        long toppedUp = 0;
+        long activeSum = 0;
+        for (var left = frames; left > 0; left -= second)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            toppedUp += town?.TopUp(characters) ?? 0;
+            var start = Stopwatch.GetTimestamp();
+            var afterTopUp = GC.GetAllocatedBytesForCurrentThread();
+            topUpAllocated += afterTopUp - before;
+            var chunk = Math.Min(second, left);
+            for (var f = 0; f < chunk; f++)
+            {
+                host.Step();
+                activeSum += town?.Active ?? 0;
+            }
+
+            var end = Stopwatch.GetTimestamp();
+            allocated += GC.GetAllocatedBytesForCurrentThread() - afterTopUp;
+            ticks += end - start;
+        }
+
+        var elapsed = (double)ticks / Stopwatch.Frequency;
+        var gameSeconds = host.Runtime.Clock.Time - gameTimeBefore;
         var collections = GC.CollectionCount(0) - gen0;
         var active = host.Statistics?.charactersActive?.Invoke();
 
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"scene {host.Runtime.ActiveScene?.Name}, characters asked {characters}, placed {placed}, active {(active is null ? "n/a" : active.Value.ToString(inv))}"));
-        Console.WriteLine(string.Create(inv, $"{frames} frames ({seconds} game s) in {elapsed:F3} s: {frames / elapsed:F0} frames/s, {elapsed * 1e6 / frames:F2} us/frame"));
+        Console.WriteLine(string.Create(inv, $"scene {host.Runtime.ActiveScene?.Name}, characters asked {characters}, active at the end {(active is null ? "n/a" : active.Value.ToString(inv))}, mean active {(double)activeSum / frames:F1}"));
+        Console.WriteLine(string.Create(inv, $"{frames} frames ({gameSeconds:F1} game s) in {elapsed:F3} s: {frames / elapsed:F0} frames/s, {elapsed * 1e6 / frames:F2} us/frame, {gameSeconds / elapsed:F0}x real time"));
         Console.WriteLine(string.Create(inv, $"{(double)allocated / frames:F1} bytes allocated per frame, {collections} gen0 collections"));
+        if (town is not null)
+        {
+            Console.WriteLine(string.Create(inv, $"top-ups between game seconds: {toppedUp} characters, {topUpAllocated} bytes; pool {poolBefore} -> {town.PoolSize} characters"));
+        }
+
         return 0;
     }
 }
