@@ -27,6 +27,8 @@ public sealed class PlayStatistics : Component
     private const int WindowSeconds = 60;
 
     private readonly MoneyUnit[] lastMinute = new MoneyUnit[WindowSeconds];
+    private readonly MoneyUnit rise = MoneyUnit.Init(0, 0);
+    private readonly MoneyUnit minute = MoneyUnit.Init(0, 0);
     private MoneyUnit? lastMoney;
     private MoneyUnit thisSecond = MoneyUnit.Init(0, 0);
     private int slot;
@@ -49,11 +51,7 @@ public sealed class PlayStatistics : Component
         get
         {
             var sum = thisSecond.Clone();
-            foreach (var second in lastMinute)
-            {
-                sum += second;
-            }
-
+            SumMinute(sum);
             return sum;
         }
     }
@@ -75,14 +73,23 @@ public sealed class PlayStatistics : Component
     /// <summary>Counts a rise of the wallet from the last amount seen; called on every change of the money.</summary>
     public void MoneyChanged(MoneyUnit now)
     {
-        if (lastMoney is not null && now > lastMoney)
+        if (lastMoney is null)
         {
-            var rise = now.Renormalised() - lastMoney.Renormalised();
-            moneyEarned += rise;
-            thisSecond += rise;
+            lastMoney = now.Clone();
+            return;
         }
 
-        lastMoney = now.Clone();
+        if (now > lastMoney)
+        {
+            rise.CopyFrom(now);
+            rise.Renormalise();
+            lastMoney.Renormalise();
+            rise.Subtract(lastMoney);
+            moneyEarned.Add(rise);
+            thisSecond.Add(rise);
+        }
+
+        lastMoney.CopyFrom(now);
     }
 
     protected override void Awake()
@@ -155,15 +162,29 @@ public sealed class PlayStatistics : Component
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
+    /// <summary>Writes the earnings of the last 60 game seconds, the second now running included, into <paramref name="sum"/>.</summary>
+    private void SumMinute(MoneyUnit sum)
+    {
+        sum.CopyFrom(thisSecond);
+        foreach (var second in lastMinute)
+        {
+            sum.Add(second);
+        }
+    }
+
     private void EndSecond()
     {
+        // The second that leaves the window becomes the one starting.
+        var oldest = lastMinute[slot];
         lastMinute[slot] = thisSecond;
         slot = (slot + 1) % WindowSeconds;
-        thisSecond = MoneyUnit.Init(0, 0);
-        var minute = CurrentMinute;
+        thisSecond = oldest;
+        thisSecond.Assign(0, 0);
+        SumMinute(minute);
         if (minute > bestMinute)
         {
-            bestMinute = MoneyUnit.Init(BestMinuteId, 0) + minute;
+            bestMinute.Assign(0, 0);
+            bestMinute.Add(minute);
         }
 
         Save();

@@ -31,12 +31,21 @@ public static class Formatter
         set => notation = value;
     }
 
-    /// <summary>Stores <paramref name="value"/> as the string entry <paramref name="key"/>; a value that is not finite is refused.</summary>
+    /// <summary>
+    /// Stores <paramref name="value"/> as the string entry <paramref name="key"/>; a value that is not finite is
+    /// refused. An entry that already holds the same number is left as it is (no new text).
+    /// </summary>
     public static void PrefSetDouble(string key, double value)
     {
         if (!double.IsFinite(value))
         {
             Log.Error($"Refused to save a number that is not finite under \"{key}\"");
+            return;
+        }
+
+        if (Prefs.HasKey(key) && TryParseSaved(Prefs.GetString(key), out var stored)
+            && BitConverter.DoubleToInt64Bits(stored) == BitConverter.DoubleToInt64Bits(value))
+        {
             return;
         }
 

@@ -87,19 +87,24 @@ public class GameItemsDataManager : Component
     /// <summary>The reward of one graduate: the mean job value of the open workplaces / 2.4, raised by the graduation global upgrade.</summary>
     public MoneyUnit GetGraduationPrice()
     {
-        var sum = 0.0;
-        foreach (var scenario in OpenScenarios())
-        {
-            sum += scenario.value.GetValue();
-        }
-
         var reward = MoneyUnit.Init("graduationnn", 0);
-        if (numberOfOpenedScenarios > 0)
+        FillGraduationPrice(reward);
+        return reward;
+    }
+
+    /// <summary>Writes the reward of one graduate into <paramref name="reward"/>, which is then only the graduate's to pay.</summary>
+    public void FillGraduationPrice(MoneyUnit reward)
+    {
+        var sum = 0.0;
+        var open = Math.Min(Math.Max(0, numberOfOpenedScenarios), scenarios.Count);
+        for (var i = 0; i < open; i++)
         {
-            reward.value = sum / (numberOfOpenedScenarios * 2.4f);
+            sum += scenarios[i].value.GetValue();
         }
 
-        return reward * (1f + (Multiplier(BigUpgradeType.GraduationBonus) / 100f));
+        reward.value = numberOfOpenedScenarios > 0 ? sum / (numberOfOpenedScenarios * 2.4f) : 0;
+        reward.numberOfThreeZeros = 0;
+        reward.Multiply(1f + (Multiplier(BigUpgradeType.GraduationBonus) / 100f));
     }
 
     protected override void Awake()

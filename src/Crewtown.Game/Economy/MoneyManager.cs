@@ -1,3 +1,4 @@
+using System.Buffers;
 using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
@@ -33,6 +34,7 @@ public class MoneyManager : Component
     /// <summary>True while the game is in the foreground; cleared when it goes to the background.</summary>
     public bool isSaved;
 
+    /// <summary>The money held. Earnings change this unit in place: keep a <see cref="MoneyUnit.Clone"/> to remember an amount.</summary>
     public MoneyUnit money = MoneyUnit.Init(MoneyId, 0);
 
     public int gems;
@@ -144,8 +146,8 @@ public class MoneyManager : Component
     /// <summary>Credits earnings: the wallet grows by twice <paramref name="moneyEarned"/> (the economy is balanced on it).</summary>
     public void Earned(MoneyUnit moneyEarned)
     {
-        money += moneyEarned;
-        money += moneyEarned;
+        money.Add(moneyEarned);
+        money.Add(moneyEarned);
         Raise(MoneyChangedAction);
     }
 
@@ -294,9 +296,26 @@ public class MoneyManager : Component
 
     private static void Raise(List<Action> callbacks)
     {
-        foreach (var callback in callbacks.ToArray())
+        // A snapshot, so a callback may subscribe or leave while the others run; the rented array keeps it free.
+        var count = callbacks.Count;
+        if (count == 0)
         {
-            callback();
+            return;
+        }
+
+        var snapshot = ArrayPool<Action>.Shared.Rent(count);
+        callbacks.CopyTo(snapshot);
+        try
+        {
+            for (var i = 0; i < count; i++)
+            {
+                snapshot[i]();
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Action>.Shared.Return(snapshot);
         }
     }
 

@@ -20,6 +20,9 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
     /// <summary>The power of one thousand.</summary>
     public int numberOfThreeZeros;
 
+    private string? keysId;
+    private (string Mantissa, string Power) savedKeys;
+
     /// <summary>A unit saved under <paramref name="uniqueId"/> + "_baseValue"; <paramref name="defaultValue"/> is the first-run amount.</summary>
     public static MoneyUnit Init(string uniqueId, double defaultValue)
     {
@@ -48,131 +51,58 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
     public MoneyUnit Renormalised()
     {
         var copy = Clone();
-        if (copy.value == 0)
-        {
-            copy.numberOfThreeZeros = 0;
-            return copy;
-        }
-
-        while (Math.Abs(copy.value) < 1 && copy.numberOfThreeZeros > 0)
-        {
-            copy.value *= 1000;
-            copy.numberOfThreeZeros--;
-        }
-
+        copy.Renormalise();
         return copy;
     }
 
-    public static MoneyUnit operator +(MoneyUnit a, MoneyUnit b)
+    /// <summary>Brings this unit's mantissa back to 1 or more in place, as <see cref="Renormalised"/> does for a copy.</summary>
+    public void Renormalise()
     {
-        var pa = a.numberOfThreeZeros;
-        var pb = b.numberOfThreeZeros;
-        if (pa - 3 >= pb)
+        if (value == 0)
         {
-            return a.With(a.value, pa);
+            numberOfThreeZeros = 0;
+            return;
         }
 
-        if (pb - 3 >= pa)
+        while (Math.Abs(value) < 1 && numberOfThreeZeros > 0)
         {
-            return a.With(b.value, pb);
+            value *= 1000;
+            numberOfThreeZeros--;
         }
-
-        if (pa > pb)
-        {
-            return a.Result(b.value + (a.value * PowerFactor(pa - pb)), pb, round: false);
-        }
-
-        if (pb > pa)
-        {
-            return a.Result(a.value + (b.value * PowerFactor(pb - pa)), pa, round: false);
-        }
-
-        return a.Result(a.value + b.value, pa, round: true);
     }
+
+    public static MoneyUnit operator +(MoneyUnit a, MoneyUnit b) => Sum(null, a, b);
 
     /// <summary>
     /// The difference; taking more than the left operand holds logs <see cref="SubtractionError"/> and
     /// returns the left operand itself. Callers test <c>&gt;=</c> first.
     /// </summary>
-    public static MoneyUnit operator -(MoneyUnit a, MoneyUnit b)
+    public static MoneyUnit operator -(MoneyUnit a, MoneyUnit b) => Difference(null, a, b);
+
+    /// <summary>
+    /// Adds <paramref name="amount"/> to this unit in place: it then holds what <c>this + amount</c> would, with no
+    /// new unit. For a unit whose holder owns it (the wallet's money, a running total).
+    /// </summary>
+    public void Add(MoneyUnit amount) => Sum(this, this, amount);
+
+    /// <summary>Takes <paramref name="amount"/> from this unit in place, as <c>this - amount</c> would; a refused difference leaves it as it is.</summary>
+    public void Subtract(MoneyUnit amount) => Difference(this, this, amount);
+
+    /// <summary>Makes this unit hold the amount of <paramref name="other"/>, keeping its own id.</summary>
+    public void CopyFrom(MoneyUnit other)
     {
-        var pa = a.numberOfThreeZeros;
-        var pb = b.numberOfThreeZeros;
-        if (pa >= pb + 3)
-        {
-            return a.With(a.value, pa);
-        }
-
-        if (pb >= pa + 3)
-        {
-            Log.Error(SubtractionError);
-        }
-
-        if (pa == pb)
-        {
-            if (a.value < b.value)
-            {
-                Log.Error(SubtractionError);
-                Log.Error(SubtractionError);
-                return a;
-            }
-
-            var v = a.value - b.value;
-            if (pa == 0)
-            {
-                v = Math.Max(0, Math.Round(v, MidpointRounding.ToEven));
-            }
-
-            return a.Result(v, pa, round: false);
-        }
-
-        if (pa < pb)
-        {
-            Log.Error(SubtractionError);
-            return a;
-        }
-
-        var result = a.Result((a.value * PowerFactor(pa - pb)) - b.value, pb, round: false);
-        if (result.numberOfThreeZeros == 0 && result.value < 0)
-        {
-            result.value = 0;
-        }
-
-        return result;
+        value = other.value;
+        numberOfThreeZeros = other.numberOfThreeZeros;
     }
+
+    /// <summary>Makes this unit hold <paramref name="amount"/> × 1000^<paramref name="power"/>, normalised as <see cref="Init(double, int)"/> does.</summary>
+    public void Assign(double amount, int power) => Set(amount, power);
 
     /// <summary>The product; a multiplier too large for the mantissa is carried into the power.</summary>
-    public static MoneyUnit operator *(MoneyUnit a, double multiplier)
-    {
-        if (!double.IsFinite(multiplier))
-        {
-            Log.Error($"Refused to multiply money by {multiplier}");
-            return a.With(a.value, a.numberOfThreeZeros);
-        }
+    public static MoneyUnit operator *(MoneyUnit a, double multiplier) => Product(null, a, multiplier);
 
-        var v = a.value * multiplier;
-        var p = a.numberOfThreeZeros;
-        if (!double.IsFinite(v))
-        {
-            var mantissa = a.value;
-            var m = multiplier;
-            while (Math.Abs(mantissa) >= 1000)
-            {
-                mantissa /= 1000;
-                p++;
-            }
-
-            while (Math.Abs(m) >= 1000)
-            {
-                m /= 1000;
-                p++;
-            }
-
-            v = mantissa * m;
-        }
-
-        return a.Result(v, p, round: true);
-    }
+    /// <summary>Multiplies this unit in place, as <c>this * multiplier</c> would.</summary>
+    public void Multiply(double multiplier) => Product(this, this, multiplier);
 
     public static bool operator >(MoneyUnit a, MoneyUnit b) => Compare(a, b) > 0;
 
@@ -222,19 +152,142 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
 
     public override void Save()
     {
-        Formatter.PrefSetDouble(_uniqueId + "val", value);
-        Prefs.SetInt(_uniqueId + "zzo", numberOfThreeZeros);
+        var keys = SavedKeys();
+        Formatter.PrefSetDouble(keys.Mantissa, value);
+        Prefs.SetInt(keys.Power, numberOfThreeZeros);
     }
 
     /// <summary>Reads the saved mantissa and power; the current ones are the defaults for missing keys.</summary>
     public override void Load()
     {
-        value = Formatter.PrefGetDouble(_uniqueId + "val", value);
-        numberOfThreeZeros = Prefs.GetInt(_uniqueId + "zzo", numberOfThreeZeros);
+        var keys = SavedKeys();
+        value = Formatter.PrefGetDouble(keys.Mantissa, value);
+        numberOfThreeZeros = Prefs.GetInt(keys.Power, numberOfThreeZeros);
     }
 
     public override string ToString() =>
         "value:" + value.ToString(CultureInfo.InvariantCulture) + "; numberOfZeros: " + numberOfThreeZeros.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The sum of <paramref name="a"/> and <paramref name="b"/>, written into <paramref name="into"/> or a new unit with the id of <paramref name="a"/>.</summary>
+    private static MoneyUnit Sum(MoneyUnit? into, MoneyUnit a, MoneyUnit b)
+    {
+        var pa = a.numberOfThreeZeros;
+        var pb = b.numberOfThreeZeros;
+        if (pa - 3 >= pb)
+        {
+            return a.With(into, a.value, pa);
+        }
+
+        if (pb - 3 >= pa)
+        {
+            return a.With(into, b.value, pb);
+        }
+
+        if (pa > pb)
+        {
+            return a.Result(into, b.value + (a.value * PowerFactor(pa - pb)), pb, round: false);
+        }
+
+        if (pb > pa)
+        {
+            return a.Result(into, a.value + (b.value * PowerFactor(pb - pa)), pa, round: false);
+        }
+
+        return a.Result(into, a.value + b.value, pa, round: true);
+    }
+
+    /// <summary>The difference, written into <paramref name="into"/> or a new unit; a refused one is <paramref name="a"/> itself.</summary>
+    private static MoneyUnit Difference(MoneyUnit? into, MoneyUnit a, MoneyUnit b)
+    {
+        var pa = a.numberOfThreeZeros;
+        var pb = b.numberOfThreeZeros;
+        if (pa >= pb + 3)
+        {
+            return a.With(into, a.value, pa);
+        }
+
+        if (pb >= pa + 3)
+        {
+            Log.Error(SubtractionError);
+        }
+
+        if (pa == pb)
+        {
+            if (a.value < b.value)
+            {
+                Log.Error(SubtractionError);
+                Log.Error(SubtractionError);
+                return a;
+            }
+
+            var v = a.value - b.value;
+            if (pa == 0)
+            {
+                v = Math.Max(0, Math.Round(v, MidpointRounding.ToEven));
+            }
+
+            return a.Result(into, v, pa, round: false);
+        }
+
+        if (pa < pb)
+        {
+            Log.Error(SubtractionError);
+            return a;
+        }
+
+        var result = a.Result(into, (a.value * PowerFactor(pa - pb)) - b.value, pb, round: false);
+        if (result.numberOfThreeZeros == 0 && result.value < 0)
+        {
+            result.value = 0;
+        }
+
+        return result;
+    }
+
+    /// <summary>The product, written into <paramref name="into"/> or a new unit.</summary>
+    private static MoneyUnit Product(MoneyUnit? into, MoneyUnit a, double multiplier)
+    {
+        if (!double.IsFinite(multiplier))
+        {
+            Log.Error($"Refused to multiply money by {multiplier}");
+            return a.With(into, a.value, a.numberOfThreeZeros);
+        }
+
+        var v = a.value * multiplier;
+        var p = a.numberOfThreeZeros;
+        if (!double.IsFinite(v))
+        {
+            var mantissa = a.value;
+            var m = multiplier;
+            while (Math.Abs(mantissa) >= 1000)
+            {
+                mantissa /= 1000;
+                p++;
+            }
+
+            while (Math.Abs(m) >= 1000)
+            {
+                m /= 1000;
+                p++;
+            }
+
+            v = mantissa * m;
+        }
+
+        return a.Result(into, v, p, round: true);
+    }
+
+    /// <summary>The keys of the mantissa and the power, made once per id (the autosave writes every unit).</summary>
+    private (string Mantissa, string Power) SavedKeys()
+    {
+        if (!ReferenceEquals(keysId, _uniqueId))
+        {
+            keysId = _uniqueId;
+            savedKeys = (_uniqueId + "val", _uniqueId + "zzo");
+        }
+
+        return savedKeys;
+    }
 
     private static double PowerFactor(int difference) => difference == 1 ? 1000f : 1000000f;
 
@@ -255,17 +308,29 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
         return (magnitude, power);
     }
 
-    private MoneyUnit With(double v, int power) => new() { _uniqueId = _uniqueId, value = v, numberOfThreeZeros = power };
-
-    /// <summary>A normalised result under this unit's id; a mantissa that is not finite is refused and this amount kept.</summary>
-    private MoneyUnit Result(double v, int power, bool round)
+    /// <summary>The amount as it stands, in <paramref name="into"/> or a new unit under this unit's id.</summary>
+    private MoneyUnit With(MoneyUnit? into, double v, int power)
     {
-        var result = new MoneyUnit { _uniqueId = _uniqueId };
+        var result = into ?? new MoneyUnit { _uniqueId = _uniqueId };
+        result.value = v;
+        result.numberOfThreeZeros = power;
+        return result;
+    }
+
+    /// <summary>
+    /// A normalised result in <paramref name="into"/> or a new unit under this unit's id; a mantissa that is not
+    /// finite is refused and this amount kept.
+    /// </summary>
+    private MoneyUnit Result(MoneyUnit? into, double v, int power, bool round)
+    {
+        var keptValue = value;
+        var keptPower = numberOfThreeZeros;
+        var result = into ?? new MoneyUnit { _uniqueId = _uniqueId };
         if (!result.Set(v, power))
         {
-            if (double.IsFinite(value))
+            if (double.IsFinite(keptValue))
             {
-                result.Set(value, numberOfThreeZeros);
+                result.Set(keptValue, keptPower);
             }
 
             return result;

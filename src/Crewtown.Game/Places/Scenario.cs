@@ -32,6 +32,9 @@ public sealed class Scenario : Clickable, Playable
     public int maxPathUsed;
 
     private readonly List<int> finished = new(8);
+
+    /// <summary>The job value paid at a job's end, filled afresh for each worker.</summary>
+    private readonly MoneyUnit pay = MoneyUnit.Init("234", 0);
     private bool subscribed;
     private Action? unlockPaths;
 
@@ -451,12 +454,13 @@ public sealed class Scenario : Clickable, Playable
         }
     }
 
-    private static void Finish(Character worker, ScenarioModel model)
+    private void Finish(Character worker, ScenarioModel model)
     {
         worker.hazardCostume?.SetActive(false);
         worker.hazardMask?.SetActive(false);
         worker.TransitionToState(worker.FinishedScenarioState);
-        worker.MadeMoney(MoneyUnit.Init("234", model.value.GetValue()));
+        pay.Assign(model.value.GetValue(), 0);
+        worker.MadeMoney(pay);
     }
 
     /// <summary>Puts a route's vehicle back at its stop, facing along the route, wheels and blades still.</summary>

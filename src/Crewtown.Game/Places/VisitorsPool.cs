@@ -16,6 +16,7 @@ public sealed class VisitorsPool : Clickable, Playable
     public List<VisitorSpace> spaces = [];
     public Waypoint? entryPoint;
 
+    private readonly MoneyUnit reward = MoneyUnit.Init("graduationnn", 0);
     private bool reportedNoPlaces;
 
     public GameObject? SpacesHolder => spacesHolder;
@@ -122,7 +123,13 @@ public sealed class VisitorsPool : Clickable, Playable
         }
     }
 
-    private static MoneyUnit GraduationPrice() => GameItemsDataManager.Instance?.GetGraduationPrice() ?? MoneyUnit.Init("graduationnn", 0);
+    /// <summary>The reward of one graduate, in a unit the area fills afresh for each.</summary>
+    private MoneyUnit GraduationPrice()
+    {
+        reward.Assign(0, 0);
+        GameItemsDataManager.Instance?.FillGraduationPrice(reward);
+        return reward;
+    }
 
     private static void Seat(VisitorSpace space, Character character)
     {

@@ -100,7 +100,7 @@ public sealed class BoostsControllerTests
         Boosts.OnBoost((int)BoostType.BoxMoney);
         var shown = Boosts.tempMoneyBonus;
         Assert.True(shown.value > 0);
-        var before = game.Wallet.money;
+        var before = game.Wallet.money.Clone();
 
         Boosts.OnWatchAd();
         Boosts.OnWatchAd();

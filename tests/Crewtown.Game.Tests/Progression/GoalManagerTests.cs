@@ -71,7 +71,7 @@ public sealed class GoalManagerTests
     {
         Goal.isGems = gems;
         Goal.OnTakeChallenge();
-        var money = game.Wallet.money;
+        var money = game.Wallet.money.Clone();
         var reward = Goal.MoneyReward;
 
         for (var i = 0; i < 100; i++)

@@ -37,7 +37,7 @@ public sealed class InvestorVisitTests
         Investor.Spawn();
         game.Play(20f);
         Investor.OnTouch();
-        var before = game.Wallet.money;
+        var before = game.Wallet.money.Clone();
         var offered = Boosts.tempMoneyBonus;
         if (take)
         {
