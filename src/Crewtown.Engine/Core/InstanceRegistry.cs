@@ -3,13 +3,16 @@ namespace Crewtown.Engine.Core;
 /// <summary>
 /// The managers' static <c>Instance</c> lookups. One registry belongs to one loaded scene; loading a scene
 /// (or a test building one) starts a fresh registry, so no state is shared between scenes or tests.
+/// Each registered type has a fixed slot in a table, so a lookup is one array read.
 /// </summary>
 public sealed class InstanceRegistry
 {
     [ThreadStatic]
     private static InstanceRegistry? current;
 
-    private readonly Dictionary<Type, object> instances = [];
+    private static int slotCount;
+
+    private object?[] slots = [];
 
     /// <summary>The registry of the scene running on this thread.</summary>
     public static InstanceRegistry Current
@@ -23,16 +26,29 @@ public sealed class InstanceRegistry
     public bool TryRegister<T>(T instance)
         where T : class
     {
-        return instances.TryAdd(typeof(T), instance);
+        var index = InstanceRegistrySlot<T>.Index;
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        if (instance is null || slots[index] is not null)
+        {
+            return false;
+        }
+
+        slots[index] = instance;
+        return true;
     }
 
     /// <summary>Removes the registration when <paramref name="instance"/> is the registered one.</summary>
     public void Unregister<T>(T instance)
         where T : class
     {
-        if (instances.TryGetValue(typeof(T), out var registered) && ReferenceEquals(registered, instance))
+        var index = InstanceRegistrySlot<T>.Index;
+        if (index < slots.Length && ReferenceEquals(slots[index], instance))
         {
-            instances.Remove(typeof(T));
+            slots[index] = null;
         }
     }
 
@@ -40,21 +56,24 @@ public sealed class InstanceRegistry
     public T? Get<T>()
         where T : class
     {
-        if (instances.TryGetValue(typeof(T), out var instance))
+        var instance = Find<T>();
+        if (instance is null)
         {
-            return (T)instance;
+            Log.Error(typeof(T).Name + " is null");
         }
 
-        Log.Error(typeof(T).Name + " is null");
-        return null;
+        return instance;
     }
 
     /// <summary>The registered instance, or null without logging.</summary>
     public T? Find<T>()
         where T : class
     {
-        return instances.TryGetValue(typeof(T), out var instance) ? (T)instance : null;
+        var index = InstanceRegistrySlot<T>.Index;
+        return index < slots.Length ? (T?)slots[index] : null;
     }
 
-    public void Clear() => instances.Clear();
+    public void Clear() => Array.Clear(slots);
+
+    internal static int NextSlot() => Interlocked.Increment(ref slotCount) - 1;
 }

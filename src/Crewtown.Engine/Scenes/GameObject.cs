@@ -16,6 +16,7 @@ public sealed class GameObject
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 world = Matrix4x4.Identity;
+    private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
     private bool activeSelf = true;
 
@@ -102,9 +103,7 @@ public sealed class GameObject
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
-                world = Parent is null ? local : local * Parent.LocalToWorld;
-                worldDirty = false;
+                RefreshWorld();
             }
 
             return world;
@@ -113,13 +112,27 @@ public sealed class GameObject
 
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get => Parent is null ? localPosition : LocalToWorld.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            if (worldDirty)
+            {
+                RefreshWorld();
+            }
+
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
     }
 
@@ -433,10 +446,38 @@ public sealed class GameObject
 
         worldDirty = true;
         TransformVersion++;
-        foreach (var child in children)
+        for (var i = 0; i < children.Count; i++)
         {
-            child.MarkWorldDirty();
+            children[i].MarkWorldDirty();
         }
+    }
+
+    /// <summary>Computes the world matrix and rotation together (scale, then rotation, then translation, then the parent's).</summary>
+    private void RefreshWorld()
+    {
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
+        if (Parent is null)
+        {
+            world = local;
+            worldRotation = localRotation;
+        }
+        else
+        {
+            world = local * Parent.LocalToWorld;
+            worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+        }
+
+        worldDirty = false;
     }
 
     private void RefreshActiveInHierarchy()

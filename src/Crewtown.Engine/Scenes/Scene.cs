@@ -1,4 +1,3 @@
-using System.Buffers;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Timing;
 
@@ -328,37 +327,24 @@ public sealed class Scene
             Routines.StopAllOn(gameObject);
         }
 
-        if (count == 0)
+        // Components are never taken off an object, and one added by these calls has had its own lifecycle
+        // calls already: the first `count` are the ones to tell.
+        var list = gameObject.ComponentList;
+        for (var i = 0; i < count; i++)
         {
-            return;
-        }
-
-        // A pooled copy: callbacks may add components, and (de)activating objects must not allocate every time.
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        gameObject.ComponentList.CopyTo(snapshot);
-        try
-        {
-            for (var i = 0; i < count; i++)
+            var component = list[i];
+            if (!active)
             {
-                var component = snapshot[i];
-                if (!active)
-                {
-                    Disable(component);
-                }
-                else if (!component.Awoken)
-                {
-                    Wake(component);
-                }
-                else if (component.Enabled)
-                {
-                    Enable(component);
-                }
+                Disable(component);
             }
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Component>.Shared.Return(snapshot);
+            else if (!component.Awoken)
+            {
+                Wake(component);
+            }
+            else if (component.Enabled)
+            {
+                Enable(component);
+            }
         }
     }
 
