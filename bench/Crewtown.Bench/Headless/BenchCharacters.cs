@@ -36,6 +36,22 @@ internal sealed class BenchCharacters
     /// <summary>Characters the pool holds, free or in use.</summary>
     public int PoolSize => pool.Characters.Count;
 
+    /// <summary>
+    /// Spare characters the pool holds beyond the count, made before the run: between two top-ups a full bus can
+    /// bring a few more than the count, and a pool that grows makes a character.
+    /// </summary>
+    public const int SparePoolCharacters = 32;
+
+    /// <summary>Fills the pool up to <paramref name="target"/> and the spares, so the measured frames never grow it.</summary>
+    public void ReservePool(int target)
+    {
+        var missing = target + SparePoolCharacters - pool.Characters.Count;
+        if (missing > 0)
+        {
+            pool.GenerateCharacters(missing);
+        }
+    }
+
     /// <summary>Reopens the level on a fully grown town (every workplace open, every upgrade at its top).</summary>
     public static BenchCharacters? OpenGrownTown(HeadlessHost host)
     {

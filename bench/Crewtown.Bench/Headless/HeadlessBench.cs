@@ -55,6 +55,7 @@ internal static class HeadlessBench
             return 1;
         }
 
+        town?.ReservePool(characters);
         var second = Math.Max(1, host.FramesFor(1));
         for (var left = host.FramesFor(warmup); left > 0; left -= second)
         {

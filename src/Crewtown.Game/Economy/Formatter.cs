@@ -16,7 +16,16 @@ public static class Formatter
     /// <summary>The suffix of amounts past the last entry of <see cref="moneyAttributes"/>.</summary>
     public const string BeyondSuffix = "shit";
 
+    /// <summary>Room for any money text: a double written in full has at most 310 characters, the longest suffix 4.</summary>
+    private const int MoneyTextCapacity = 400;
+
+    /// <summary>Slots of <see cref="CachedFormat"/>'s recent texts (a power of two).</summary>
+    private const int RecentTextSlots = 64;
+
     private static readonly CultureInfo Number = CultureInfo.InvariantCulture;
+
+    [ThreadStatic]
+    private static string?[]? recentTexts;
 
     [ThreadStatic]
     private static MoneyNotation notation;
@@ -89,51 +98,45 @@ public static class Formatter
         Notation == MoneyNotation.Scientific ? ScientificFormat(amount) : SuffixFormat(amount);
 
     /// <summary>
+    /// <paramref name="prefix"/> and the money text in the chosen <see cref="Notation"/>, as a string this thread
+    /// made lately for the same text when there is one: labels refreshed on every change of the money (the wallet,
+    /// the amount over a paid worker) make a new string only when what they show changes.
+    /// </summary>
+    public static string CachedFormat(MoneyUnit amount, string prefix = "")
+    {
+        Span<char> buffer = stackalloc char[MoneyTextCapacity];
+        if (!prefix.AsSpan().TryCopyTo(buffer))
+        {
+            return prefix + StringFormat(amount);
+        }
+
+        var length = prefix.Length + WriteMoney(amount, Notation == MoneyNotation.Scientific, buffer[prefix.Length..]);
+        var text = buffer[..length];
+        var slots = recentTexts ??= new string?[RecentTextSlots];
+        var slot = string.GetHashCode(text) & (RecentTextSlots - 1);
+        if (slots[slot] is { } known && text.SequenceEqual(known))
+        {
+            return known;
+        }
+
+        return slots[slot] = new string(text);
+    }
+
+    /// <summary>
     /// The scientific text: the amount as m × 10^e with m from 1 to below 10 and at most two decimals ("1.23e15");
     /// amounts below ten thousand are written in full, as <see cref="SuffixFormat"/> writes them.
     /// </summary>
     public static string ScientificFormat(MoneyUnit amount)
     {
-        var v = amount.value;
-        var p = amount.numberOfThreeZeros;
-        if (!(v > 0) || (p * 3) + Math.Log10(v) < 4)
-        {
-            return SuffixFormat(amount);
-        }
-
-        var digits = (p * 3.0) + Math.Log10(v);
-        var exponent = (int)Math.Floor(digits);
-        var mantissa = Math.Round(Math.Pow(10, digits - exponent), 2);
-        if (mantissa >= 10)
-        {
-            mantissa /= 10;
-            exponent++;
-        }
-
-        return mantissa.ToString("0.##", Number) + "e" + exponent.ToString(Number);
+        Span<char> buffer = stackalloc char[MoneyTextCapacity];
+        return new string(buffer[..WriteMoney(amount, scientific: true, buffer)]);
     }
 
     /// <summary>The money text with the game's suffixes: "999", "9500", "12.5k", "1.5m", "500k" for half a million.</summary>
     public static string SuffixFormat(MoneyUnit amount)
     {
-        var v = amount.value;
-        var p = amount.numberOfThreeZeros;
-        if (p <= 0)
-        {
-            return Short(v);
-        }
-
-        if (p == 1)
-        {
-            return v < 10 ? Short(v * 1000) : Short(v) + "k";
-        }
-
-        if (v < 1)
-        {
-            return Short(v * 1000) + SuffixOf(p - 1);
-        }
-
-        return Short(v) + SuffixOf(p);
+        Span<char> buffer = stackalloc char[MoneyTextCapacity];
+        return new string(buffer[..WriteMoney(amount, scientific: false, buffer)]);
     }
 
     public static string StringPriceormat(double val) => val.ToString("0.##", Number);
@@ -170,7 +173,48 @@ public static class Formatter
         return string.Format(Number, "{0} minutes", MathF.Floor(time / 60f).ToString("00", Number));
     }
 
-    private static string Short(double v) => v.ToString("0.#", Number);
+    /// <summary>Writes the money text into <paramref name="destination"/> (at least <see cref="MoneyTextCapacity"/> long) and returns its length.</summary>
+    private static int WriteMoney(MoneyUnit amount, bool scientific, Span<char> destination)
+    {
+        var v = amount.value;
+        var p = amount.numberOfThreeZeros;
+        if (scientific && v > 0 && (p * 3) + Math.Log10(v) >= 4)
+        {
+            var digits = (p * 3.0) + Math.Log10(v);
+            var exponent = (int)Math.Floor(digits);
+            var mantissa = Math.Round(Math.Pow(10, digits - exponent), 2);
+            if (mantissa >= 10)
+            {
+                mantissa /= 10;
+                exponent++;
+            }
+
+            mantissa.TryFormat(destination, out var written, "0.##", Number);
+            destination[written++] = 'e';
+            exponent.TryFormat(destination[written..], out var exponentLength, default, Number);
+            return written + exponentLength;
+        }
+
+        if (p <= 0)
+        {
+            return WriteShort(v, string.Empty, destination);
+        }
+
+        if (p == 1)
+        {
+            return v < 10 ? WriteShort(v * 1000, string.Empty, destination) : WriteShort(v, "k", destination);
+        }
+
+        return v < 1 ? WriteShort(v * 1000, SuffixOf(p - 1), destination) : WriteShort(v, SuffixOf(p), destination);
+    }
+
+    /// <summary>The number with at most one decimal, then the suffix.</summary>
+    private static int WriteShort(double v, string suffix, Span<char> destination)
+    {
+        v.TryFormat(destination, out var written, "0.#", Number);
+        suffix.AsSpan().CopyTo(destination[written..]);
+        return written + suffix.Length;
+    }
 
     private static string SuffixOf(int power) => power < moneyAttributes.Length ? moneyAttributes[power] : BeyondSuffix;
 

@@ -68,12 +68,22 @@ public class GameItemsDataManager : Component
     public MoneyUnit GetOneHourPrice()
     {
         var hour = MoneyUnit.Init("onehourrr", 0);
-        foreach (var scenario in OpenScenarios())
+        FillOneHourPrice(hour);
+        return hour;
+    }
+
+    /// <summary>Writes the income of one hour into <paramref name="hour"/>, for a view that shows it again and again.</summary>
+    public void FillOneHourPrice(MoneyUnit hour)
+    {
+        hour.value = 0;
+        hour.numberOfThreeZeros = 0;
+        var open = Math.Min(Math.Max(0, numberOfOpenedScenarios), scenarios.Count);
+        for (var i = 0; i < open; i++)
         {
-            hour.value += scenario.value.GetValue() * scenario.capacity.GetLevel();
+            hour.value += scenarios[i].value.GetValue() * scenarios[i].capacity.GetLevel();
         }
 
-        return hour * 3.3f;
+        hour.Multiply(3.3f);
     }
 
     /// <summary>The investor's bonus: 1.2 to 2.7 hours of income, raised by the investor global upgrade.</summary>

@@ -63,7 +63,7 @@ public sealed class CharacterProgress : Component
     public void MadeMoney(MoneyUnit money)
     {
         moneyLabel?.SetActive(true);
-        SetText("+" + Formatter.StringFormat(money));
+        SetText(Formatter.CachedFormat(money, "+"));
         popAge = 0f;
         ApplyPop();
         EffectSwitch.Restart(moneyParticles);

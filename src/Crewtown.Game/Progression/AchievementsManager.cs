@@ -104,10 +104,12 @@ public sealed class AchievementsManager : Component
     {
         var ladder = goals[type];
         var collected = levels[type][dataIndex];
+        var finalValue = ladder[Math.Clamp(collected, 0, ladder.Length - 1)];
+        var renamed = isInit || ach.title.Length == 0 || ach.dataIndex != dataIndex || ach.type != type || ach.finalValue != finalValue;
         ach.dataIndex = dataIndex;
         ach.type = type;
         ach.isRetired = collected >= ladder.Length;
-        ach.finalValue = ladder[Math.Clamp(collected, 0, ladder.Length - 1)];
+        ach.finalValue = finalValue;
         ach.gems = AchievementLadders.GemsFor(collected);
         if (isInit)
         {
@@ -115,8 +117,13 @@ public sealed class AchievementsManager : Component
         }
 
         ach.currentValue = ProgressOf(type, dataIndex);
-        ach.title = AchievementLadders.TitleFor(type, dataIndex);
-        ach.subtitle = AchievementLadders.SubtitleFor(type, dataIndex, ach.finalValue);
+
+        // The texts follow the record and its goal; the wallet's every change refreshes the progress alone.
+        if (renamed)
+        {
+            ach.title = AchievementLadders.TitleFor(type, dataIndex);
+            ach.subtitle = AchievementLadders.SubtitleFor(type, dataIndex, ach.finalValue);
+        }
     }
 
     /// <summary>The HUD button: opens the popup with fresh progress.</summary>

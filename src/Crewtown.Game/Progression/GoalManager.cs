@@ -82,8 +82,31 @@ public sealed class GoalManager : Component
     public int GemsReward => GemsRewardBase + (GemsRewardStep * currentLevel);
 
     /// <summary>The money reward of the current challenge: hours of the present income.</summary>
-    public MoneyUnit MoneyReward =>
-        (GameItemsDataManager.Instance?.GetOneHourPrice() ?? MoneyUnit.Init(0, 0)) * (MoneyRewardHours * (currentLevel + 1));
+    public MoneyUnit MoneyReward
+    {
+        get
+        {
+            var reward = MoneyUnit.Init(0, 0);
+            FillMoneyReward(reward);
+            return reward;
+        }
+    }
+
+    /// <summary>Writes <see cref="MoneyReward"/> into <paramref name="reward"/>, for the view that redraws it each second.</summary>
+    public void FillMoneyReward(MoneyUnit reward)
+    {
+        var catalogue = GameItemsDataManager.Instance;
+        if (catalogue is null)
+        {
+            reward.Assign(0, 0);
+        }
+        else
+        {
+            catalogue.FillOneHourPrice(reward);
+        }
+
+        reward.Multiply(MoneyRewardHours * (currentLevel + 1));
+    }
 
     /// <summary>"Produce N veterans" over "in T".</summary>
     public string Description => "Produce " + neededVeterans + " veterans\nin " + Formatter.TimeDescriptionFrom(secondsToFinish);

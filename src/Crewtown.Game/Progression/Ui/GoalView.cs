@@ -36,6 +36,9 @@ public sealed class GoalView : Component
     private GoalManager? goal;
     private (GoalState, int, int, int, bool, int) shownKey;
     private float refreshTimer;
+    private bool shown;
+    private string? shownReward;
+    private readonly MoneyUnit moneyReward = MoneyUnit.Init(0, 0);
 
     public static GoalView Build(Canvas hud, Canvas popups, AtlasLoader atlas)
     {
@@ -84,13 +87,27 @@ public sealed class GoalView : Component
 
         var key = (goal.CurrentState, goal.currentVeterans, goal.neededVeterans, (int)MathF.Ceiling(goal.secondsToFinish), goal.isGems, goal.currentLevel);
         refreshTimer -= Time.UnscaledDeltaTime;
-        if (key == shownKey && refreshTimer > 0f)
+        var changed = !shown || key != shownKey;
+        if (!changed && refreshTimer > 0f)
         {
             return;
         }
 
-        shownKey = key;
         refreshTimer = RefreshSeconds;
+        if (changed)
+        {
+            shown = true;
+            shownKey = key;
+            ShowState();
+        }
+
+        ShowReward(changed);
+    }
+
+    /// <summary>The texts that follow the challenge's state, count, time and level.</summary>
+    private void ShowState()
+    {
+        var goal = this.goal!;
         var running = goal.ShowsProgress;
         lockedPanel?.SetActive(!running);
         inProgressPanel?.SetActive(running);
@@ -112,7 +129,34 @@ public sealed class GoalView : Component
         gemsRewardLabel?.GameObject.SetActive(goal.isGems);
         moneyImage?.SetActive(!goal.isGems);
         moneyRewardLabel?.GameObject.SetActive(!goal.isGems);
-        var reward = goal.isGems ? goal.GemsReward.ToString(CultureInfo.InvariantCulture) : Formatter.StringFormat(goal.MoneyReward);
+    }
+
+    /// <summary>The reward; a money reward follows the income, so it is measured again at every refresh.</summary>
+    private void ShowReward(bool stateChanged)
+    {
+        var goal = this.goal!;
+        string reward;
+        if (goal.isGems)
+        {
+            if (!stateChanged)
+            {
+                return;
+            }
+
+            reward = goal.GemsReward.ToString(CultureInfo.InvariantCulture);
+        }
+        else
+        {
+            goal.FillMoneyReward(moneyReward);
+            reward = Formatter.CachedFormat(moneyReward);
+        }
+
+        if (!stateChanged && ReferenceEquals(reward, shownReward))
+        {
+            return;
+        }
+
+        shownReward = reward;
         Set(goal.isGems ? gemsRewardLabel : moneyRewardLabel, reward);
         Set(popupReward, "Reward: " + reward + (goal.isGems ? " gems" : string.Empty));
     }
