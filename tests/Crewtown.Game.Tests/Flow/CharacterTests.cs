@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crewtown.Game.Tests.Level;
 
 namespace Crewtown.Game.Tests.Flow;
@@ -90,5 +91,30 @@ public sealed class CharacterTests
         Assert.Same(character.WalkingState, character.CurrentState);
         Assert.Same(town.Workplace(1), character.GetCurentScenario());
         Assert.Equal(1, town.Director.Traffic.refused);
+    }
+
+    [Fact]
+    public void AWaitingCharacterTurnsToItsPointsFacingAndThenStandsStill()
+    {
+        var town = OneJobTown();
+        var workplace = town.Workplace(0);
+        workplace.data!.queueSize.level = 4;
+        var line = workplace.queueCoordinator!;
+        line.queuePoints[0].GameObject.Forward = new Vector3(1f, 0f, 0f);
+        foreach (var character in new[] { town.NewCharacter(), town.NewCharacter() })
+        {
+            character.SetNextScenario(workplace);
+            character.TransitionToState(character.WalkingState);
+        }
+
+        Assert.True(town.RunUntil(() => line.GetCount() == 1 && workplace.inProgressList.Count == 1 && ReferenceEquals(line.queue.Peek().CurrentState, line.queue.Peek().IdleState)));
+        var waiting = line.queue.Peek();
+        town.Step(80);
+        var body = waiting.GameObject;
+        Assert.True(Vector3.Dot(body.Forward, Vector3.UnitX) > 0.999999f);
+        _ = body.LocalToWorld;
+        var version = body.TransformVersion;
+        town.Step(20);
+        Assert.Equal(version, body.TransformVersion);
     }
 }

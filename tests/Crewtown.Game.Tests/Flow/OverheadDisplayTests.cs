@@ -147,6 +147,28 @@ public sealed class OverheadDisplayTests
     }
 
     [Fact]
+    public void AShownDisplayFacesTheCameraAlsoWhenTheCharacterTurnedWhileItShowedNothing()
+    {
+        var display = new Overhead();
+        display.Bar.GameObject.SetActive(false);
+        var character = display.Progress.GameObject.Parent!;
+        var view = display.Game.Kit.GameObject.Forward;
+        display.Progress.MadeMoney(M(10));
+        display.Seconds(1f);
+        Assert.False(display.LabelShown);
+
+        character.Forward = new Vector3(1f, 0f, 1f);
+        display.Seconds(0.5f);
+        display.Progress.ShowNoPlaceEmodji();
+        display.Game.Step();
+        Assert.True(Vector3.Dot(display.Progress.GameObject.Forward, view) > 0.9999f);
+
+        character.Forward = new Vector3(-1f, 0f, 0f);
+        display.Game.Step();
+        Assert.True(Vector3.Dot(display.Progress.GameObject.Forward, view) > 0.9999f);
+    }
+
+    [Fact]
     public void TheBarKeepsItsFillForValuesOutside0To1()
     {
         var display = new Overhead();
