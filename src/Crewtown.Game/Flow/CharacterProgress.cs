@@ -11,8 +11,8 @@ namespace Crewtown.Game.Flow;
 /// <see cref="moneyLabelText"/> while <see cref="moneyLabel"/> is shown) popping up with a coin burst, a no-place
 /// emoji for a character the reception turned away and a graduation emoji for a graduate on its way out. Each
 /// shown item hides itself after its delay in game time; overlapping delays each hide when they end, even if the
-/// item was shown again meanwhile. While something of it is shown the object faces the camera; a display with
-/// nothing shown does no work at all.
+/// item was shown again meanwhile. While the label or an emoji is shown the object faces the camera (the progress
+/// bar faces it by itself); a display with nothing shown does no work at all.
 /// </summary>
 public sealed class CharacterProgress : Component
 {
@@ -116,15 +116,14 @@ public sealed class CharacterProgress : Component
         SetText("");
     }
 
-    /// <summary>True while the label, an emoji or the progress bar is shown, or the amount still pops up.</summary>
+    /// <summary>True while the label or an emoji is shown, or the amount still pops up or waits to hide.</summary>
     public bool IsShowing =>
         popAge < PopSeconds
         || labelHides.Count > 0
         || emojiHides.Count > 0
         || (moneyLabel?.ActiveSelf ?? false)
         || (noPlaceEmodji?.ActiveSelf ?? false)
-        || (graduationEmodji?.ActiveSelf ?? false)
-        || (bar?.ActiveSelf ?? false);
+        || (graduationEmodji?.ActiveSelf ?? false);
 
     protected override void Update()
     {
@@ -153,15 +152,19 @@ public sealed class CharacterProgress : Component
         }
     }
 
+    /// <summary>The progress bar turns to the camera by itself; the rest of the display only while it shows something.</summary>
     protected override void LateUpdate()
     {
-        if (!IsShowing)
+        var showing = IsShowing;
+        if (showing)
         {
-            return;
+            FaceCamera();
         }
 
-        FaceCamera();
-        ScaleWithZoom();
+        if (showing || (bar?.ActiveSelf ?? false))
+        {
+            ScaleWithZoom();
+        }
     }
 
     /// <summary>The pending hides stop with the object; what they would have hidden is hidden when it shows again.</summary>

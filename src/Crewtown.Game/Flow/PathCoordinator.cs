@@ -206,7 +206,7 @@ public class PathCoordinator : Component
         else if (next.faceWaypointForward)
         {
             var own = moved.Rotation;
-            var target = next.GameObject.Rotation;
+            var target = next.Rotation;
             if (MathF.Abs(Quaternion.Dot(own, target)) < 0.999999f)
             {
                 moved.Rotation = Quaternion.Slerp(own, target, Math.Clamp(deltaTime * next.faceWaypointSpeed, 0f, 1f));

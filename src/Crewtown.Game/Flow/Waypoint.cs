@@ -33,11 +33,64 @@ public class Waypoint : Component
     /// <summary>Cumulative share of the path at this waypoint, computed when the path is set up.</summary>
     public float percentage;
 
+    private bool placed;
+    private int placedVersion;
+    private Quaternion rotation;
+    private Vector3 forward;
+    private Vector3? eulerAngles;
+
     public Vector3 Position => GameObject.Position;
 
-    public Vector3 Forward => GameObject.Forward;
+    /// <summary>The world rotation; worked out again only after the waypoint (or what carries it) moved.</summary>
+    public Quaternion Rotation
+    {
+        get
+        {
+            Place();
+            return rotation;
+        }
+    }
 
-    public Vector3 EulerAngles => Rotations.ToEulerDegrees(GameObject.Rotation);
+    public Vector3 Forward
+    {
+        get
+        {
+            Place();
+            return forward;
+        }
+    }
+
+    public Vector3 EulerAngles
+    {
+        get
+        {
+            Place();
+            return eulerAngles ??= Rotations.ToEulerDegrees(rotation);
+        }
+    }
 
     public float Ease(float t) => isBezierTransform && transformCurve is not null ? transformCurve.Evaluate(t) : t;
+
+    /// <summary>A copy sits on another object: it works its rotation out afresh.</summary>
+    protected override void OnCopied() => placed = false;
+
+    /// <summary>
+    /// Reading the world transform leaves it clean, so any later move of the waypoint or of a parent bumps its
+    /// transform version: an unchanged version means the remembered rotation still holds.
+    /// </summary>
+    private void Place()
+    {
+        var node = GameObject;
+        _ = node.LocalToWorld;
+        if (placed && placedVersion == node.TransformVersion)
+        {
+            return;
+        }
+
+        placed = true;
+        placedVersion = node.TransformVersion;
+        rotation = node.Rotation;
+        forward = Vector3.Transform(Vector3.UnitZ, rotation);
+        eulerAngles = null;
+    }
 }

@@ -57,6 +57,24 @@ public sealed class PathCoordinatorTests
     }
 
     [Fact]
+    public void AWaypointCarriedByAMovingParentGivesItsNewFacing()
+    {
+        var path = PathThrough((0f, 0f), (10f, 0f));
+        var seat = path.Out;
+        var carrier = path.GameObject.Parent!;
+        Assert.Equal(Vector3.UnitZ, seat.Forward);
+
+        foreach (var turn in new[] { 90f, 135f })
+        {
+            carrier.LocalEulerAngles = new Vector3(0f, turn, 0f);
+            var expected = seat.GameObject.Forward;
+            Assert.True(Vector3.Distance(expected, seat.Forward) < 1e-5f);
+            Assert.True(Vector3.Distance(Vector3.Transform(Vector3.UnitZ, seat.Rotation), expected) < 1e-5f);
+            Assert.Equal(turn, seat.EulerAngles.Y, 2);
+        }
+    }
+
+    [Fact]
     public void BeforeTheStartTheFirstWaypointIsHeld() => Assert.Equal(0f, PathThrough((0f, 0f), (10f, 0f)).GetCurrentPosition(-0.5f).X);
 
     [Fact]
