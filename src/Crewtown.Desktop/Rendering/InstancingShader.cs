@@ -41,6 +41,42 @@ internal static class InstancingShader
         }
         """;
 
+    private const string RoundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 towardsSun;
+        uniform vec3 light;
+        out vec4 fragColor;
+        out vec2 local;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec3 n = normalize(mat3(m) * vertexNormal);
+            float sky = 0.5 + 0.5 * n.y;
+            float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
+            fragColor = vec4(albedo.rgb * b, albedo.a);
+            local = vertexPosition.xz;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    private const string RoundFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec2 local;
+        out vec4 finalColor;
+        void main()
+        {
+            if (dot(local, local) > 0.25) discard;
+            finalColor = fragColor;
+        }
+        """;
+
     private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -66,12 +102,19 @@ internal static class InstancingShader
         return shader;
     }
 
-    public static unsafe Shader Load()
+    public static Shader Load() => Setup(Raylib.LoadShaderFromMemory(Vertex, Fragment), "instancing");
+
+    /// <summary>
+    /// The instancing shader for unit quads on the xz plane that are drawn as the disc inscribed in them (blob
+    /// shadows): the corners are cut away per pixel, so a round blob costs two triangles.
+    /// </summary>
+    public static Shader LoadRound() => Setup(Raylib.LoadShaderFromMemory(RoundVertex, RoundFragment), "round instancing");
+
+    private static unsafe Shader Setup(Shader shader, string name)
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
         if (!Raylib.IsShaderValid(shader))
         {
-            throw new InvalidOperationException("The instancing shader did not compile.");
+            throw new InvalidOperationException($"The {name} shader did not compile.");
         }
 
         shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(shader, "mvp");

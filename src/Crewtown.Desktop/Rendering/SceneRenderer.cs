@@ -24,20 +24,25 @@ public sealed class SceneRenderer
     private const int RelinkFrames = 30;
     private static readonly Rgba BlobColor = new(15, 20, 45, 80);
 
-    private readonly InstanceList[] batches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly Mesh[] shapeMeshes = new Mesh[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly InstanceList[] translucentBatches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
-    private readonly InstanceList[] particleBatches = new InstanceList[Enum.GetValues<PrimitiveShape>().Length];
+    private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
+
+    // Indexed by BatchOf: each shape twice, near and far (see ShapeMeshes.BuildMovingFar).
+    private readonly InstanceList[] batches = new InstanceList[2 * ShapeCount];
+    private readonly Mesh[] shapeMeshes = new Mesh[2 * ShapeCount];
+    private readonly InstanceList[] translucentBatches = new InstanceList[2 * ShapeCount];
+    private readonly InstanceList[] particleBatches = new InstanceList[2 * ShapeCount];
     private readonly InstanceList blobs = new();
     private readonly StaticBatch statics = new();
     private readonly List<MeshRenderer> staticParts = [];
     private readonly Dictionary<MeshRenderer, PartLink> links = [];
     private readonly Dictionary<Component, LimbPose> poses = [];
     private readonly HashSet<GameObject> bodies = [];
-    private Mesh disc;
+    private Mesh blobQuad;
     private Shader instancing;
+    private Shader round;
     private Shader plain;
     private Material instancedMaterial;
+    private Material roundMaterial;
     private Material plainMaterial;
     private bool loaded;
     private int framesSinceRelink;
@@ -45,6 +50,9 @@ public sealed class SceneRenderer
     private EngineCamera? camera;
     private Vector2 screenSize = new(1280, 720);
     private ViewFrustum frustum;
+    private Vector3 eye;
+    private Vector3 viewForward;
+    private float pixelsPerUnitAtOne;
 
     /// <summary>Counts of the last frame drawn (for the bench).</summary>
     public RenderStats LastFrame { get; private set; }
@@ -56,13 +64,17 @@ public sealed class SceneRenderer
             batches[i] = new InstanceList();
             particleBatches[i] = new InstanceList();
             translucentBatches[i] = new InstanceList();
-            shapeMeshes[i] = ShapeMeshes.BuildMoving((PrimitiveShape)i).Upload();
+            var shape = (PrimitiveShape)(i % ShapeCount);
+            shapeMeshes[i] = (i < ShapeCount ? ShapeMeshes.BuildMoving(shape) : ShapeMeshes.BuildMovingFar(shape)).Upload();
         }
 
-        disc = ShapeMeshes.Disc(10).Upload();
+        blobQuad = ShapeMeshes.Plane().Upload();
         instancing = InstancingShader.Load();
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancing;
+        round = InstancingShader.LoadRound();
+        roundMaterial = Raylib.LoadMaterialDefault();
+        roundMaterial.Shader = round;
         plain = InstancingShader.LoadPlain();
         plainMaterial = Raylib.LoadMaterialDefault();
         plainMaterial.Shader = plain;
@@ -82,8 +94,9 @@ public sealed class SceneRenderer
             Raylib.UnloadMesh(mesh);
         }
 
-        Raylib.UnloadMesh(disc);
+        Raylib.UnloadMesh(blobQuad);
         Raylib.UnloadShader(instancing);
+        Raylib.UnloadShader(round);
         Raylib.UnloadShader(plain);
         loaded = false;
     }
@@ -118,9 +131,11 @@ public sealed class SceneRenderer
         }
 
         frustum = new ViewFrustum(CameraRays.ViewProjection(camera, screenSize));
+        eye = camera.GameObject.Position;
+        viewForward = camera.GameObject.Forward;
+        pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var figures = Gather(scene);
-        var eye = camera.GameObject.Position;
-        var view = new Camera3D(eye, eye + camera.GameObject.Forward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
+        var view = new Camera3D(eye, eye + viewForward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
         var calls = 0;
@@ -144,14 +159,18 @@ public sealed class SceneRenderer
         statics.DrawShadows(plainMaterial, frustum);
         if (blobs.Count > 0)
         {
-            Raylib.DrawMeshInstanced(disc, instancedMaterial, blobs.Items, blobs.Count);
+            // A round blob is one quad whose corners the shader cuts away: two triangles in place of a polygon's many.
+            Raylib.DrawMeshInstanced(blobQuad, roundMaterial, blobs.Items, blobs.Count);
             calls++;
         }
 
         // Then what lets the world show through: see-through parts, and particles (confetti, coins), which fade out;
-        // flat ones show both faces.
+        // flat ones show both faces. Solid particles (coins) only show their front: they are a few pixels across.
         statics.DrawTranslucent(plainMaterial, frustum);
-        calls += DrawAll(translucentBatches) + DrawAll(particleBatches);
+        calls += DrawAll(translucentBatches, solid: null);
+        calls += DrawAll(particleBatches, solid: false);
+        Rlgl.EnableBackfaceCulling();
+        calls += DrawAll(particleBatches, solid: true);
 
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
@@ -218,9 +237,10 @@ public sealed class SceneRenderer
                     else
                     {
                         var toWorld = MovingPartToWorld(part);
-                        if (frustum.MayShow(toWorld.Translation, MaxExtent(toWorld)))
+                        var extent = MaxExtent(toWorld);
+                        if (frustum.MayShow(toWorld.Translation, extent))
                         {
-                            (part.Color.A == 255 ? batches : translucentBatches)[(int)part.Shape].Add(toWorld, part.Color);
+                            (part.Color.A == 255 ? batches : translucentBatches)[BatchOf(part.Shape, toWorld.Translation, extent)].Add(toWorld, part.Color);
                         }
 
                     }
@@ -324,12 +344,13 @@ public sealed class SceneRenderer
         blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
     }
 
-    private int DrawAll(InstanceList[] lists)
+    /// <summary>Draws the lists of every shape, or with <paramref name="solid"/> only those of closed shapes (true) or of planes (false).</summary>
+    private int DrawAll(InstanceList[] lists, bool? solid)
     {
         var calls = 0;
         for (var i = 0; i < lists.Length; i++)
         {
-            if (lists[i].Count > 0)
+            if (lists[i].Count > 0 && (solid is not { } closed || closed == ((PrimitiveShape)(i % ShapeCount) != PrimitiveShape.Plane)))
             {
                 Raylib.DrawMeshInstanced(shapeMeshes[i], instancedMaterial, lists[i].Items, lists[i].Count);
                 calls++;
@@ -339,9 +360,17 @@ public sealed class SceneRenderer
         return calls;
     }
 
+    /// <summary>The batch of a moving copy: the shape's far list when its bounding sphere spans few pixels.</summary>
+    private int BatchOf(PrimitiveShape shape, Vector3 centre, float radius)
+    {
+        var depth = Vector3.Dot(centre - eye, viewForward);
+        var far = depth > radius && 2f * radius * pixelsPerUnitAtOne < ShapeMeshes.FarPixels * depth;
+        return (int)shape + (far ? ShapeCount : 0);
+    }
+
     private void AddParticles(ParticleEffect effect)
     {
-        var batch = particleBatches[(int)effect.Settings.Shape];
+        var shape = effect.Settings.Shape;
         var particles = effect.Particles;
         for (var i = 0; i < particles.Length; i++)
         {
@@ -357,7 +386,7 @@ public sealed class SceneRenderer
             // A cylinder particle is a coin: flat.
             var scale = effect.Settings.Shape == PrimitiveShape.Cylinder ? new Vector3(size, size * 0.25f, size) : new Vector3(size);
             var toWorld = Matrix4x4.CreateScale(scale) * Matrix4x4.CreateFromAxisAngle(axis, p.Rotation) * Matrix4x4.CreateTranslation(p.Position);
-            batch.Add(toWorld, p.Color.WithAlpha((byte)(p.Color.A * effect.AlphaOf(p))));
+            particleBatches[BatchOf(shape, p.Position, 0.87f * size)].Add(toWorld, p.Color.WithAlpha((byte)(p.Color.A * effect.AlphaOf(p))));
         }
     }
 

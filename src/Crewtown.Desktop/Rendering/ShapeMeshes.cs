@@ -36,6 +36,22 @@ internal static class ShapeMeshes
         _ => Box(withBottom: false),
     };
 
+    /// <summary>
+    /// The moving shapes for copies only a few pixels across (see <see cref="FarPixels"/>): round shapes with fewer
+    /// facets, which nobody can count at that size.
+    /// </summary>
+    public static MeshData BuildMovingFar(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Sphere(5, 3),
+        PrimitiveShape.Cylinder => Cylinder(6),
+        PrimitiveShape.Capsule => Capsule(6, 1),
+        PrimitiveShape.Cone => Cone(6),
+        _ => BuildMoving(shape),
+    };
+
+    /// <summary>Moving copies whose bounding sphere spans fewer pixels than this on screen are drawn with <see cref="BuildMovingFar"/>.</summary>
+    public const float FarPixels = 14f;
+
     public static MeshData Box(bool withBottom = true)
     {
         var m = new MeshData();
@@ -60,24 +76,6 @@ internal static class ShapeMeshes
         return m;
     }
 
-    /// <summary>A flat disc of radius 0.5 on the xz plane, facing up (blob shadows).</summary>
-    public static MeshData Disc(int segments)
-    {
-        var m = new MeshData();
-        var centre = m.AddVertex(Vector3.Zero, Vector3.UnitY);
-        for (var i = 0; i < segments; i++)
-        {
-            m.AddVertex(Ring(i, segments, 0.5f, 0f), Vector3.UnitY);
-        }
-
-        for (var i = 0; i < segments; i++)
-        {
-            m.AddTriangle(centre, centre + 1 + i, centre + 1 + ((i + 1) % segments));
-        }
-
-        return m;
-    }
-
     public static MeshData Sphere(int segments, int rings)
     {
         var m = new MeshData();
@@ -93,18 +91,7 @@ internal static class ShapeMeshes
             }
         }
 
-        var stride = segments + 1;
-        for (var r = 0; r < rings; r++)
-        {
-            for (var s = 0; s < segments; s++)
-            {
-                var a = (r * stride) + s;
-                var b = a + stride;
-                m.AddTriangle(a, b, a + 1);
-                m.AddTriangle(a + 1, b, b + 1);
-            }
-        }
-
+        AddBands(m, segments, rings);
         return m;
     }
 
@@ -155,7 +142,6 @@ internal static class ShapeMeshes
             rings.Add((-half - (MathF.Cos(a) * 0.25f), MathF.Sin(a) * 0.5f, -MathF.Cos(a)));
         }
 
-        var stride = segments + 1;
         foreach (var (y, radius, normalY) in rings)
         {
             for (var s = 0; s <= segments; s++)
@@ -166,18 +152,35 @@ internal static class ShapeMeshes
             }
         }
 
-        for (var r = 0; r < rings.Count - 1; r++)
+        AddBands(m, segments, rings.Count - 1);
+        return m;
+    }
+
+    /// <summary>
+    /// Triangles between <paramref name="bands"/> + 1 rings of <paramref name="segments"/> + 1 vertices, the first and
+    /// last rings being poles (all at one point): the pole halves of the end bands would have no area and are left out,
+    /// since software GL sets up every triangle it is given.
+    /// </summary>
+    private static void AddBands(MeshData m, int segments, int bands)
+    {
+        var stride = segments + 1;
+        for (var r = 0; r < bands; r++)
         {
             for (var s = 0; s < segments; s++)
             {
                 var a = (r * stride) + s;
                 var b = a + stride;
-                m.AddTriangle(a, b, a + 1);
-                m.AddTriangle(a + 1, b, b + 1);
+                if (r > 0)
+                {
+                    m.AddTriangle(a, b, a + 1);
+                }
+
+                if (r < bands - 1)
+                {
+                    m.AddTriangle(a + 1, b, b + 1);
+                }
             }
         }
-
-        return m;
     }
 
     private static void AddSide(MeshData m, int segments, float bottom, float top, float bottomRadius, float topRadius)
