@@ -21,8 +21,12 @@ public sealed class UiRenderer : IDisposable
     private readonly FontSet fonts = new();
     private readonly SpriteTextures sprites = new();
     private readonly TextLayoutCache texts = new();
+    private readonly CanvasAtlas atlas = new();
     private readonly List<UiNode> nodes = [];
     private readonly List<Canvas> worldCanvases = [];
+    private readonly List<Picture> pictures = [];
+    private readonly List<Picture> spare = [];
+    private readonly List<Rectangle> wipes = [];
     private bool loaded;
     private UiRect? activeClip;
 
@@ -37,6 +41,9 @@ public sealed class UiRenderer : IDisposable
 
     public int CachedTextCount => texts.Count;
 
+    /// <summary>Overhead displays whose picture is kept in the atlas.</summary>
+    public int CachedCanvasCount => atlas.Count;
+
     public bool UsesBuiltInFont => fonts.UsesBuiltInFont;
 
     public void Load()
@@ -47,6 +54,7 @@ public sealed class UiRenderer : IDisposable
         }
 
         fonts.Load(FontFolder);
+        atlas.Load();
         loaded = true;
     }
 
@@ -73,31 +81,9 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        // Seen from above, a point lower on the screen is nearer: overhead displays draw far to near. Their shapes
-        // go first and their texts after, so the whole crowd costs two texture switches, not two per display.
+        // Seen from above, a point lower on the screen is nearer: overhead displays draw far to near.
         worldCanvases.Sort(static (a, b) => a.ProjectedPoint!.Value.Y.CompareTo(b.ProjectedPoint!.Value.Y));
-        nodes.Clear();
-        foreach (var canvas in worldCanvases)
-        {
-            UiTree.Collect(canvas, screen, nodes);
-        }
-
-        foreach (var node in nodes)
-        {
-            if (node.Element is not TextLabel)
-            {
-                DrawNode(node);
-            }
-        }
-
-        foreach (var node in nodes)
-        {
-            if (node.Element is TextLabel)
-            {
-                DrawNode(node);
-            }
-        }
-
+        DrawWorldCanvases(screen);
         var drawn = nodes.Count;
         nodes.Clear();
         for (var i = 0; i < canvases.Count; i++)
@@ -116,16 +102,192 @@ public sealed class UiRenderer : IDisposable
         SetClip(null);
         LastDrawnCount = drawn + nodes.Count;
         texts.EndFrame();
+        atlas.EndFrame();
     }
 
     public void Unload()
     {
+        atlas.Dispose();
         sprites.Dispose();
         fonts.Dispose();
         loaded = false;
     }
 
     public void Dispose() => Unload();
+
+    /// <summary>
+    /// The overhead displays: each one's picture comes from the atlas, drawn there again when what it shows
+    /// changed; displays that cannot be kept there (clipped, too big) are drawn directly, first.
+    /// </summary>
+    private void DrawWorldCanvases(Vector2 screen)
+    {
+        nodes.Clear();
+        spare.AddRange(pictures);
+        pictures.Clear();
+        foreach (var canvas in worldCanvases)
+        {
+            var start = nodes.Count;
+            UiTree.Collect(canvas, screen, nodes);
+            if (nodes.Count > start)
+            {
+                pictures.Add(Frame(canvas, canvas.ScaleFactorFor(screen), start, nodes.Count));
+            }
+        }
+
+        if (!PlaceAll())
+        {
+            atlas.Reset();
+            PlaceAll();
+        }
+
+        // Displays that could not be kept: shapes first and texts after, so they cost two texture switches in all.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var picture in pictures)
+            {
+                if (!picture.Placed)
+                {
+                    DrawNodes(picture, texts: pass == 1, Vector2.Zero);
+                }
+            }
+        }
+
+        SetClip(null);
+        wipes.Clear();
+        foreach (var picture in pictures)
+        {
+            if (picture.Redraw)
+            {
+                wipes.Add(picture.Slot);
+            }
+        }
+
+        if (wipes.Count > 0)
+        {
+            atlas.BeginDrawing(wipes);
+            for (var pass = 0; pass < 2; pass++)
+            {
+                foreach (var picture in pictures)
+                {
+                    if (picture.Redraw)
+                    {
+                        DrawNodes(picture, texts: pass == 1, new Vector2(picture.Slot.X, picture.Slot.Y) - picture.Origin);
+                    }
+                }
+            }
+
+            atlas.EndDrawing();
+        }
+
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        foreach (var picture in pictures)
+        {
+            if (picture.Placed)
+            {
+                atlas.Draw(picture.Slot, picture.Origin);
+            }
+        }
+
+        Raylib.EndBlendMode();
+    }
+
+    private bool PlaceAll()
+    {
+        var all = true;
+        for (var i = 0; i < pictures.Count; i++)
+        {
+            var picture = pictures[i];
+            if (picture.Cacheable)
+            {
+                picture.Placed = atlas.Place(picture.Canvas!, picture.Content, picture.Width, picture.Height, out picture.Slot, out picture.Redraw);
+                all &= picture.Placed;
+            }
+        }
+
+        return all;
+    }
+
+    private void DrawNodes(Picture picture, bool texts, Vector2 shift)
+    {
+        for (var i = picture.Start; i < picture.End; i++)
+        {
+            var node = nodes[i];
+            if (node.Element is TextLabel == texts)
+            {
+                var r = node.ScreenRect;
+                DrawNode(shift == Vector2.Zero ? node : node with { ScreenRect = r with { X = r.X + shift.X, Y = r.Y + shift.Y } });
+            }
+        }
+    }
+
+    /// <summary>The picture of one display: its widgets moved onto the snapped point (see <see cref="PictureLook"/>) and its pixel bounds.</summary>
+    private Picture Frame(Canvas canvas, float scale, int start, int end)
+    {
+        var content = PictureLook.Snap(nodes, start, end, canvas.ProjectedPoint!.Value, scale, out var snapped, out var clipped);
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        for (var i = start; i < end; i++)
+        {
+            var reach = Reach(nodes[i]);
+            min = Vector2.Min(min, nodes[i].ScreenRect.Min - reach);
+            max = Vector2.Max(max, nodes[i].ScreenRect.Max + reach);
+        }
+
+        var low = new Vector2(MathF.Floor(min.X), MathF.Floor(min.Y));
+        var high = new Vector2(MathF.Ceiling(max.X), MathF.Ceiling(max.Y));
+        Picture picture;
+        if (spare.Count > 0)
+        {
+            picture = spare[^1];
+            spare.RemoveAt(spare.Count - 1);
+        }
+        else
+        {
+            picture = new Picture();
+        }
+
+        picture.Canvas = canvas;
+        picture.Start = start;
+        picture.End = end;
+        picture.Cacheable = !clipped;
+        // Bounds relative to the snapped point belong to the content: a picture moved by whole pixels stays valid.
+        picture.Content = HashCode.Combine(content, low - snapped, high - snapped);
+        picture.Width = (int)(high.X - low.X);
+        picture.Height = (int)(high.Y - low.Y);
+        picture.Origin = low;
+        picture.Placed = false;
+        picture.Redraw = false;
+        return picture;
+    }
+
+    /// <summary>How far a widget may draw outside its rect: text wider or taller than it, a slider's handle, a border; a pixel of slack.</summary>
+    private Vector2 Reach(in UiNode node)
+    {
+        var reach = Vector2.One;
+        switch (node.Element)
+        {
+            case TextLabel label when !string.IsNullOrEmpty(label.Text):
+                var r = node.ScreenRect;
+                var layout = texts.Get(label, MathF.Max(1f, MathF.Round(label.FontSize * node.Scale)), MathF.Max(1f, label.MinFontSize * node.Scale), r.Width, r.Height, fonts);
+                var widest = 0f;
+                foreach (var width in layout.Widths)
+                {
+                    widest = MathF.Max(widest, width);
+                }
+
+                var shadow = label.ShadowColor.A > 0 ? MathF.Max(1f, layout.PixelSize / 16f) : 0f;
+                reach += new Vector2(MathF.Max(0f, widest - r.Width), MathF.Max(0f, layout.Height - r.Height)) + new Vector2(shadow + 1f);
+                break;
+            case Slider slider when slider.HandleColor.A > 0:
+                reach += new Vector2(node.ScreenRect.Height * slider.HandleScale * 0.5f * 1.15f);
+                break;
+            case Panel panel when panel.BorderWidth > 0f:
+                reach += new Vector2(panel.BorderWidth * node.Scale);
+                break;
+        }
+
+        return reach;
+    }
 
     private void DrawNode(in UiNode node)
     {
@@ -356,4 +518,22 @@ public sealed class UiRenderer : IDisposable
     internal static Rectangle ToRectangle(UiRect rect) => new(rect.X, rect.Y, rect.Width, rect.Height);
 
     internal static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>One overhead display of this frame: its widgets (a range of the node list) and its place in the atlas.</summary>
+    private sealed class Picture
+    {
+        public Canvas? Canvas;
+        public int Start;
+        public int End;
+        public bool Cacheable;
+        public long Content;
+        public int Width;
+        public int Height;
+
+        /// <summary>Window pixel of the picture's top left: its widgets are drawn into the slot shifted by slot − origin.</summary>
+        public Vector2 Origin;
+        public bool Placed;
+        public bool Redraw;
+        public Rectangle Slot;
+    }
 }

@@ -1,0 +1,217 @@
+using System.Numerics;
+using Crewtown.Engine.UI;
+using Raylib_cs;
+
+namespace Crewtown.Desktop.Ui;
+
+/// <summary>
+/// One render texture holding a picture of each overhead display (world-anchored canvas), drawn again only when
+/// what it shows changes; a crowd of displays then costs one textured quad each, all in one draw call, where
+/// drawing their widgets costs dozens of triangles each. The pictures hold premultiplied colour, so a picture laid
+/// over the frame blends as its widgets would have. Places are packed on shelves; when the texture is full it is
+/// emptied and the displays in view are drawn into it again.
+/// </summary>
+internal sealed class CanvasAtlas : IDisposable
+{
+    public const int Size = 2048;
+
+    /// <summary>Displays bigger than this (either way, in pixels) are drawn directly.</summary>
+    public const int MaxPicture = 512;
+
+    private const int ForgetAfterFrames = 120;
+
+    // OpenGL blend constants for rendering into the texture: colour "over", alpha accumulated, i.e. premultiplied.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    private readonly Dictionary<Canvas, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Canvas> stale = [];
+    private readonly List<(int Y, int Height, int X)> shelves = [];
+    private RenderTexture2D texture;
+    private bool loaded;
+    private int nextShelfY;
+    private long frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>Times the texture was emptied because it was full.</summary>
+    public int Resets { get; private set; }
+
+    public void Load()
+    {
+        if (loaded)
+        {
+            return;
+        }
+
+        texture = Raylib.LoadRenderTexture(Size, Size);
+        Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
+        loaded = Raylib.IsRenderTextureValid(texture);
+    }
+
+    public bool IsLoaded => loaded;
+
+    /// <summary>
+    /// The place of <paramref name="canvas"/>'s picture of <paramref name="width"/> × <paramref name="height"/>
+    /// pixels showing <paramref name="content"/>; <paramref name="redraw"/> when the picture must be drawn there this
+    /// frame. False when the texture has no room even after emptying it (then draw the display directly).
+    /// </summary>
+    public bool Place(Canvas canvas, long content, int width, int height, out Rectangle slot, out bool redraw)
+    {
+        slot = default;
+        redraw = false;
+        if (!loaded || width <= 0 || height <= 0 || width > MaxPicture || height > MaxPicture)
+        {
+            return false;
+        }
+
+        if (entries.TryGetValue(canvas, out var entry) && entry.Width >= width && entry.Height >= height)
+        {
+            entry.LastUsed = frame;
+            redraw = entry.Content != content || entry.DrawnWidth != width || entry.DrawnHeight != height;
+        }
+        else
+        {
+            if (!TryAllocate(width, height, out var x, out var y))
+            {
+                return false;
+            }
+
+            entry = new Entry { X = x, Y = y, Width = width, Height = height, LastUsed = frame };
+            entries[canvas] = entry;
+            redraw = true;
+        }
+
+        entry.Content = content;
+        entry.DrawnWidth = width;
+        entry.DrawnHeight = height;
+        slot = new Rectangle(entry.X, entry.Y, width, height);
+        return true;
+    }
+
+    /// <summary>
+    /// Empties the whole texture so it can be packed again; every display placed this frame before must be placed
+    /// again. Called when a place cannot be found.
+    /// </summary>
+    public void Reset()
+    {
+        entries.Clear();
+        shelves.Clear();
+        nextShelfY = 0;
+        Resets++;
+    }
+
+    /// <summary>
+    /// Starts drawing pictures into the texture: <paramref name="slots"/> are wiped to transparent first, then
+    /// widgets drawn until <see cref="EndDrawing"/> land in the texture with premultiplied colour.
+    /// </summary>
+    public void BeginDrawing(List<Rectangle> slots)
+    {
+        Raylib.BeginTextureMode(texture);
+        Rlgl.DisableColorBlend();
+        foreach (var slot in slots)
+        {
+            Raylib.DrawRectangleRec(slot, new Color(0, 0, 0, 0));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+    }
+
+    public void EndDrawing()
+    {
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>Lays the picture in <paramref name="slot"/> over the frame with its top left at <paramref name="at"/> (call between BeginBlendMode(AlphaPremultiply) and its end).</summary>
+    public void Draw(Rectangle slot, Vector2 at)
+    {
+        // A render texture is stored bottom-up: its row y sits at Size - y.
+        var source = new Rectangle(slot.X, Size - slot.Y - slot.Height, slot.Width, -slot.Height);
+        Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(at.X, at.Y, slot.Width, slot.Height), Vector2.Zero, 0f, Color.White);
+    }
+
+    /// <summary>Forgets the pictures of displays not shown lately (their room comes back at the next reset); once a frame.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % 60 != 0)
+        {
+            return;
+        }
+
+        foreach (var (canvas, entry) in entries)
+        {
+            if (frame - entry.LastUsed > ForgetAfterFrames || canvas.IsDestroyed)
+            {
+                stale.Add(canvas);
+            }
+        }
+
+        foreach (var canvas in stale)
+        {
+            entries.Remove(canvas);
+        }
+
+        stale.Clear();
+    }
+
+    public void Dispose()
+    {
+        if (loaded)
+        {
+            Raylib.UnloadRenderTexture(texture);
+            loaded = false;
+        }
+
+        entries.Clear();
+    }
+
+    /// <summary>Shelf packing: a picture goes on the first shelf of fitting height with room, else on a new shelf.</summary>
+    private bool TryAllocate(int width, int height, out int x, out int y)
+    {
+        // Heights rounded up to 8 pixels let pictures of nearly equal height share shelves.
+        var shelfHeight = (height + 7) & ~7;
+        for (var i = 0; i < shelves.Count; i++)
+        {
+            var shelf = shelves[i];
+            if (shelf.Height >= shelfHeight && shelf.Height <= shelfHeight + 16 && shelf.X + width <= Size)
+            {
+                x = shelf.X;
+                y = shelf.Y;
+                shelves[i] = shelf with { X = shelf.X + width };
+                return true;
+            }
+        }
+
+        if (nextShelfY + shelfHeight <= Size)
+        {
+            shelves.Add((nextShelfY, shelfHeight, width));
+            x = 0;
+            y = nextShelfY;
+            nextShelfY += shelfHeight;
+            return true;
+        }
+
+        x = 0;
+        y = 0;
+        return false;
+    }
+
+    private sealed class Entry
+    {
+        public int X;
+        public int Y;
+        public int Width;
+        public int Height;
+        public int DrawnWidth;
+        public int DrawnHeight;
+        public long Content;
+        public long LastUsed;
+    }
+}
