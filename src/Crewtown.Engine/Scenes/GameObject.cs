@@ -112,7 +112,7 @@ public sealed class GameObject
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : LocalToWorld.Translation;
+        get => LocalToWorld.Translation;
         set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
