@@ -80,7 +80,10 @@ public abstract class Component
 
     internal bool HasLateUpdate { get; set; }
 
-    /// <summary>True while the frame loop calls this component: started, enabled on an active object, not idle.</summary>
+    /// <summary>
+    /// True while the frame loop calls this component: started, told OnEnable and not OnDisable since (so enabled on
+    /// an active object), not destroyed, not idle.
+    /// </summary>
     internal bool Runs => Started && EnabledCalled && !IsDestroyed && !idle;
 
     public T? GetComponent<T>()

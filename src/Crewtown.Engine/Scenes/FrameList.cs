@@ -2,8 +2,8 @@ namespace Crewtown.Engine.Scenes;
 
 /// <summary>
 /// The components one frame pass calls (every Update, or every LateUpdate), in creation order. The scene keeps
-/// only running components here: started, enabled, on an active object and not idle. Joining and leaving are safe
-/// during a pass: a component that joins behind the one being called is still called in this pass, one that
+/// only running components here (<see cref="Component.Runs"/>), joining and leaving as their state changes, so a
+/// pass reads nothing but its members. Joining and leaving are safe during a pass: a component that joins behind the one being called is still called in this pass, one that
 /// leaves before its turn is not.
 /// </summary>
 internal sealed class FrameList(bool late)
@@ -54,7 +54,7 @@ internal sealed class FrameList(bool late)
             for (cursor = 0; cursor < items.Count; cursor++)
             {
                 var component = items[cursor];
-                if (component.Started && component.IsActiveAndEnabled)
+                if (component.Runs)
                 {
                     if (late)
                     {

@@ -328,9 +328,10 @@ public sealed class Scene
         }
 
         // Components are never taken off an object, and one added by these calls has had its own lifecycle
-        // calls already: the first `count` are the ones to tell.
+        // calls already: the first `count` are the ones to tell. When a callback turns the object back (or
+        // destroys it while it wakes), that nested change has told the rest.
         var list = gameObject.ComponentList;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < count && gameObject.ActiveInHierarchy == active && !(active && gameObject.IsDestroyed); i++)
         {
             var component = list[i];
             if (!active)

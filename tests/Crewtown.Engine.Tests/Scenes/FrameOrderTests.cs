@@ -132,6 +132,66 @@ public sealed class FrameOrderTests
         Assert.Equal(["awake", "enable", "start", "disable", "enable", "disable", "destroy"], journal);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void WhenACallbackTurnsItsObjectBackTheOthersOnItFollowTheObject(bool activating)
+    {
+        var journal = new List<string>();
+        Turner first = null!;
+        Turner second = null!;
+        var fixture = new EngineFixture(scene =>
+        {
+            var body = scene.Create("body");
+            first = body.AddComponent(new Turner { Label = "first", Journal = journal });
+            second = body.AddComponent(new Turner { Label = "second", Journal = journal });
+        });
+        var body = first.GameObject;
+        if (activating)
+        {
+            body.SetActive(false);
+        }
+
+        fixture.Step();
+        journal.Clear();
+        first.TurnBack = true;
+        body.SetActive(activating);
+        fixture.Step();
+
+        // The body ends as it was; the second component is told nothing and runs exactly when the body is active.
+        Assert.Equal(!activating, body.ActiveSelf);
+        Assert.Equal(activating ? ["enable first", "disable first"] : ["disable first", "enable first", "update first", "update second"], journal);
+    }
+
+    private sealed class Turner : Component
+    {
+        public List<string> Journal = [];
+        public string Label = "";
+        public bool TurnBack; // once
+
+        protected internal override void OnEnable()
+        {
+            Journal.Add("enable " + Label);
+            if (TurnBack)
+            {
+                TurnBack = false;
+                GameObject.SetActive(false);
+            }
+        }
+
+        protected internal override void OnDisable()
+        {
+            Journal.Add("disable " + Label);
+            if (TurnBack)
+            {
+                TurnBack = false;
+                GameObject.SetActive(true);
+            }
+        }
+
+        protected internal override void Update() => Journal.Add("update " + Label);
+    }
+
     private sealed class Sleeper : Component
     {
         public List<string> Journal = [];
