@@ -31,7 +31,7 @@ public static class Formatter
     private static MoneyNotation notation;
 
     /// <summary>
-    /// The notation of <see cref="StringFormat"/>: the suffixes unless the player chose otherwise. It belongs to the
+    /// The notation of <see cref="StringFormat(MoneyUnit)"/>: the suffixes unless the player chose otherwise. It belongs to the
     /// thread, as the running game does, so games side by side in tests keep their own.
     /// </summary>
     public static MoneyNotation Notation
@@ -98,9 +98,20 @@ public static class Formatter
         Notation == MoneyNotation.Scientific ? ScientificFormat(amount) : SuffixFormat(amount);
 
     /// <summary>
+    /// The money text in the chosen <see cref="Notation"/>, or <paramref name="shown"/> itself when it already reads
+    /// so: a label showing one amount that changes often (the wallet) makes a new string only when its text changes.
+    /// </summary>
+    public static string StringFormat(MoneyUnit amount, string? shown)
+    {
+        Span<char> buffer = stackalloc char[MoneyTextCapacity];
+        var text = buffer[..WriteMoney(amount, Notation == MoneyNotation.Scientific, buffer)];
+        return shown is not null && text.SequenceEqual(shown) ? shown : new string(text);
+    }
+
+    /// <summary>
     /// <paramref name="prefix"/> and the money text in the chosen <see cref="Notation"/>, as a string this thread
-    /// made lately for the same text when there is one: labels refreshed on every change of the money (the wallet,
-    /// the amount over a paid worker) make a new string only when what they show changes.
+    /// made lately for the same text when there is one: the few amounts paid again and again over many labels (a
+    /// workplace's job value over each of its workers) make a string each only once in a while.
     /// </summary>
     public static string CachedFormat(MoneyUnit amount, string prefix = "")
     {

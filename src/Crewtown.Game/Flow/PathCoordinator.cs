@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Crewtown.Engine.Scenes;
 
@@ -12,6 +13,9 @@ namespace Crewtown.Game.Flow;
 public class PathCoordinator : Component
 {
     public const string StandingAnimation = "Standing";
+
+    /// <summary>Second-prop names by state name; states come from the level, so the table stays small.</summary>
+    private static readonly ConcurrentDictionary<string, string> LeftPropNames = new(StringComparer.Ordinal);
 
     /// <summary>Its children, in order, carry the waypoints; the path's own object when not set.</summary>
     public GameObject? wayPointsHolder;
@@ -293,7 +297,7 @@ public class PathCoordinator : Component
             {
                 ShowProp(gun);
                 agent.oldGun = clip;
-                if (guns.TryGetValue(clip + "_left", out var left))
+                if (guns.TryGetValue(LeftPropName(clip), out var left))
                 {
                     ShowProp(left);
                 }
@@ -305,6 +309,9 @@ public class PathCoordinator : Component
             agent.oldGun = "";
         }
     }
+
+    /// <summary>The name of a state's second prop, made once per state name.</summary>
+    private static string LeftPropName(string clip) => LeftPropNames.GetOrAdd(clip, static name => name + "_left");
 
     private static void ShowProp(GameObject prop)
     {
@@ -318,7 +325,7 @@ public class PathCoordinator : Component
     private static void HideProp(Dictionary<string, GameObject> guns, string name, bool pauseOnly)
     {
         HideOne(guns, name, pauseOnly);
-        HideOne(guns, name + "_left", pauseOnly);
+        HideOne(guns, LeftPropName(name), pauseOnly);
     }
 
     private static void HideOne(Dictionary<string, GameObject> guns, string name, bool pauseOnly)

@@ -26,7 +26,7 @@ public sealed class UIController : Component
     {
         if (totalAmountLabel is not null && wallet is not null)
         {
-            totalAmountLabel.Text = Formatter.CachedFormat(wallet.money);
+            totalAmountLabel.Text = Formatter.StringFormat(wallet.money, totalAmountLabel.Text);
         }
     }
 

@@ -148,7 +148,7 @@ public sealed class GoalView : Component
         else
         {
             goal.FillMoneyReward(moneyReward);
-            reward = Formatter.CachedFormat(moneyReward);
+            reward = Formatter.StringFormat(moneyReward, shownReward);
         }
 
         if (!stateChanged && ReferenceEquals(reward, shownReward))
