@@ -94,6 +94,9 @@ public abstract class Component
 
     public void StopAllRoutines() => Scene.Routines.StopAll(this);
 
+    /// <summary>Calls <paramref name="action"/>(<paramref name="argument"/>) after <paramref name="seconds"/> of game time (see <see cref="RoutineScheduler.StartDelayed"/>).</summary>
+    public void StartDelayed(float seconds, Action<int> action, int argument) => Scene.Routines.StartDelayed(this, seconds, action, argument);
+
     /// <summary>Called once when the component first becomes active; managers register their instance here.</summary>
     protected internal virtual void Awake()
     {

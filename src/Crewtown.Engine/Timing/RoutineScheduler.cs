@@ -7,6 +7,7 @@ namespace Crewtown.Engine.Timing;
 public sealed class RoutineScheduler
 {
     private readonly List<Routine> routines = [];
+    private readonly Stack<Routine> spareDelayedCalls = new();
 
     public int Count => routines.Count;
 
@@ -17,6 +18,19 @@ public sealed class RoutineScheduler
         routines.Add(routine);
         routine.Begin();
         return routine;
+    }
+
+    /// <summary>
+    /// Calls <paramref name="action"/>(<paramref name="argument"/>) once <paramref name="seconds"/> of game time have
+    /// passed, as a routine that yields <c>Wait.Seconds(seconds)</c> and then makes the call would: resumed in the same
+    /// pass and order, and stopped with the owner's routines. Finished calls are reused, so a caller that keeps its
+    /// action in a field makes no garbage once warm.
+    /// </summary>
+    public void StartDelayed(Component owner, float seconds, Action<int> action, int argument)
+    {
+        var call = spareDelayedCalls.Count > 0 ? spareDelayedCalls.Pop() : new Routine();
+        call.BeginDelayed(owner, seconds, action, argument);
+        routines.Add(call);
     }
 
     /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
@@ -52,7 +66,22 @@ public sealed class RoutineScheduler
             routines[i].Tick(clock);
         }
 
-        routines.RemoveAll(static r => r.IsDone);
+        var kept = 0;
+        for (var i = 0; i < routines.Count; i++)
+        {
+            var routine = routines[i];
+            if (!routine.IsDone)
+            {
+                routines[kept++] = routine;
+            }
+            else if (routine.IsDelayedCall)
+            {
+                routine.Release();
+                spareDelayedCalls.Push(routine);
+            }
+        }
+
+        routines.RemoveRange(kept, routines.Count - kept);
     }
 
     public void Clear()

@@ -20,9 +20,6 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
     /// <summary>The power of one thousand.</summary>
     public int numberOfThreeZeros;
 
-    private string? keysId;
-    private (string Mantissa, string Power) savedKeys;
-
     /// <summary>A unit saved under <paramref name="uniqueId"/> + "_baseValue"; <paramref name="defaultValue"/> is the first-run amount.</summary>
     public static MoneyUnit Init(string uniqueId, double defaultValue)
     {
@@ -152,17 +149,15 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
 
     public override void Save()
     {
-        var keys = SavedKeys();
-        Formatter.PrefSetDouble(keys.Mantissa, value);
-        Prefs.SetInt(keys.Power, numberOfThreeZeros);
+        Formatter.PrefSetDouble(Key("val"), value);
+        Prefs.SetInt(Key("zzo"), numberOfThreeZeros);
     }
 
     /// <summary>Reads the saved mantissa and power; the current ones are the defaults for missing keys.</summary>
     public override void Load()
     {
-        var keys = SavedKeys();
-        value = Formatter.PrefGetDouble(keys.Mantissa, value);
-        numberOfThreeZeros = Prefs.GetInt(keys.Power, numberOfThreeZeros);
+        value = Formatter.PrefGetDouble(Key("val"), value);
+        numberOfThreeZeros = Prefs.GetInt(Key("zzo"), numberOfThreeZeros);
     }
 
     public override string ToString() =>
@@ -275,18 +270,6 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
         }
 
         return a.Result(into, v, p, round: true);
-    }
-
-    /// <summary>The keys of the mantissa and the power, made once per id (the autosave writes every unit).</summary>
-    private (string Mantissa, string Power) SavedKeys()
-    {
-        if (!ReferenceEquals(keysId, _uniqueId))
-        {
-            keysId = _uniqueId;
-            savedKeys = (_uniqueId + "val", _uniqueId + "zzo");
-        }
-
-        return savedKeys;
     }
 
     private static double PowerFactor(int difference) => difference == 1 ? 1000f : 1000000f;

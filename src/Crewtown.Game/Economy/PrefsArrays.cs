@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Buffers.Binary;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
@@ -12,19 +13,38 @@ public static class PrefsArrays
 {
     private const byte Int32Tag = 1;
 
-    /// <summary>Stores the array; false when the store did not keep it.</summary>
+    /// <summary>Stores the array; false when the store did not keep it. An entry that already holds it is left as it is (no new text).</summary>
     public static bool SetIntArray(string key, int[] intArray)
     {
-        var block = new byte[1 + (4 * intArray.Length)];
-        block[0] = Int32Tag;
-        for (var i = 0; i < intArray.Length; i++)
+        var size = 1 + (4 * intArray.Length);
+        var textLength = (size + 2) / 3 * 4;
+        var bytes = ArrayPool<byte>.Shared.Rent(size);
+        var chars = ArrayPool<char>.Shared.Rent(textLength);
+        try
         {
-            BinaryPrimitives.WriteInt32LittleEndian(block.AsSpan(1 + (4 * i)), intArray[i]);
-        }
+            var block = bytes.AsSpan(0, size);
+            block[0] = Int32Tag;
+            for (var i = 0; i < intArray.Length; i++)
+            {
+                BinaryPrimitives.WriteInt32LittleEndian(block[(1 + (4 * i))..], intArray[i]);
+            }
 
-        var text = Convert.ToBase64String(block);
-        Prefs.SetString(key, text);
-        return Prefs.HasKey(key) && Prefs.GetString(key) == text;
+            Convert.TryToBase64Chars(block, chars, out var written);
+            var encoded = chars.AsSpan(0, written);
+            if (Prefs.HasKey(key) && encoded.SequenceEqual(Prefs.GetString(key)))
+            {
+                return true;
+            }
+
+            var text = new string(encoded);
+            Prefs.SetString(key, text);
+            return Prefs.HasKey(key) && Prefs.GetString(key) == text;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+            ArrayPool<char>.Shared.Return(chars);
+        }
     }
 
     /// <summary>The stored array; empty when the key is missing or the entry is not a stored integer array (logged).</summary>

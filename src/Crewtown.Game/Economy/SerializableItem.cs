@@ -15,5 +15,8 @@ public abstract class SerializableItem
 
     public virtual void Save() => Log.Error("Forgot to override Save " + ToString());
 
+    /// <summary>The saved key <see cref="_uniqueId"/> + <paramref name="suffix"/>, made once per id and suffix.</summary>
+    protected string Key(string suffix) => SavedKeys.Of(_uniqueId, suffix);
+
     public string GetResourceURL() => _uniqueId + GetType().Name;
 }

@@ -88,20 +88,20 @@ public sealed class UpgradableDouble : UpgradablePrimitive
 
     public override void Save()
     {
-        Formatter.PrefSetDouble(_uniqueId + "val", value);
-        Formatter.PrefSetDouble(_uniqueId + "val_inc", valueIncrement);
+        Formatter.PrefSetDouble(Key("val"), value);
+        Formatter.PrefSetDouble(Key("val_inc"), valueIncrement);
         basePrice.Save();
-        Formatter.PrefSetDouble(_uniqueId + "inc", priceIncrement);
-        Prefs.SetInt(_uniqueId + "lvl", level);
+        Formatter.PrefSetDouble(Key("inc"), priceIncrement);
+        Prefs.SetInt(Key("lvl"), level);
     }
 
     public override void Load()
     {
-        value = Formatter.PrefGetDouble(_uniqueId + "val", value);
-        valueIncrement = Formatter.PrefGetDouble(_uniqueId + "val_inc", valueIncrement);
+        value = Formatter.PrefGetDouble(Key("val"), value);
+        valueIncrement = Formatter.PrefGetDouble(Key("val_inc"), valueIncrement);
         basePrice.Load();
-        priceIncrement = Formatter.PrefGetDouble(_uniqueId + "inc", priceIncrement);
-        level = Prefs.GetInt(_uniqueId + "lvl", level);
+        priceIncrement = Formatter.PrefGetDouble(Key("inc"), priceIncrement);
+        level = Prefs.GetInt(Key("lvl"), level);
         KeepLoadedLevelInRange();
         RecalculatePrice();
     }

@@ -43,23 +43,23 @@ public sealed class UpgradableInt : UpgradablePrimitive
 
     public override void Save()
     {
-        Prefs.SetInt(_uniqueId + "val", value);
-        Formatter.PrefSetDouble(_uniqueId + "val_inc", valueIncrement);
+        Prefs.SetInt(Key("val"), value);
+        Formatter.PrefSetDouble(Key("val_inc"), valueIncrement);
         basePrice.Save();
-        Formatter.PrefSetDouble(_uniqueId + "inc", priceIncrement);
-        Prefs.SetInt(_uniqueId + "lvl", level);
-        Prefs.SetString(_uniqueId + queueName + "_queeue_name", queueName);
+        Formatter.PrefSetDouble(Key("inc"), priceIncrement);
+        Prefs.SetInt(Key("lvl"), level);
+        Prefs.SetString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
     }
 
     public override void Load()
     {
-        value = Prefs.GetInt(_uniqueId + "val", value);
-        valueIncrement = Formatter.PrefGetDouble(_uniqueId + "val_inc", valueIncrement);
+        value = Prefs.GetInt(Key("val"), value);
+        valueIncrement = Formatter.PrefGetDouble(Key("val_inc"), valueIncrement);
         basePrice.Load();
-        priceIncrement = Formatter.PrefGetDouble(_uniqueId + "inc", priceIncrement);
-        level = Prefs.GetInt(_uniqueId + "lvl", level);
+        priceIncrement = Formatter.PrefGetDouble(Key("inc"), priceIncrement);
+        level = Prefs.GetInt(Key("lvl"), level);
         KeepLoadedLevelInRange();
         RecalculatePrice();
-        queueName = Prefs.GetString(_uniqueId + queueName + "_queeue_name", queueName);
+        queueName = Prefs.GetString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
     }
 }

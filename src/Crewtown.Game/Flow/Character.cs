@@ -280,7 +280,12 @@ public sealed class Character : MovableAgent
         InitFeilds();
     }
 
-    protected override void OnCopied() => sss = new NavPath();
+    /// <summary>A copy gets its own path buffer and room for a visit to every workplace, so its roads never grow the list.</summary>
+    protected override void OnCopied()
+    {
+        sss = new NavPath();
+        visitedScenarios.EnsureCapacity(GameItemsTypes.Scenarios.Length);
+    }
 
     protected override void Start()
     {

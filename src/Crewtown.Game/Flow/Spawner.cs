@@ -1,8 +1,6 @@
-using System.Collections;
 using System.Numerics;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
-using Crewtown.Engine.Timing;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Flow;
@@ -41,6 +39,8 @@ public sealed class Spawner : Clickable
     public GameObject? outBus;
     public Vehicle? outbusVehicle;
     public float timer;
+
+    private Action<int>? spawnAtMark;
 
     public override void OnClick()
     {
@@ -140,17 +140,17 @@ public sealed class Spawner : Clickable
             var seats = spawner?.level.GetLevel() ?? 0;
             for (var i = 0; i < seats; i++)
             {
-                StartRoutine(SpawnCharacter(i, i * Random.Range(0.21f, 0.27f)));
+                StartDelayed(i * Random.Range(0.21f, 0.27f), spawnAtMark ??= SpawnCharacter, i);
             }
         }
     }
 
-    public IEnumerator SpawnCharacter(int index, float delay)
+    /// <summary>Brings one character in at the arrival mark <paramref name="index"/> (round the marks) and sends it on.</summary>
+    public void SpawnCharacter(int index)
     {
-        yield return Wait.Seconds(delay);
         if (spawnStartTransforms.Length == 0)
         {
-            yield break;
+            return;
         }
 
         var mark = spawnStartTransforms[index % spawnStartTransforms.Length];

@@ -47,6 +47,9 @@ public sealed class AchievementsManager : Component
     /// <summary>True once the ladders and counters are built (the level has started).</summary>
     public bool IsBuilt => levels.Count == AchievementLadders.KindCount;
 
+    /// <summary>The saved key of each kind's counters, made once.</summary>
+    private static readonly string[] ValuesKeys = [.. Enumerable.Range(0, AchievementLadders.KindCount).Select(kind => ValuesKey + kind)];
+
     /// <summary>At least one offered achievement can be collected.</summary>
     public bool AnyFinished => achievements.Any(a => a is { IsFinished: true });
 
@@ -190,7 +193,7 @@ public sealed class AchievementsManager : Component
 
         foreach (var (kind, counters) in levels)
         {
-            PrefsArrays.SetIntArray(ValuesKey + kind, counters);
+            PrefsArrays.SetIntArray(ValuesKeyOf(kind), counters);
         }
 
         Prefs.SetInt(GraduatesKey, graduates);
@@ -204,7 +207,7 @@ public sealed class AchievementsManager : Component
         for (var kind = 0; kind < AchievementLadders.KindCount; kind++)
         {
             goals[kind] = AchievementLadders.GoalsOf(kind);
-            levels[kind] = PrefsArrays.GetIntArray(ValuesKey + kind, 0, AchievementLadders.InstancesOf(kind));
+            levels[kind] = PrefsArrays.GetIntArray(ValuesKeyOf(kind), 0, AchievementLadders.InstancesOf(kind));
             for (var i = 0; i < levels[kind].Length; i++)
             {
                 levels[kind][i] = Math.Clamp(levels[kind][i], 0, goals[kind].Length);
@@ -243,6 +246,8 @@ public sealed class AchievementsManager : Component
 
         return [.. estimates.OrderBy(m => m.cost)];
     }
+
+    private static string ValuesKeyOf(int kind) => kind >= 0 && kind < ValuesKeys.Length ? ValuesKeys[kind] : ValuesKey + kind;
 
     private int ProgressOf(int type, int index)
     {

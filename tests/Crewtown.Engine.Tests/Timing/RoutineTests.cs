@@ -102,4 +102,62 @@ public sealed class RoutineTests
         fixture.Step(3);
         Assert.Equal(["flag", "inner", "inner done", "outer done"], journal);
     }
+
+    [Fact]
+    public void ADelayedCallFiresWithTheRoutineThatWaitsAsLongAndStopsWithItsOwner()
+    {
+        var fixture = new EngineFixture();
+        var ticker = fixture.Scene.Create("ticker").AddComponent<Ticker>();
+        var journal = new List<string>();
+        void Note(string what, int index) => journal.Add($"{what} {index} in frame {fixture.Runtime.Clock.FrameCount}");
+        IEnumerator Waiting(int index, float seconds)
+        {
+            yield return Wait.Seconds(seconds);
+            Note("routine", index);
+        }
+
+        Action<int> call = index => Note("call", index);
+        for (var i = 0; i < 4; i++)
+        {
+            ticker.StartRoutine(Waiting(i, i * 0.23f));
+            ticker.StartDelayed(i * 0.23f, call, i);
+        }
+
+        var stopped = fixture.Scene.Create("stopped").AddComponent<Ticker>();
+        stopped.StartDelayed(0.5f, call, 99);
+        fixture.RunSeconds(0.3f);
+        stopped.GameObject.SetActive(false);
+        fixture.RunSeconds(1f);
+
+        Assert.Equal(8, journal.Count);
+        for (var i = 0; i < journal.Count; i += 2)
+        {
+            Assert.Equal(journal[i].Replace("routine", "call", StringComparison.Ordinal), journal[i + 1]);
+        }
+    }
+
+    [Fact]
+    public void FinishedDelayedCallsAreReusedSoAWarmCallerMakesNoGarbage()
+    {
+        var fixture = new EngineFixture();
+        var ticker = fixture.Scene.Create("ticker").AddComponent<Ticker>();
+        Action<int> call = index => ticker.Ticks += index;
+        void Round()
+        {
+            for (var i = 1; i <= 4; i++)
+            {
+                ticker.StartDelayed(i * 0.1f, call, i);
+            }
+
+            fixture.Step(40);
+        }
+
+        Round();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Round();
+        Round();
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(30, ticker.Ticks);
+    }
 }
