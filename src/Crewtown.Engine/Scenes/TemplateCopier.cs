@@ -116,7 +116,9 @@ internal static class TemplateCopier
 
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 {
-                    var copy = (IList)Activator.CreateInstance(value.GetType())!;
+                    // The copy keeps the template's room, so a list sized up front never grows while the copy plays.
+                    var capacity = (int)value.GetType().GetProperty(nameof(List<object>.Capacity))!.GetValue(value)!;
+                    var copy = (IList)Activator.CreateInstance(value.GetType(), capacity)!;
                     var remapElements = NeedsElementRemap(value.GetType().GetGenericArguments()[0]);
                     foreach (var element in list)
                     {

@@ -13,9 +13,9 @@ namespace Crewtown.Game.Comforts;
 /// <remarks>
 /// Play time counts real (unscaled) seconds while the game has the focus. Money earned is every rise of the wallet
 /// (spending lowers it and counts nothing). The best minute is the largest sum of earnings over the last 60 game
-/// seconds, measured at each whole second. The figures are copied into the preference store once a game second
-/// and when the game leaves the foreground or closes, so the autosave writes them with the rest of the game; after a
-/// reset of the saved game (<see cref="GameItemsDataManager.dontSave"/>) they are no longer copied.
+/// seconds, measured at each whole second. The figures are copied into the preference store by the autosave (with
+/// the rest of the game), before a save export, a new game or an import, and when the game leaves the foreground or
+/// closes; after a reset of the saved game (<see cref="GameItemsDataManager.dontSave"/>) they are no longer copied.
 /// </remarks>
 public sealed class PlayStatistics : Component
 {
@@ -186,7 +186,5 @@ public sealed class PlayStatistics : Component
             bestMinute.Assign(0, 0);
             bestMinute.Add(minute);
         }
-
-        Save();
     }
 }

@@ -19,8 +19,8 @@ public static class Formatter
     /// <summary>Room for any money text: a double written in full has at most 310 characters, the longest suffix 4.</summary>
     private const int MoneyTextCapacity = 400;
 
-    /// <summary>Slots of <see cref="CachedFormat"/>'s recent texts (a power of two).</summary>
-    private const int RecentTextSlots = 64;
+    /// <summary>Slots of <see cref="CachedFormat"/>'s recent texts (a power of two), two for each hash.</summary>
+    private const int RecentTextSlots = 128;
 
     private static readonly CultureInfo Number = CultureInfo.InvariantCulture;
 
@@ -123,14 +123,19 @@ public static class Formatter
 
         var length = prefix.Length + WriteMoney(amount, Notation == MoneyNotation.Scientific, buffer[prefix.Length..]);
         var text = buffer[..length];
+        // Two places per text: a new text takes the first and moves the one there to the second.
         var slots = recentTexts ??= new string?[RecentTextSlots];
-        var slot = string.GetHashCode(text) & (RecentTextSlots - 1);
-        if (slots[slot] is { } known && text.SequenceEqual(known))
+        var first = string.GetHashCode(text) & (RecentTextSlots - 1) & ~1;
+        for (var slot = first; slot <= first + 1; slot++)
         {
-            return known;
+            if (slots[slot] is { } known && text.SequenceEqual(known))
+            {
+                return known;
+            }
         }
 
-        return slots[slot] = new string(text);
+        slots[first + 1] = slots[first];
+        return slots[first] = new string(text);
     }
 
     /// <summary>

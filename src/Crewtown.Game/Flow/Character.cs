@@ -27,7 +27,8 @@ public sealed class Character : MovableAgent
     public GameObject? progressBar3dObj;
 
     /// <summary>Workplace indexes visited in this life, in visiting order.</summary>
-    public List<int> visitedScenarios = [];
+    /// <summary>The workplaces visited on this road, with room for every one so that a road never grows the list.</summary>
+    public List<int> visitedScenarios = new(GameItemsTypes.Scenarios.Length);
 
     /// <summary>Routed to the graduation area.</summary>
     public bool isGraduation;
@@ -280,12 +281,7 @@ public sealed class Character : MovableAgent
         InitFeilds();
     }
 
-    /// <summary>A copy gets its own path buffer and room for a visit to every workplace, so its roads never grow the list.</summary>
-    protected override void OnCopied()
-    {
-        sss = new NavPath();
-        visitedScenarios.EnsureCapacity(GameItemsTypes.Scenarios.Length);
-    }
+    protected override void OnCopied() => sss = new NavPath();
 
     protected override void Start()
     {

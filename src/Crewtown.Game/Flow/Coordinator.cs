@@ -5,6 +5,7 @@ using Crewtown.Engine.Navigation;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.Timing;
+using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Hosting;
 using Crewtown.Game.Places;
@@ -209,6 +210,7 @@ public sealed class Coordinator : Component
         InstanceRegistry.Current.Find<AchievementsManager>()?.Save();
         MoneyManager.Instance?.Save();
         BigUpgradesManager.Instance?.Save();
+        PlayStatistics.Instance?.Save();
 
         // The values above are only in memory until the store writes its file.
         Prefs.Save();

@@ -114,6 +114,7 @@ public sealed class LifecycleTests
         Assert.Same(holder.Shared, copied.Shared);
         Assert.NotSame(holder.Visited, copied.Visited);
         Assert.Equal([3], copied.Visited);
+        Assert.Equal(8, copied.Visited.Capacity);
         Assert.False(copy.ActiveSelf);
     }
 
@@ -140,6 +141,6 @@ public sealed class LifecycleTests
     {
         public GameObject? Prop;
         public GameObject? Shared;
-        public readonly List<int> Visited = [];
+        public readonly List<int> Visited = new(8);
     }
 }
