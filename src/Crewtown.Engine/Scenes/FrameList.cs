@@ -12,8 +12,15 @@ internal sealed class FrameList(bool late)
 
     private readonly List<Component> items = [];
     private int cursor = NotPassing;
+    private int possible;
 
     public int Count => items.Count;
+
+    /// <summary>Counts a live component that may join; the list holds room for all of them, so joining never allocates.</summary>
+    public void Reserve() => items.EnsureCapacity(++possible);
+
+    /// <summary>Uncounts a destroyed component (after it left).</summary>
+    public void Release() => possible--;
 
     public void Join(Component component)
     {

@@ -355,6 +355,15 @@ public sealed class Scene
         components.Add(component);
         component.Order = nextOrder++;
         (component.HasUpdate, component.HasLateUpdate) = FrameHooks.Of(component.GetType());
+        if (component.HasUpdate)
+        {
+            updaters.Reserve();
+        }
+
+        if (component.HasLateUpdate)
+        {
+            lateUpdaters.Reserve();
+        }
     }
 
     /// <summary>Puts a component that now runs into the frame lists of the hooks its type has.</summary>
@@ -373,6 +382,21 @@ public sealed class Scene
         if (component.HasLateUpdate)
         {
             lateUpdaters.Join(component);
+        }
+    }
+
+    /// <summary>Takes a destroyed component out of the frame lists for good.</summary>
+    private void Forget(Component component)
+    {
+        Leave(component);
+        if (component.HasUpdate)
+        {
+            updaters.Release();
+        }
+
+        if (component.HasLateUpdate)
+        {
+            lateUpdaters.Release();
         }
     }
 
@@ -490,7 +514,7 @@ public sealed class Scene
             }
 
             component.IsDestroyed = true;
-            Leave(component);
+            Forget(component);
         }
 
         foreach (var child in gameObject.Children)
