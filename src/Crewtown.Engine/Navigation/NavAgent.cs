@@ -315,7 +315,8 @@ public sealed class NavAgent : Component
     private float Turn(float current, Vector3 direction, float dt)
     {
         var wanted = Rotations.Yaw(direction);
-        var delta = ((wanted - current) % 360f + 540f) % 360f - 180f;
+        var delta = wanted - current;
+        delta -= 360f * MathF.Floor((delta + 180f) / 360f);
         if (MathF.Abs(delta) < 0.01f)
         {
             return current;
