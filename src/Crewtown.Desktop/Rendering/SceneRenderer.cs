@@ -143,6 +143,8 @@ public sealed class SceneRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
         statics.Draw(plainMaterial, frustum);
+        // Each big pass is flushed: software GL fills its pixels on worker threads while this thread sets up the next.
+        GlFlush.Now();
         for (var i = 0; i < batches.Length; i++)
         {
             if (batches[i].Count > 0)
@@ -152,6 +154,7 @@ public sealed class SceneRenderer
             }
         }
 
+        GlFlush.Now();
         Rlgl.EnableColorBlend();
         // Shadows lie flat on the ground: no culling (their winding does not matter) and no depth writes.
         Rlgl.DisableDepthMask();
@@ -175,6 +178,7 @@ public sealed class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        GlFlush.Now();
         var movingParts = 0;
         foreach (var batch in batches)
         {

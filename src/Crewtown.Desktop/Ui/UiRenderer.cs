@@ -179,6 +179,11 @@ public sealed class UiRenderer : IDisposable
             atlas.EndDrawing();
         }
 
+        if (pictures.Count == 0)
+        {
+            return;
+        }
+
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         foreach (var picture in pictures)
         {
