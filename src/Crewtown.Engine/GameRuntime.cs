@@ -63,6 +63,13 @@ public sealed class GameRuntime
 
     public bool HasFocus { get; private set; } = true;
 
+    /// <summary>
+    /// True while a window draws the scenes (the default). A headless host sets it false, and components whose
+    /// work only changes what is drawn (turning to the camera, scaling with the zoom, spinning wheels) then skip
+    /// it; nothing the game plays by may depend on it, so a drawn and an undrawn run of one seed play the same.
+    /// </summary>
+    public bool IsPresented { get; set; } = true;
+
     /// <summary>True once the game was asked to close (the window's close button, a test, a headless run ending).</summary>
     public bool IsQuitting { get; private set; }
 

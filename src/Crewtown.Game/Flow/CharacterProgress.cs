@@ -11,8 +11,9 @@ namespace Crewtown.Game.Flow;
 /// <see cref="moneyLabelText"/> while <see cref="moneyLabel"/> is shown) popping up with a coin burst, a no-place
 /// emoji for a character the reception turned away and a graduation emoji for a graduate on its way out. Each
 /// shown item hides itself after its delay in game time; overlapping delays each hide when they end, even if the
-/// item was shown again meanwhile. While the label or an emoji is shown the object faces the camera (the progress
-/// bar faces it by itself); a display with nothing shown does no work at all.
+/// item was shown again meanwhile. While the scene is drawn and the label or an emoji is shown, the object faces
+/// the camera (the progress bar faces it by itself); a display with nothing shown, or in a run nobody draws, only
+/// counts its delays down.
 /// </summary>
 public sealed class CharacterProgress : Component
 {
@@ -51,6 +52,7 @@ public sealed class CharacterProgress : Component
     private readonly List<float> emojiHides = new(4);
     private readonly List<Canvas> canvases = [];
     private Camera? cam;
+    private CameraView? view;
     private GameObject? bar;
     private bool faced;
     private Vector3 facedView;
@@ -155,6 +157,11 @@ public sealed class CharacterProgress : Component
     /// <summary>The progress bar turns to the camera by itself; the rest of the display only while it shows something.</summary>
     protected override void LateUpdate()
     {
+        if (!Scene.Runtime.IsPresented)
+        {
+            return;
+        }
+
         var showing = IsShowing;
         if (showing)
         {
@@ -173,21 +180,22 @@ public sealed class CharacterProgress : Component
     /// <summary>Looks along the camera's view; turned again only when the view or the character's turn changed since.</summary>
     private void FaceCamera()
     {
-        if (cam is null || cam.IsDestroyed)
+        if (cam is null || cam.IsDestroyed || !Scene.Runtime.IsPresented)
         {
             return;
         }
 
-        var view = cam.GameObject.Forward;
+        view ??= CameraView.Of(Scene);
+        var forward = view.ForwardOf(cam);
         var parentRotation = GameObject.Parent?.Rotation ?? Quaternion.Identity;
-        if (faced && view == facedView && parentRotation == facedParentRotation && GameObject.LocalRotation == facedLocalRotation)
+        if (faced && forward == facedView && parentRotation == facedParentRotation && GameObject.LocalRotation == facedLocalRotation)
         {
             return;
         }
 
-        GameObject.Rotation = Rotations.LookRotation(view);
+        GameObject.Rotation = Rotations.LookRotation(forward);
         faced = true;
-        facedView = view;
+        facedView = forward;
         facedParentRotation = parentRotation;
         facedLocalRotation = GameObject.LocalRotation;
     }
@@ -203,7 +211,8 @@ public sealed class CharacterProgress : Component
             return;
         }
 
-        var depth = Vector3.Dot(GameObject.Position - cam.GameObject.Position, cam.GameObject.Forward);
+        view ??= CameraView.Of(Scene);
+        var depth = Vector3.Dot(GameObject.Position - cam.GameObject.Position, view.ForwardOf(cam));
         var screenHeight = Scene.Runtime.Input.ScreenSize.Y;
         if (depth <= 0.01f || screenHeight <= 0f)
         {

@@ -3,7 +3,7 @@ using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
 
-/// <summary>Turns a flying vehicle's blades a fixed number of degrees each frame while <see cref="isRotation"/> is set.</summary>
+/// <summary>Turns a flying vehicle's blades a fixed number of degrees each frame while <see cref="isRotation"/> is set and the scene is drawn.</summary>
 public sealed class Helicopter : Component
 {
     public bool isRotation;
@@ -17,7 +17,7 @@ public sealed class Helicopter : Component
 
     protected override void Update()
     {
-        if (!isRotation)
+        if (!isRotation || !Scene.Runtime.IsPresented)
         {
             return;
         }

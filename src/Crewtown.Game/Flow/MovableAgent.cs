@@ -31,6 +31,9 @@ public abstract class MovableAgent : Component
     public GameObject? hazardCostume;
     public GameObject? hazardMask;
 
+    /// <summary>What the path moving this agent remembers of it from one frame to the next.</summary>
+    internal PathCursor pathCursor;
+
     /// <summary>Hides every prop and files it under its object name.</summary>
     protected void BuildGuns()
     {

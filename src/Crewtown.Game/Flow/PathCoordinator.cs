@@ -35,6 +35,9 @@ public class PathCoordinator : Component
 
     public bool IsSetUp => waypoints.Count > 0;
 
+    /// <summary>The percentages never fall along the path, so a segment search may go on from where the last one ended.</summary>
+    private bool ordered;
+
     public virtual void Setup()
     {
         waypoints.Clear();
@@ -109,6 +112,12 @@ public class PathCoordinator : Component
             cumulative += share;
             next.percentage = cumulative;
         }
+
+        ordered = true;
+        for (var k = 0; k + 1 < waypoints.Count; k++)
+        {
+            ordered &= waypoints[k].percentage <= waypoints[k + 1].percentage;
+        }
     }
 
     /// <summary>The segment k holding p (percentage of k ≤ p &lt; percentage of k+1), or -1.</summary>
@@ -125,28 +134,61 @@ public class PathCoordinator : Component
         return -1;
     }
 
+    /// <summary>
+    /// The segment holding p, searched from the one the cursor found last: the progress of one move only grows, so
+    /// this is one step at most in a frame. The same answer as <see cref="FindSegment(float)"/>.
+    /// </summary>
+    public int FindSegment(float p, ref PathCursor cursor)
+    {
+        var start = cursor.Advance(this, p) ? cursor.Segment : 0;
+        int k;
+        if (!ordered || start < 0 || start + 1 >= waypoints.Count || !(waypoints[start].percentage <= p))
+        {
+            k = FindSegment(p);
+        }
+        else
+        {
+            // From a segment starting at or below p, the first one ending above p holds it.
+            k = -1;
+            for (var i = start; i + 1 < waypoints.Count; i++)
+            {
+                if (p < waypoints[i + 1].percentage)
+                {
+                    k = i;
+                    break;
+                }
+            }
+        }
+
+        cursor.Found(k);
+        return k;
+    }
+
     /// <summary>True when p lies past the last segment: the moved object holds the end of the path.</summary>
     private bool IsPastEnd(float p) => p >= 1f || p >= Out.percentage;
 
-    public Vector3 GetCurrentPosition(float p) => PositionIn(FindSegment(p), p);
+    public Vector3 GetCurrentPosition(float p) => PositionIn(FindSegment(p), p, out _);
 
-    private Vector3 PositionIn(int k, float p)
+    /// <summary>The position at p in segment k; <paramref name="t"/> is the eased share of the segment covered (0 outside every segment).</summary>
+    private Vector3 PositionIn(int k, float p, out float t)
     {
         if (k < 0)
         {
+            t = 0f;
             return IsPastEnd(p) ? Out.Position : In.Position;
         }
 
         var from = waypoints[k];
         var to = waypoints[k + 1];
-        var t = to.Ease((p - from.percentage) / (to.percentage - from.percentage));
+        t = to.Ease((p - from.percentage) / (to.percentage - from.percentage));
         return from.Position + ((to.Position - from.Position) * t);
     }
 
     /// <summary>The orientation along the path: each angle interpolated on its own, with the segment's easing.</summary>
-    public Vector3 GetCurrentEulerAngles(float p)
+    public Vector3 GetCurrentEulerAngles(float p) => EulerAnglesIn(FindSegment(p), p);
+
+    private Vector3 EulerAnglesIn(int k, float p)
     {
-        var k = FindSegment(p);
         if (k < 0)
         {
             return IsPastEnd(p) ? Out.EulerAngles : In.EulerAngles;
@@ -159,23 +201,19 @@ public class PathCoordinator : Component
         return a + ((to.EulerAngles - a) * t);
     }
 
-    public Waypoint GetCurrentWaypoint(float p)
-    {
-        var k = FindSegment(p);
-        return k < 0 ? Out : waypoints[k];
-    }
+    public Waypoint GetCurrentWaypoint(float p) => CurrentIn(FindSegment(p));
 
-    public Waypoint GetNextWaypoint(float p)
-    {
-        var k = FindSegment(p);
-        return k < 0 ? Out : waypoints[k + 1];
-    }
+    public Waypoint GetNextWaypoint(float p) => NextIn(FindSegment(p));
 
     public string GetCurrentAnimation(float p)
     {
         var k = FindSegment(p);
         return k < 0 ? StandingAnimation : waypoints[k].animationState;
     }
+
+    private Waypoint CurrentIn(int k) => k < 0 ? Out : waypoints[k];
+
+    private Waypoint NextIn(int k) => k < 0 ? Out : waypoints[k + 1];
 
     public void MakeAvailable()
     {
@@ -203,35 +241,94 @@ public class PathCoordinator : Component
     /// </summary>
     public void ApplyFacing(GameObject moved, float p, Waypoint next, float deltaTime)
     {
+        var k = FindSegment(p);
+        Face(moved, moved.Position, k, p, next, deltaTime);
+    }
+
+    /// <summary>
+    /// The facing step for an object standing at <paramref name="position"/> in segment k; true when it found
+    /// nothing to turn (and turning it again would find nothing either while the segment and its inputs hold).
+    /// </summary>
+    private bool Face(GameObject moved, Vector3 position, int k, float p, Waypoint next, float deltaTime)
+    {
         if (next.faceWaypointForward && next.isBezierRotation)
         {
-            moved.LocalEulerAngles = GetCurrentEulerAngles(p);
+            moved.LocalEulerAngles = EulerAnglesIn(k, p);
+            return false;
         }
-        else if (next.faceWaypointForward)
+
+        if (next.faceWaypointForward)
         {
             var own = moved.Rotation;
             var target = next.Rotation;
             if (MathF.Abs(Quaternion.Dot(own, target)) < 0.999999f)
             {
                 moved.Rotation = Quaternion.Slerp(own, target, Math.Clamp(deltaTime * next.faceWaypointSpeed, 0f, 1f));
+                return false;
             }
+
+            return true;
+        }
+
+        var toNext = next.Position - position;
+        if (toNext.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(toNext), moved.Forward) < 0.99999f)
+        {
+            moved.Forward = toNext;
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// The facing step with the cursor's memory: once the facing is settled in a segment it is looked at again only
+    /// when the object was turned, or the segment's waypoints or what carries the object moved. An object looking
+    /// at its next waypoint moves straight toward it within a segment, so the direction holds while the eased share
+    /// stays within the segment.
+    /// </summary>
+    private void Face(GameObject moved, Vector3 position, int k, float t, float p, ref PathCursor cursor, float deltaTime)
+    {
+        var from = CurrentIn(k);
+        var next = NextIn(k);
+        var straight = k >= 0 && t >= 0f && t < 1f;
+        if (straight && cursor.IsSettled(moved, from, next))
+        {
+            return;
+        }
+
+        if (Face(moved, position, k, p, next, deltaTime) && straight)
+        {
+            cursor.Settle(moved, from, next);
         }
         else
         {
-            var toNext = next.Position - moved.Position;
-            if (toNext.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(toNext), moved.Forward) < 0.99999f)
-            {
-                moved.Forward = toNext;
-            }
+            cursor.Unsettle();
         }
     }
 
     /// <summary>One frame of a vehicle on the path: placed, turned, and its wheels or blades set by the next waypoint.</summary>
     public void MoveVehicle(GameObject vehicleObject, float p, Vehicle? vehicle, Helicopter? helicopter, float deltaTime)
     {
-        vehicleObject.Position = GetCurrentPosition(p);
-        var next = GetNextWaypoint(p);
-        ApplyFacing(vehicleObject, p, next, deltaTime);
+        var cursor = default(PathCursor);
+        MoveVehicle(vehicleObject, p, ref cursor, vehicle, helicopter, deltaTime);
+    }
+
+    /// <summary>
+    /// One frame of a vehicle on the path, remembered by <paramref name="cursor"/> from frame to frame: placed,
+    /// turned, and its wheels or blades set by the next waypoint.
+    /// </summary>
+    public void MoveVehicle(GameObject vehicleObject, float p, ref PathCursor cursor, Vehicle? vehicle, Helicopter? helicopter, float deltaTime)
+    {
+        var k = FindSegment(p, ref cursor);
+        var next = NextIn(k);
+        var position = Place(vehicleObject, k, p, ref cursor, out var t);
+        Face(vehicleObject, position, k, t, p, ref cursor, deltaTime);
+        SetAction(next, vehicle, helicopter);
+    }
+
+    /// <summary>Sets a vehicle's wheels or blades turning as the next waypoint says.</summary>
+    public static void SetAction(Waypoint next, Vehicle? vehicle, Helicopter? helicopter)
+    {
         if (vehicle is not null)
         {
             vehicle.isRotation = next.activeAction;
@@ -245,16 +342,29 @@ public class PathCoordinator : Component
         }
     }
 
+    /// <summary>
+    /// One frame of a vehicle on the path (the segment looked up once): placed and turned; the current and next
+    /// waypoints are handed back for the rider's effects and the wheels.
+    /// </summary>
+    public void MoveVehicle(GameObject? vehicleObject, float p, ref PathCursor cursor, float deltaTime, out Waypoint current, out Waypoint next)
+    {
+        var k = FindSegment(p, ref cursor);
+        current = CurrentIn(k);
+        next = NextIn(k);
+        if (vehicleObject is not null)
+        {
+            var position = Place(vehicleObject, k, p, ref cursor, out var t);
+            Face(vehicleObject, position, k, t, p, ref cursor, deltaTime);
+        }
+    }
+
     /// <summary>One frame of a working character on the path: place, animation and props, costume, facing, hiding.</summary>
     public void MoveAgent(MovableAgent movingAgent, float progress)
     {
         var agentObject = movingAgent.GameObject;
-        var k = FindSegment(progress);
-        var position = PositionIn(k, progress);
-        if (position != agentObject.Position)
-        {
-            agentObject.Position = position;
-        }
+        ref var cursor = ref movingAgent.pathCursor;
+        var k = FindSegment(progress, ref cursor);
+        var position = Place(agentObject, k, progress, ref cursor, out var t);
 
         var clip = k < 0 ? StandingAnimation : waypoints[k].animationState;
         var animator = movingAgent.animator;
@@ -263,22 +373,40 @@ public class PathCoordinator : Component
             SwitchClip(movingAgent, clip);
         }
 
-        var current = k < 0 ? Out : waypoints[k];
+        var current = CurrentIn(k);
         SetWorn(movingAgent.hazardCostume, movingAgent.skinnedMesh, current.isHazard);
         SetWorn(movingAgent.hazardMask, movingAgent.skinnedMesh, current.isHazardMask);
 
-        var next = k < 0 ? Out : waypoints[k + 1];
-        ApplyFacing(agentObject, progress, next, Time.DeltaTime);
+        Face(agentObject, position, k, t, progress, ref cursor, Time.DeltaTime);
 
-        if (next.makeInvisible)
+        // Child 0 tells whether the parts are shown: they are hidden and shown together.
+        if (agentObject.ChildCount > 0 && agentObject.GetChild(0).ActiveSelf == NextIn(k).makeInvisible)
         {
-            movingAgent.SetBodyPartsShown(false);
-        }
-        else if (agentObject.ChildCount > 0 && !agentObject.GetChild(0).ActiveSelf)
-        {
-            movingAgent.SetBodyPartsShown(true);
+            movingAgent.SetBodyPartsShown(!NextIn(k).makeInvisible);
         }
     }
+
+    /// <summary>Puts the object at its place in segment k, unless it already stands there; returns the place.</summary>
+    private Vector3 Place(GameObject moved, int k, float p, ref PathCursor cursor, out float t)
+    {
+        var position = PositionIn(k, p, out t);
+        if (!cursor.StillAt(moved, position))
+        {
+            if (!cursor.HasPlaced)
+            {
+                // The first move of a job starts from a clean transform, so it bumps the transform version: a
+                // navigation agent that remembered the object's place sees that it was moved, whether or not
+                // anything (the renderer, a display facing the camera) read the transform meanwhile.
+                _ = moved.LocalToWorld;
+            }
+
+            moved.Position = position;
+            cursor.PutAt(moved, position);
+        }
+
+        return position;
+    }
+
 
     private static void SwitchClip(MovableAgent agent, string clip)
     {

@@ -8,7 +8,7 @@ namespace Crewtown.Game.Flow;
 /// <summary>
 /// A job progress bar above a character: its first child is the fill, scaled along its local x axis, and
 /// <see cref="fillImage"/>, when the bar is also drawn as a widget, fills the same share. The bar stays upright
-/// and faces the camera.
+/// and faces the camera while the scene is drawn.
 /// </summary>
 public sealed class ProgressBar3d : Component
 {
@@ -19,6 +19,7 @@ public sealed class ProgressBar3d : Component
     public Image? fillImage;
 
     private bool cameraSearched;
+    private CameraView? view;
     private bool faced;
     private Vector3 facedView;
     private Quaternion facedParentRotation;
@@ -28,8 +29,8 @@ public sealed class ProgressBar3d : Component
     public float Fill { get; private set; }
 
     /// <summary>
-    /// Sets the fill and turns the bar to the camera; a value outside 0..1 (or not a number) leaves the last fill.
-    /// A fill or a facing that is already right is not set again.
+    /// Sets the fill and, while the scene is drawn, turns the bar to the camera; a value outside 0..1 (or not a
+    /// number) leaves the last fill. A fill or a facing that is already right is not set again.
     /// </summary>
     public void SetProgress(float progress)
     {
@@ -50,6 +51,11 @@ public sealed class ProgressBar3d : Component
             fillImage.FillAmount = progress;
         }
 
+        if (!Scene.Runtime.IsPresented)
+        {
+            return;
+        }
+
         if (cam is null && !cameraSearched)
         {
             cameraSearched = true;
@@ -58,7 +64,8 @@ public sealed class ProgressBar3d : Component
 
         if (cam is not null)
         {
-            FaceCamera(cam.GameObject.Forward);
+            view ??= CameraView.Of(Scene);
+            FaceCamera(view.ForwardOf(cam));
         }
     }
 

@@ -41,6 +41,8 @@ public sealed class Spawner : Clickable
     public float timer;
 
     private Action<int>? spawnAtMark;
+    private PathCursor inCursor;
+    private PathCursor outCursor;
 
     public override void OnClick()
     {
@@ -88,9 +90,9 @@ public sealed class Spawner : Clickable
 
     protected override void Update()
     {
-        if (progressObj is not null && cam is not null)
+        if (progressObj is not null && cam is not null && Scene.Runtime.IsPresented)
         {
-            progressObj.Rotation = Rotations.LookRotation(cam.GameObject.Forward);
+            progressObj.Rotation = Rotations.LookRotation(CameraView.Of(Scene).ForwardOf(cam));
         }
 
         var director = Coordinator.Instance;
@@ -110,12 +112,12 @@ public sealed class Spawner : Clickable
 
         if (inBus is not null)
         {
-            InPath?.MoveVehicle(inBus, p, inBusVehicle, null, Time.DeltaTime);
+            InPath?.MoveVehicle(inBus, p, ref inCursor, inBusVehicle, null, Time.DeltaTime);
         }
 
         if (outBus is not null)
         {
-            OutPath?.MoveVehicle(outBus, p, outbusVehicle, null, Time.DeltaTime);
+            OutPath?.MoveVehicle(outBus, p, ref outCursor, outbusVehicle, null, Time.DeltaTime);
         }
 
         if (period <= timer)
@@ -125,6 +127,8 @@ public sealed class Spawner : Clickable
             // The departing vehicle has just reached the end of its road: it comes round again as the next arrival.
             var returning = outBus;
             var returningVehicle = outbusVehicle;
+            inCursor = default;
+            outCursor = default;
             outBus = inBus;
             outbusVehicle = inBusVehicle;
             if (returning is not null)

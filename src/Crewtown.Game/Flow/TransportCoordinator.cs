@@ -29,6 +29,9 @@ public sealed class TransportCoordinator : PathCoordinator
     public Vehicle? vehicle;
     public int oldParticlesIndex = -1;
 
+    /// <summary>What the route remembers of its vehicle from one frame of a trip to the next.</summary>
+    internal PathCursor vehicleCursor;
+
     public override void Setup()
     {
         base.Setup();

@@ -3,7 +3,7 @@ using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
 
-/// <summary>Turns a moving vehicle's wheels (and front rotor) by <see cref="speed"/> degrees a frame about their own x axis.</summary>
+/// <summary>Turns a moving vehicle's wheels (and front rotor) by <see cref="speed"/> degrees a frame about their own x axis, while the scene is drawn.</summary>
 public sealed class Vehicle : Component
 {
     public bool isRotation;
@@ -19,7 +19,7 @@ public sealed class Vehicle : Component
 
     protected override void Update()
     {
-        if (!isRotation)
+        if (!isRotation || !Scene.Runtime.IsPresented)
         {
             return;
         }

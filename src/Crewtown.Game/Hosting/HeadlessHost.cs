@@ -50,6 +50,7 @@ public sealed class HeadlessHost
         wallClock = new ManualWallClock(startUtc ?? DateTime.UtcNow);
         Runtime = new GameRuntime(prefs, new PlatformServices(), wallClock, seed);
         Runtime.Input.HasPointer = false;
+        Runtime.IsPresented = false;
         (registerScenes ?? GameScenes.Register)(Runtime);
         Runtime.LoadScene(firstScene);
     }

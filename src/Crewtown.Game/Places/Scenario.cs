@@ -407,14 +407,7 @@ public sealed class Scenario : Clickable, Playable
 
     private void Ride(TransportCoordinator route, float progress)
     {
-        var current = route.GetCurrentWaypoint(progress);
-        var next = route.GetNextWaypoint(progress);
-        var vehicleObject = route.availableObject;
-        if (vehicleObject is not null)
-        {
-            vehicleObject.Position = route.GetCurrentPosition(progress);
-            route.ApplyFacing(vehicleObject, progress, next, Time.DeltaTime);
-        }
+        route.MoveVehicle(route.availableObject, progress, ref route.vehicleCursor, Time.DeltaTime, out var current, out var next);
 
         var k = current.ParticlesIndex;
         var effects = route.particleEffects;
@@ -441,17 +434,7 @@ public sealed class Scenario : Clickable, Playable
             }
         }
 
-        if (route.helicopter is not null)
-        {
-            route.helicopter.isRotation = next.activeAction;
-            route.helicopter.speed = next.actionSpeed;
-        }
-
-        if (route.vehicle is not null)
-        {
-            route.vehicle.isRotation = next.activeAction;
-            route.vehicle.speed = next.actionSpeed;
-        }
+        PathCoordinator.SetAction(next, route.vehicle, route.helicopter);
     }
 
     private void Finish(Character worker, ScenarioModel model)

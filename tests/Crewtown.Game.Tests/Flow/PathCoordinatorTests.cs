@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crewtown.Engine;
+using Crewtown.Engine.Scenes;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Level;
 
@@ -86,5 +87,69 @@ public sealed class PathCoordinatorTests
         Assert.Equal(25f, path.GetCurrentPosition(0.625f).X, 3);
         Assert.Same(path.waypoints[1], path.GetCurrentWaypoint(0.5f));
         Assert.Same(path.waypoints[2], path.GetNextWaypoint(0.5f));
+    }
+
+    /// <summary>
+    /// Progress sequences as movers give them: rising through segments, jumping several, past the end, falling back
+    /// (a new job), not a number. A search that goes on from the last segment must answer as a full search does.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, 0.1f, 0.2f, 0.2f, 0.55f, 0.95f, 1f, 1.3f)]
+    [InlineData(0.9f, 0.05f, 0.6f, -0.2f, 0.3f)]
+    [InlineData(0.4f, float.NaN, 0.4f, 0.7f)]
+    public void ASearchFromTheLastSegmentFindsWhatAFullSearchFinds(params float[] progresses)
+    {
+        var ordered = PathThrough((0f, 0f), (10f, 0f), (10f, 0f), (25f, 0f), (30f, 0.5f), (40f, 0f));
+
+        // Fixed shares above the whole path make the percentages fall along it: the search must not rely on their order.
+        var falling = PathThrough((0f, 0f), (10f, 0.8f), (20f, 0f), (30f, 0.7f));
+        Assert.Contains(falling.waypoints.Zip(falling.waypoints.Skip(1)), pair => pair.Second.percentage < pair.First.percentage);
+
+        foreach (var path in new[] { ordered, falling })
+        {
+            var cursor = default(PathCursor);
+            foreach (var p in progresses)
+            {
+                Assert.Equal(path.FindSegment(p), path.FindSegment(p, ref cursor));
+            }
+        }
+    }
+
+    [Fact]
+    public void AWorkerLookingAtItsNextWaypointIsTurnedBackAndFollowsAMovingPath()
+    {
+        PathCoordinator? path = null;
+        GameObject? worker = null;
+        new GameRuntime().OpenScene("Paths", scene =>
+        {
+            var b = new LevelBuilder(scene);
+            path = b.Path(b.Node(null, "Carrier", Vector3.Zero), "Path", Vector3.Zero);
+            b.Waypoint(path.GameObject, "W0", Vector3.Zero);
+            b.Waypoint(path.GameObject, "W1", new(10f, 0f, 0f));
+            b.Waypoint(path.GameObject, "W2", new(10f, 0f, 10f));
+            worker = b.Node(null, "Worker", Vector3.Zero);
+            worker.AddComponent<PatrolAgent>();
+        });
+        path!.Setup();
+        var agent = worker!.GetComponent<PatrolAgent>()!;
+        void AssertFaces(Vector3 expected) => Assert.True(Vector3.Distance(expected, worker.Forward) < 1e-4f, $"faces {worker.Forward}, not {expected}");
+
+        path.MoveAgent(agent, 0.1f);
+        AssertFaces(Vector3.UnitX);
+        path.MoveAgent(agent, 0.2f);
+        AssertFaces(Vector3.UnitX);
+
+        worker.Forward = Vector3.UnitZ;
+        path.MoveAgent(agent, 0.3f);
+        AssertFaces(Vector3.UnitX);
+
+        // The path turns under the worker (a seat path on a vehicle): it stays on it and looks along it.
+        path.GameObject.Parent!.LocalEulerAngles = new Vector3(0f, 90f, 0f);
+        path.MoveAgent(agent, 0.35f);
+        Assert.True(Vector3.Distance(new Vector3(0f, 0f, -7f), worker.Position) < 1e-3f, $"at {worker.Position}");
+        AssertFaces(-Vector3.UnitZ);
+
+        path.MoveAgent(agent, 0.75f);
+        AssertFaces(Vector3.UnitX);
     }
 }

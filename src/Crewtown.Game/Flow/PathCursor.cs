@@ -1,0 +1,111 @@
+using System.Numerics;
+using Crewtown.Engine.Scenes;
+
+namespace Crewtown.Game.Flow;
+
+/// <summary>
+/// What a path remembers of one object it moves, from one frame to the next: the segment the object was in (the
+/// progress of one move only grows, so the next search starts there), the place it was put at and whether its
+/// facing was found settled in that segment. The mover holds it by value and passes it by reference; a progress
+/// that falls (a new job, a new period) or another path starts it afresh.
+/// </summary>
+public struct PathCursor
+{
+    private PathCoordinator? path;
+    private float progress;
+    private bool placed;
+    private Vector3 placedPosition;
+    private Vector3 placedLocal;
+    private int placedParentVersion;
+    private bool settled;
+    private int settledNextVersion;
+    private int settledFromVersion;
+    private int settledParentVersion;
+    private Quaternion settledRotation;
+
+    /// <summary>The segment found last; the search for the next progress starts there.</summary>
+    public int Segment { get; private set; }
+
+    /// <summary>Moves the cursor to <paramref name="p"/> on <paramref name="on"/>; false when it started afresh.</summary>
+    internal bool Advance(PathCoordinator on, float p)
+    {
+        if (ReferenceEquals(path, on) && p >= progress)
+        {
+            progress = p;
+            return true;
+        }
+
+        this = default;
+        path = on;
+        progress = p;
+        return false;
+    }
+
+    /// <summary>Records the segment found; leaving a segment forgets that the facing was settled in it.</summary>
+    internal void Found(int segment)
+    {
+        if (segment != Segment)
+        {
+            Segment = segment;
+            settled = false;
+        }
+    }
+
+    /// <summary>True once the object was put somewhere in this move.</summary>
+    internal readonly bool HasPlaced => placed;
+
+    /// <summary>True when the object still stands where it was put at <paramref name="position"/> (nobody moved it or what carries it).</summary>
+    internal readonly bool StillAt(GameObject moved, Vector3 position) =>
+        placed && position == placedPosition && moved.LocalPosition == placedLocal && ParentVersion(moved) == placedParentVersion;
+
+    internal void PutAt(GameObject moved, Vector3 position)
+    {
+        placed = true;
+        placedPosition = position;
+        placedLocal = moved.LocalPosition;
+        placedParentVersion = ParentVersion(moved);
+    }
+
+    /// <summary>
+    /// True when the facing was found settled in this segment and nothing it depends on changed since: the object's
+    /// own turn, what carries it, and the waypoints the segment runs between.
+    /// </summary>
+    internal readonly bool IsSettled(GameObject moved, Waypoint from, Waypoint next) =>
+        settled
+        && moved.LocalRotation == settledRotation
+        && ParentVersion(moved) == settledParentVersion
+        && MoveVersion(next) == settledNextVersion
+        && MoveVersion(from) == settledFromVersion;
+
+    /// <summary>The facing step found nothing to turn: until the segment or the inputs change, it need not look again.</summary>
+    internal void Settle(GameObject moved, Waypoint from, Waypoint next)
+    {
+        settled = true;
+        settledRotation = moved.LocalRotation;
+        settledParentVersion = ParentVersion(moved);
+        settledNextVersion = MoveVersion(next);
+        settledFromVersion = MoveVersion(from);
+    }
+
+    internal void Unsettle() => settled = false;
+
+    /// <summary>Reading the world transform leaves it clean, so any later move bumps the version.</summary>
+    private static int MoveVersion(Waypoint waypoint)
+    {
+        var node = waypoint.GameObject;
+        _ = node.LocalToWorld;
+        return node.TransformVersion;
+    }
+
+    private static int ParentVersion(GameObject moved)
+    {
+        var parent = moved.Parent;
+        if (parent is null)
+        {
+            return 0;
+        }
+
+        _ = parent.LocalToWorld;
+        return parent.TransformVersion;
+    }
+}
