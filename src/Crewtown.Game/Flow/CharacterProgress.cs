@@ -12,8 +12,8 @@ namespace Crewtown.Game.Flow;
 /// emoji for a character the reception turned away and a graduation emoji for a graduate on its way out. Each
 /// shown item hides itself after its delay in game time; overlapping delays each hide when they end, even if the
 /// item was shown again meanwhile. While the scene is drawn and the label or an emoji is shown, the object faces
-/// the camera (the progress bar faces it by itself); a display with nothing shown, or in a run nobody draws, only
-/// counts its delays down.
+/// the camera (the progress bar faces it by itself); a display with nothing shown does no work at all, and in a run
+/// nobody draws it only counts its delays down.
 /// </summary>
 public sealed class CharacterProgress : Component
 {
@@ -70,12 +70,14 @@ public sealed class CharacterProgress : Component
         ApplyPop();
         EffectSwitch.Restart(moneyParticles);
         labelHides.Add(MoneyLabelSeconds);
+        RefreshIdle();
     }
 
     public void ShowNoPlaceEmodji()
     {
         noPlaceEmodji?.SetActive(true);
         emojiHides.Add(NoPlaceSeconds);
+        RefreshIdle();
     }
 
     public void ShowGraduationEmodji()
@@ -83,6 +85,7 @@ public sealed class CharacterProgress : Component
         FaceCamera();
         graduationEmodji?.SetActive(true);
         emojiHides.Add(GraduationSeconds);
+        RefreshIdle();
     }
 
     /// <summary>Hides both emojis and the label and forgets the pending hides (a character taken from the pool again).</summary>
@@ -94,6 +97,7 @@ public sealed class CharacterProgress : Component
         SetText("");
         labelHides.Clear();
         emojiHides.Clear();
+        RefreshIdle();
     }
 
     protected override void Awake()
@@ -116,6 +120,7 @@ public sealed class CharacterProgress : Component
         graduationEmodji?.SetActive(false);
         moneyLabel?.SetActive(false);
         SetText("");
+        RefreshIdle();
     }
 
     /// <summary>True while the label or an emoji is shown, or the amount still pops up or waits to hide.</summary>
@@ -152,6 +157,8 @@ public sealed class CharacterProgress : Component
             noPlaceEmodji?.SetActive(false);
             graduationEmodji?.SetActive(false);
         }
+
+        RefreshIdle();
     }
 
     /// <summary>The progress bar turns to the camera by itself; the rest of the display only while it shows something.</summary>
@@ -240,6 +247,13 @@ public sealed class CharacterProgress : Component
 
         return false;
     }
+
+    /// <summary>
+    /// In a run nobody draws, a display with no delay left to count has nothing to do in a frame: the frame loop
+    /// passes it by until it shows something again.
+    /// </summary>
+    private void RefreshIdle() =>
+        IsIdle = popAge >= PopSeconds && labelHides.Count == 0 && emojiHides.Count == 0 && !Scene.Runtime.IsPresented;
 
     private void SetText(string text)
     {

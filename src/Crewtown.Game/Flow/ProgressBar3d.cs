@@ -29,8 +29,9 @@ public sealed class ProgressBar3d : Component
     public float Fill { get; private set; }
 
     /// <summary>
-    /// Sets the fill and, while the scene is drawn, turns the bar to the camera; a value outside 0..1 (or not a
-    /// number) leaves the last fill. A fill or a facing that is already right is not set again.
+    /// Sets the fill and, while the scene is drawn, shows it and turns the bar to the camera (a run nobody draws only
+    /// keeps <see cref="Fill"/>); a value outside 0..1 (or not a number) leaves the last fill. A fill or a facing that
+    /// is already right is not set again.
     /// </summary>
     public void SetProgress(float progress)
     {
@@ -40,6 +41,11 @@ public sealed class ProgressBar3d : Component
         }
 
         Fill = progress;
+        if (!Scene.Runtime.IsPresented)
+        {
+            return;
+        }
+
         var scale = new Vector3(progress, 1f, 1f);
         if (pivotPoint is not null && pivotPoint.LocalScale != scale)
         {
@@ -49,11 +55,6 @@ public sealed class ProgressBar3d : Component
         if (fillImage is not null && fillImage.FillAmount != progress)
         {
             fillImage.FillAmount = progress;
-        }
-
-        if (!Scene.Runtime.IsPresented)
-        {
-            return;
         }
 
         if (cam is null && !cameraSearched)

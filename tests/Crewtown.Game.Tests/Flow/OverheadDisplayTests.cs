@@ -54,10 +54,14 @@ public sealed class OverheadDisplayTests
 
     private static MoneyUnit M(double value, int power = 0) => new() { value = value, numberOfThreeZeros = power };
 
-    [Fact]
-    public void TheEarnedAmountShowsWithItsBurstAndHides08SecondsLater()
+    /// <summary>A run nobody draws skips the turning, never the delays.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheEarnedAmountShowsWithItsBurstAndHides08SecondsLater(bool drawn)
     {
         var display = new Overhead();
+        display.Game.Runtime.IsPresented = drawn;
         Assert.False(display.LabelShown);
 
         display.Progress.MadeMoney(M(12.5, 1));
@@ -104,11 +108,14 @@ public sealed class OverheadDisplayTests
     }
 
     [Theory]
-    [InlineData(false, 1.3f)]
-    [InlineData(true, 3.3f)]
-    public void AnEmojiShowsForItsTime(bool graduation, float seconds)
+    [InlineData(false, 1.3f, true)]
+    [InlineData(true, 3.3f, true)]
+    [InlineData(false, 1.3f, false)]
+    [InlineData(true, 3.3f, false)]
+    public void AnEmojiShowsForItsTime(bool graduation, float seconds, bool drawn)
     {
         var display = new Overhead();
+        display.Game.Runtime.IsPresented = drawn;
         var emoji = graduation ? display.Progress.graduationEmodji! : display.Progress.noPlaceEmodji!;
 
         if (graduation)
