@@ -333,7 +333,7 @@ public sealed class NavAgent : Component
     {
         placedPosition = position;
         placedYaw = yaw;
-        placedVersion = GameObject.TransformVersion;
+        placedVersion = GameObject.SettleTransform();
         placedMask = AreaMask;
     }
 

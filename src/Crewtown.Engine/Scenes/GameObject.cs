@@ -57,6 +57,20 @@ public sealed class GameObject
     /// </summary>
     public int TransformVersion { get; private set; }
 
+    /// <summary>
+    /// Brings the world transform up to date and returns <see cref="TransformVersion"/>: any change made after this
+    /// call bumps it, so a component that placed its object can tell later whether anything else moved it.
+    /// </summary>
+    public int SettleTransform()
+    {
+        if (worldDirty)
+        {
+            RefreshWorld();
+        }
+
+        return TransformVersion;
+    }
+
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.RootIndexOf(this);
 
     public Vector3 LocalPosition

@@ -165,6 +165,25 @@ public sealed class NavAgentTests
         Assert.Equal(new Vector3(18, 0, 18), agent.GameObject.Position);
     }
 
+    [Theory]
+    [InlineData(2f, 5f)]
+    [InlineData(-3f, 4f)]
+    public void WhereTheGameMovesAnAgentItGoesOnFromThere(float x, float z)
+    {
+        var mesh = NavMeshTests.Yard();
+        var (fixture, agent) = Setup(mesh, new Vector3(2, 0, 2));
+        Assert.True(agent.SetDestination(new Vector3(18, 0, 2)));
+        fixture.Step(10);
+
+        // Moved between two frames, with nothing reading the object in between; off the mesh it comes back to the edge.
+        agent.GameObject.Position = new Vector3(x, 0, z);
+        fixture.Step();
+        var place = agent.GameObject.Position;
+        Assert.True(Vector3.Distance(place, new Vector3(Math.Max(x, 0f), 0, z)) < 0.2f, $"at {place}");
+        WalkUntilArrived(fixture, agent, mesh);
+        Assert.Equal(new Vector3(18, 0, 2), agent.GameObject.Position);
+    }
+
     [Fact]
     public void CopiesOfATemplateWalkTheirOwnPaths()
     {
