@@ -17,9 +17,10 @@ public sealed class Camera : Component
     /// <summary>The camera of the scene tagged "MainCamera", or null.</summary>
     public static Camera? Main(Scene scene)
     {
-        foreach (var component in scene.AllComponents)
+        var components = scene.AllComponents;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component is Camera camera && !camera.IsDestroyed && camera.GameObject.Tag == MainCameraTag && camera.GameObject.ActiveInHierarchy)
+            if (components[i] is Camera camera && !camera.IsDestroyed && camera.GameObject.Tag == MainCameraTag && camera.GameObject.ActiveInHierarchy)
             {
                 return camera;
             }
