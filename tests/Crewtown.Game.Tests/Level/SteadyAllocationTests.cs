@@ -1,3 +1,4 @@
+using Crewtown.Game.Economy;
 using Crewtown.Game.Level;
 using Xunit.Abstractions;
 
@@ -7,19 +8,22 @@ namespace Crewtown.Game.Tests.Level;
 public sealed class SteadyAllocationTests(ITestOutputHelper output)
 {
     /// <summary>
-    /// Bytes a frame of the full town may allocate on average at 1/20 s a frame. What remains is the money texts
-    /// that change (the wallet's label); allocating per character or per job costs kilobytes a frame.
+    /// Bytes a frame of the full town may allocate on average at 1/20 s a frame. What remains is the wallet's label,
+    /// a new text at each visible change (about 5 bytes a frame); two money units made per job already cost 13
+    /// bytes a frame more.
     /// </summary>
-    private const double BytesPerFrameBound = 200;
+    private const double BytesPerFrameBound = 10;
 
     [Fact]
     public void AFullTownAllocatesAlmostNothingPerFrameOnceWarm()
     {
         var level = new LevelFixture(beforeOpen: _ => GrownTownSave.Write(busSeats: 8));
-        level.Pool.GenerateCharacters(400);
+        level.Run(80);
 
-        // Jobs, graduations and arrivals have all happened once; the autosave (every 100 s) is not yet due.
-        level.Run(60);
+        // The bus stops bringing anyone, so no character is made or woken for the first time while measured; the
+        // first autosave (a fresh game writes every value once) falls before the measure too.
+        GameItemsDataManager.Instance!.spawners[0].level.level = 0;
+        level.Run(25);
         const int Frames = 600;
         var before = GC.GetAllocatedBytesForCurrentThread();
         level.Step(Frames);
