@@ -8,6 +8,12 @@ public static class CommandLine
     /// <summary>The exit code of a command line that cannot be used.</summary>
     public const int UsageExitCode = 2;
 
+    /// <summary>The finest headless frame a run may ask for, in game seconds.</summary>
+    public const float MinFrameTime = 0.001f;
+
+    /// <summary>The coarsest headless frame: the longest step the game's clock ever takes (its delta cap).</summary>
+    public const float MaxFrameTime = 0.1f;
+
     public const string Usage =
         """
         Usage: Crewtown [options]
@@ -17,6 +23,8 @@ public static class CommandLine
           --headless          play without a window and print a JSON summary as the last line
           --seconds N         game seconds a headless run plays (a positive number, default 60)
           --seed S            seed of the game's random numbers (an integer, default 0)
+          --frame-time S      game seconds one headless frame covers (0.001 to 0.1, default 1/60); coarser frames
+                              make a long balance run faster
           --save-dir DIR      keep the save in DIR (default: $XDG_DATA_HOME/crewtown, else ~/.local/share/crewtown;
                               a headless run without --save-dir plays a fresh game in memory)
           --screenshot FILE   render --frames frames in the window, write them to FILE as a PNG and exit
@@ -86,6 +94,11 @@ public static class CommandLine
             }
         }
 
+        if (options.FrameTime is not null && !options.Headless)
+        {
+            return CommandLineResult.Fail("'--frame-time' sets the frames of a headless run and needs '--headless'");
+        }
+
         if (options.Headless && options.ScreenshotPath is not null)
         {
             return CommandLineResult.Fail("'--screenshot' needs the window and cannot be used with '--headless'");
@@ -95,7 +108,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--headless" or "--bot" or "--seconds" or "--seed" or "--save-dir" or "--screenshot" or "--frames" or "--plot";
+        name is "--headless" or "--bot" or "--seconds" or "--seed" or "--frame-time" or "--save-dir" or "--screenshot" or "--frames" or "--plot";
 
     private static string? Apply(string name, string value, ref LaunchOptions options)
     {
@@ -116,6 +129,14 @@ public static class CommandLine
                 }
 
                 options = options with { Seed = seed };
+                return null;
+            case "--frame-time":
+                if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var frameTime) || !(frameTime >= MinFrameTime && frameTime <= MaxFrameTime))
+                {
+                    return $"'--frame-time' needs game seconds from {MinFrameTime.ToString(CultureInfo.InvariantCulture)} to {MaxFrameTime.ToString(CultureInfo.InvariantCulture)}, not '{value}'";
+                }
+
+                options = options with { FrameTime = frameTime };
                 return null;
             case "--frames":
                 if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames <= 0)

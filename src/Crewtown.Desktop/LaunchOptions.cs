@@ -10,6 +10,9 @@ public sealed record LaunchOptions
 
     public int Seed { get; init; }
 
+    /// <summary>Game seconds one headless frame covers; null means the host's default (1/60).</summary>
+    public float? FrameTime { get; init; }
+
     /// <summary>The save folder; null means the user's data folder.</summary>
     public string? SaveDirectory { get; init; }
 

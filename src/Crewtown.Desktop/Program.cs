@@ -30,7 +30,7 @@ public static class Program
     /// <summary>Plays the asked seconds without a window; the JSON summary is the last line of standard output.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
-        var host = HeadlessHost.Create(options.SaveDirectory, options.Seed, bot: options.Bot);
+        var host = HeadlessHost.Create(options.SaveDirectory, options.Seed, options.FrameTime ?? HeadlessHost.DefaultFrameTime, options.Bot);
         if (options.PlotPath is not null)
         {
             host.SampleSeconds = BalanceChart.SampleSecondsFor(options.Seconds);

@@ -12,6 +12,8 @@ public sealed class CommandLineTests
         { "--save-dir /tmp/saves", new LaunchOptions { SaveDirectory = "/tmp/saves" } },
         { "--screenshot shot.png --frames 30", new LaunchOptions { ScreenshotPath = "shot.png", Frames = 30 } },
         { "--headless --bot --plot money.PNG", new LaunchOptions { Headless = true, Bot = true, PlotPath = "money.PNG" } },
+        { "--headless --frame-time 0.1", new LaunchOptions { Headless = true, FrameTime = 0.1f } },
+        { "--headless --frame-time=0.001", new LaunchOptions { Headless = true, FrameTime = 0.001f } },
         { "--bogus --help", new LaunchOptions { ShowHelp = true } },
         { "-h", new LaunchOptions { ShowHelp = true } },
     };
@@ -38,6 +40,10 @@ public sealed class CommandLineTests
         { "--plot money.svg", "'--plot' needs a file name ending in .png, not 'money.svg'" },
         { "--headless=yes", "'--headless' takes no value" },
         { "--seed 1 --seed 2", "'--seed' is given more than once" },
+        { "--headless --frame-time 0.2", "'--frame-time' needs game seconds from 0.001 to 0.1, not '0.2'" },
+        { "--headless --frame-time 0", "'--frame-time' needs game seconds from 0.001 to 0.1, not '0'" },
+        { "--headless --frame-time NaN", "'--frame-time' needs game seconds from 0.001 to 0.1, not 'NaN'" },
+        { "--frame-time 0.05", "'--frame-time' sets the frames of a headless run and needs '--headless'" },
         { "--headless --screenshot a.png", "'--screenshot' needs the window and cannot be used with '--headless'" },
     };
 

@@ -37,6 +37,27 @@ public sealed class HeadlessHostTests
         Assert.Equal(frames, new HeadlessHost(new MemoryPreferenceStore()).FramesFor(seconds));
 
     [Fact]
+    public void TheCoarsestFramesPlayANewTownTheSameWay()
+    {
+        static JsonElement Play(float frameTime)
+        {
+            var host = new HeadlessHost(new MemoryPreferenceStore(), seed: 1, frameTime: frameTime);
+            host.RunSeconds(1800);
+            return JsonDocument.Parse(host.Finish().ToJson()).RootElement;
+        }
+
+        var fine = Play(HeadlessHost.DefaultFrameTime);
+        var coarse = Play(0.1f);
+
+        Assert.Equal(18000, coarse.GetProperty("frames").GetInt64());
+        Assert.True(fine.GetProperty("graduated").GetInt32() > 0);
+        foreach (var field in new[] { "arrived", "graduated", "turnedAway", "charactersActive", "money", "openWorkplaces" })
+        {
+            Assert.Equal(fine.GetProperty(field).ToString(), coarse.GetProperty(field).ToString());
+        }
+    }
+
+    [Fact]
     public void TheLevelStatisticsAreReportedWhenTheLevelHasThem()
     {
         RunStatistics? stats = null;
