@@ -220,6 +220,7 @@ public sealed class Character : MovableAgent
             if (!ReferenceEquals(previous, OccupiedState))
             {
                 ellapsedTime = 0f;
+                pathCursor.Restart();
             }
         }
         else if (ReferenceEquals(state, FinishedScenarioState))

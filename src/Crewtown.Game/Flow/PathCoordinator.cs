@@ -366,6 +366,19 @@ public class PathCoordinator : Component
         var k = FindSegment(progress, ref cursor);
         var position = Place(agentObject, k, progress, ref cursor, out var t);
 
+        // The look belongs to the segment, and nothing else changes it during a job: it is put on once per segment.
+        if (!cursor.IsDressedFor(k))
+        {
+            Dress(movingAgent, k);
+            cursor.DressedFor(k);
+        }
+
+        Face(agentObject, position, k, t, progress, ref cursor, Time.DeltaTime);
+    }
+
+    /// <summary>The segment's animation and props, costume and mask, and the body parts it hides.</summary>
+    private void Dress(MovableAgent movingAgent, int k)
+    {
         var clip = k < 0 ? StandingAnimation : waypoints[k].animationState;
         var animator = movingAgent.animator;
         if (animator is null || animator.CurrentState != clip)
@@ -377,12 +390,12 @@ public class PathCoordinator : Component
         SetWorn(movingAgent.hazardCostume, movingAgent.skinnedMesh, current.isHazard);
         SetWorn(movingAgent.hazardMask, movingAgent.skinnedMesh, current.isHazardMask);
 
-        Face(agentObject, position, k, t, progress, ref cursor, Time.DeltaTime);
-
         // Child 0 tells whether the parts are shown: they are hidden and shown together.
-        if (agentObject.ChildCount > 0 && agentObject.GetChild(0).ActiveSelf == NextIn(k).makeInvisible)
+        var agentObject = movingAgent.GameObject;
+        var hidden = NextIn(k).makeInvisible;
+        if (agentObject.ChildCount > 0 && agentObject.GetChild(0).ActiveSelf == hidden)
         {
-            movingAgent.SetBodyPartsShown(!NextIn(k).makeInvisible);
+            movingAgent.SetBodyPartsShown(!hidden);
         }
     }
 

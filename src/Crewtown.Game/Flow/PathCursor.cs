@@ -7,7 +7,7 @@ namespace Crewtown.Game.Flow;
 /// What a path remembers of one object it moves, from one frame to the next: the segment the object was in (the
 /// progress of one move only grows, so the next search starts there), the place it was put at and whether its
 /// facing was found settled in that segment. The mover holds it by value and passes it by reference; a progress
-/// that falls (a new job, a new period) or another path starts it afresh.
+/// that falls, another path or <see cref="Restart"/> (a new job) starts it afresh.
 /// </summary>
 public struct PathCursor
 {
@@ -22,6 +22,8 @@ public struct PathCursor
     private int settledFromVersion;
     private int settledParentVersion;
     private Quaternion settledRotation;
+    private bool dressed;
+    private int dressedSegment;
 
     /// <summary>The segment found last; the search for the next progress starts there.</summary>
     public int Segment { get; private set; }
@@ -88,6 +90,18 @@ public struct PathCursor
     }
 
     internal void Unsettle() => settled = false;
+
+    /// <summary>True when the object was dressed for <paramref name="segment"/> (clip, props, costume, hidden parts) in this move.</summary>
+    internal readonly bool IsDressedFor(int segment) => dressed && dressedSegment == segment;
+
+    internal void DressedFor(int segment)
+    {
+        dressed = true;
+        dressedSegment = segment;
+    }
+
+    /// <summary>Forgets everything: the next move starts afresh.</summary>
+    public void Restart() => this = default;
 
     /// <summary>Reading the world transform leaves it clean, so any later move bumps the version.</summary>
     private static int MoveVersion(Waypoint waypoint)
