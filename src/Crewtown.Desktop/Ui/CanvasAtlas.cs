@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Core;
 using Crewtown.Engine.UI;
 using Raylib_cs;
 
@@ -8,8 +9,8 @@ namespace Crewtown.Desktop.Ui;
 /// One render texture holding a picture of each overhead display (world-anchored canvas), drawn again only when
 /// what it shows changes; a crowd of displays then costs one textured quad each, all in one draw call, where
 /// drawing their widgets costs dozens of triangles each. The pictures hold premultiplied colour, so a picture laid
-/// over the frame blends as its widgets would have. Places are packed on shelves; when the texture is full it is
-/// emptied and the displays in view are drawn into it again.
+/// over the frame blends as its widgets would have. Places are packed on shelves (<see cref="ShelfPacker"/>); when
+/// the texture is full it is emptied and the displays in view are drawn into it again.
 /// </summary>
 internal sealed class CanvasAtlas : IDisposable
 {
@@ -28,10 +29,9 @@ internal sealed class CanvasAtlas : IDisposable
 
     private readonly Dictionary<Canvas, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Canvas> stale = [];
-    private readonly List<(int Y, int Height, int X)> shelves = [];
+    private readonly ShelfPacker packer = new(Size);
     private RenderTexture2D texture;
     private bool loaded;
-    private int nextShelfY;
     private long frame;
 
     public int Count => entries.Count;
@@ -39,16 +39,31 @@ internal sealed class CanvasAtlas : IDisposable
     /// <summary>Times the texture was emptied because it was full.</summary>
     public int Resets { get; private set; }
 
-    public void Load()
+    public unsafe void Load()
     {
         if (loaded)
         {
             return;
         }
 
-        texture = Raylib.LoadRenderTexture(Size, Size);
+        // Colour only: pictures need no depth buffer (a render texture's default one would take another 16 MB).
+        var frameBuffer = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(frameBuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        texture = new RenderTexture2D
+        {
+            Id = frameBuffer,
+            Texture = new Texture2D { Id = colour, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        loaded = frameBuffer != 0 && colour != 0 && Rlgl.FramebufferComplete(frameBuffer);
+        if (!loaded)
+        {
+            Log.Error("The render texture of the overhead displays could not be made: they are drawn directly");
+            Raylib.UnloadRenderTexture(texture);
+            return;
+        }
+
         Raylib.SetTextureFilter(texture.Texture, TextureFilter.Point);
-        loaded = Raylib.IsRenderTextureValid(texture);
     }
 
     public bool IsLoaded => loaded;
@@ -74,7 +89,7 @@ internal sealed class CanvasAtlas : IDisposable
         }
         else
         {
-            if (!TryAllocate(width, height, out var x, out var y))
+            if (!packer.TryPlace(width, height, out var x, out var y))
             {
                 return false;
             }
@@ -98,8 +113,7 @@ internal sealed class CanvasAtlas : IDisposable
     public void Reset()
     {
         entries.Clear();
-        shelves.Clear();
-        nextShelfY = 0;
+        packer.Clear();
         Resets++;
     }
 
@@ -170,37 +184,6 @@ internal sealed class CanvasAtlas : IDisposable
         }
 
         entries.Clear();
-    }
-
-    /// <summary>Shelf packing: a picture goes on the first shelf of fitting height with room, else on a new shelf.</summary>
-    private bool TryAllocate(int width, int height, out int x, out int y)
-    {
-        // Heights rounded up to 8 pixels let pictures of nearly equal height share shelves.
-        var shelfHeight = (height + 7) & ~7;
-        for (var i = 0; i < shelves.Count; i++)
-        {
-            var shelf = shelves[i];
-            if (shelf.Height >= shelfHeight && shelf.Height <= shelfHeight + 16 && shelf.X + width <= Size)
-            {
-                x = shelf.X;
-                y = shelf.Y;
-                shelves[i] = shelf with { X = shelf.X + width };
-                return true;
-            }
-        }
-
-        if (nextShelfY + shelfHeight <= Size)
-        {
-            shelves.Add((nextShelfY, shelfHeight, width));
-            x = 0;
-            y = nextShelfY;
-            nextShelfY += shelfHeight;
-            return true;
-        }
-
-        x = 0;
-        y = 0;
-        return false;
     }
 
     private sealed class Entry
