@@ -21,6 +21,9 @@ internal sealed class CanvasAtlas : IDisposable
 
     private const int ForgetAfterFrames = 120;
 
+    /// <summary>More pictures than the texture holds would empty it every frame: at most one reset in this many frames.</summary>
+    private const int FramesBetweenResets = 60;
+
     // OpenGL blend constants for rendering into the texture: colour "over", alpha accumulated, i.e. premultiplied.
     private const int GlOne = 1;
     private const int GlSrcAlpha = 0x0302;
@@ -33,11 +36,9 @@ internal sealed class CanvasAtlas : IDisposable
     private RenderTexture2D texture;
     private bool loaded;
     private long frame;
+    private long lastReset = -FramesBetweenResets;
 
     public int Count => entries.Count;
-
-    /// <summary>Times the texture was emptied because it was full.</summary>
-    public int Resets { get; private set; }
 
     public unsafe void Load()
     {
@@ -106,15 +107,18 @@ internal sealed class CanvasAtlas : IDisposable
         return true;
     }
 
+    /// <summary>True when <see cref="Reset"/> may run: not within <see cref="FramesBetweenResets"/> frames of the last one.</summary>
+    public bool MayReset => frame - lastReset >= FramesBetweenResets;
+
     /// <summary>
     /// Empties the whole texture so it can be packed again; every display placed this frame before must be placed
-    /// again. Called when a place cannot be found.
+    /// again. Called when a place cannot be found (and <see cref="MayReset"/>).
     /// </summary>
     public void Reset()
     {
+        lastReset = frame;
         entries.Clear();
         packer.Clear();
-        Resets++;
     }
 
     /// <summary>

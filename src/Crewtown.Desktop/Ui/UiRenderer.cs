@@ -134,7 +134,7 @@ public sealed class UiRenderer : IDisposable
             }
         }
 
-        if (!PlaceAll())
+        if (!PlaceAll() && atlas.MayReset)
         {
             atlas.Reset();
             PlaceAll();
