@@ -14,7 +14,29 @@ public sealed class TextLabel : Graphic
         RaycastTarget = false;
     }
 
-    public string Text = "";
+    private string text = "";
+    private ITextSource? source;
+
+    /// <summary>The text shown; made by the pending <see cref="SetTextFrom"/> source, if any, when read.</summary>
+    public string Text
+    {
+        get
+        {
+            if (source is { } pending)
+            {
+                source = null;
+                text = pending.MakeText(text);
+            }
+
+            return text;
+        }
+
+        set
+        {
+            source = null;
+            text = value ?? "";
+        }
+    }
 
     public float FontSize = 24f;
 
@@ -30,4 +52,10 @@ public sealed class TextLabel : Graphic
 
     /// <summary>A soft shadow one unit down-right, for texts over the 3D town; clear draws none.</summary>
     public Rgba ShadowColor = Rgba.Clear;
+
+    /// <summary>
+    /// The text becomes what <paramref name="source"/> makes when <see cref="Text"/> is next read (by the renderer
+    /// or anyone else): a text that changes every frame costs one string per look, and nothing in a run nobody draws.
+    /// </summary>
+    public void SetTextFrom(ITextSource source) => this.source = source;
 }

@@ -9,7 +9,7 @@ namespace Crewtown.Game.Screens;
 /// It sits on the HUD canvas's object; <see cref="OnShowHideUI"/> hides or shows that canvas and
 /// <see cref="OnAdditionalUI"/> the panel of extra buttons.
 /// </summary>
-public sealed class UIController : Component
+public sealed class UIController : Component, ITextSource
 {
     public const string GemsSuffix = " +";
 
@@ -26,9 +26,12 @@ public sealed class UIController : Component
     {
         if (totalAmountLabel is not null && wallet is not null)
         {
-            totalAmountLabel.Text = Formatter.StringFormat(wallet.money, totalAmountLabel.Text);
+            totalAmountLabel.SetTextFrom(this);
         }
     }
+
+    /// <summary>The wallet's money as the HUD shows it, made when the label is read.</summary>
+    string ITextSource.MakeText(string current) => wallet is null ? current : Formatter.StringFormat(wallet.money, current);
 
     public void GemsChanged()
     {
