@@ -51,8 +51,9 @@ public sealed class NavAgent : Component
     private int placedVersion = -1;
     private int placedMask;
 
-    // The way to the next corner from the placed position, valid while the position is the placed one.
+    // The way to the next corner from the placed position (and its yaw), valid while the position is the placed one.
     private Vector3 heading;
+    private float headingYaw;
     private float headingLeft;
     private bool headingKnown;
 
@@ -241,6 +242,7 @@ public sealed class NavAgent : Component
         currentSpeed = Acceleration > 0f ? MoveTowards(currentSpeed, wanted, Acceleration * dt) : wanted;
         var travel = MathF.Min(currentSpeed * dt, MathF.Max(0f, toGo));
         var direction = heading;
+        var directionYaw = headingYaw;
         while (travel > 0f)
         {
             if (travel < headingLeft)
@@ -261,6 +263,7 @@ public sealed class NavAgent : Component
             if (heading != Vector3.Zero)
             {
                 direction = heading;
+                directionYaw = headingYaw;
             }
         }
 
@@ -274,11 +277,14 @@ public sealed class NavAgent : Component
             }
         }
 
-        GameObject.Position = position;
         var yaw = placed ? placedYaw : Rotations.Yaw(GameObject.Forward);
-        if (direction != Vector3.Zero)
+        if (direction != Vector3.Zero && Turn(ref yaw, directionYaw, dt))
         {
-            yaw = Turn(yaw, direction, dt);
+            GameObject.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * DegToRad));
+        }
+        else
+        {
+            GameObject.Position = position;
         }
 
         Remember(position, yaw);
@@ -297,6 +303,7 @@ public sealed class NavAgent : Component
         offset.Y = 0f;
         headingLeft = offset.Length();
         heading = headingLeft > 1e-6f ? offset / headingLeft : Vector3.Zero;
+        headingYaw = Rotations.Yaw(heading);
         headingKnown = true;
     }
 
@@ -311,22 +318,19 @@ public sealed class NavAgent : Component
         }
     }
 
-    /// <summary>Turns the forward on the ground plane from <paramref name="current"/> toward <paramref name="direction"/>, at most AngularSpeed degrees per second; returns the new yaw.</summary>
-    private float Turn(float current, Vector3 direction, float dt)
+    /// <summary>Turns <paramref name="yaw"/> toward <paramref name="wanted"/> by at most AngularSpeed degrees per second; false when it already faces that way.</summary>
+    private bool Turn(ref float yaw, float wanted, float dt)
     {
-        var wanted = Rotations.Yaw(direction);
-        var delta = wanted - current;
+        var delta = wanted - yaw;
         delta -= 360f * MathF.Floor((delta + 180f) / 360f);
         if (MathF.Abs(delta) < 0.01f)
         {
-            return current;
+            return false;
         }
 
         var maxStep = AngularSpeed * dt;
-        var step = AngularSpeed > 0f ? Math.Clamp(delta, -maxStep, maxStep) : delta;
-        var yaw = current + step;
-        GameObject.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * DegToRad);
-        return yaw;
+        yaw += AngularSpeed > 0f ? Math.Clamp(delta, -maxStep, maxStep) : delta;
+        return true;
     }
 
     private void Remember(Vector3 position, float yaw)

@@ -18,6 +18,7 @@ public sealed class GameObject
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
+    private bool versionUnread = true;
     private bool activeSelf = true;
 
     internal GameObject(Scene scene, string name)
@@ -58,14 +59,16 @@ public sealed class GameObject
     public int TransformVersion { get; private set; }
 
     /// <summary>
-    /// Brings the world transform up to date and returns <see cref="TransformVersion"/>: any change made after this
-    /// call bumps it, so a component that placed its object can tell later whether anything else moved it.
+    /// Returns <see cref="TransformVersion"/> and counts it as read: any change made after this call bumps it, so a
+    /// component that placed its object can tell later whether anything else moved it. The world transform itself
+    /// is still worked out only when someone reads it.
     /// </summary>
     public int SettleTransform()
     {
-        if (worldDirty)
+        // Ancestors of a read object are read too, so the walk up stops at the first one already read.
+        for (var o = this; o is { versionUnread: true }; o = o.Parent)
         {
-            RefreshWorld();
+            o.versionUnread = false;
         }
 
         return TransformVersion;
@@ -78,19 +81,18 @@ public sealed class GameObject
         get => localPosition;
         set
         {
-            localPosition = value;
-            MarkWorldDirty();
+            if (!Same(value, localPosition))
+            {
+                localPosition = value;
+                MarkWorldDirty();
+            }
         }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set
-        {
-            localRotation = Quaternion.Normalize(value);
-            MarkWorldDirty();
-        }
+        set => SetLocalRotation(Quaternion.Normalize(value));
     }
 
     public Vector3 LocalScale
@@ -98,8 +100,11 @@ public sealed class GameObject
         get => localScale;
         set
         {
-            localScale = value;
-            MarkWorldDirty();
+            if (!Same(value, localScale))
+            {
+                localScale = value;
+                MarkWorldDirty();
+            }
         }
     }
 
@@ -148,6 +153,20 @@ public sealed class GameObject
         }
 
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    /// <summary>Sets the world position and rotation together, as setting <see cref="Position"/> then <see cref="Rotation"/> would.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (Parent is null)
+        {
+            LocalPosition = position;
+            SetLocalRotation(Quaternion.Normalize(rotation));
+            return;
+        }
+
+        LocalPosition = Parent.InverseTransformPoint(position);
+        SetLocalRotation(Quaternion.Normalize(Quaternion.Concatenate(rotation, Quaternion.Inverse(Parent.Rotation))));
     }
 
     /// <summary>World scale along the object's own axes (exact when no parent is rotated against a non-uniform scale).</summary>
@@ -436,6 +455,7 @@ public sealed class GameObject
         localRotation = template.localRotation;
         localScale = template.localScale;
         worldDirty = true;
+        versionUnread = true;
     }
 
     internal void AddChildForCopy(GameObject child)
@@ -447,17 +467,37 @@ public sealed class GameObject
 
     internal void SetActiveInHierarchyForCopy(bool parentActive) => ActiveInHierarchy = activeSelf && parentActive;
 
+    /// <summary>True when the two hold exactly the same bits, so storing one over the other changes nothing.</summary>
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Same(new Vector3(a.X, a.Y, a.Z), new Vector3(b.X, b.Y, b.Z)) && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
+
+    private void SetLocalRotation(Quaternion normalized)
+    {
+        if (!Same(normalized, localRotation))
+        {
+            localRotation = normalized;
+            MarkWorldDirty();
+        }
+    }
+
     /// <remarks>
-    /// A dirty object's descendants are dirty too (reading a child's world transform cleans its parents first), so
-    /// marking stops at an object already dirty: nobody has read its world transform since its last bump.
+    /// An object whose version nobody has read since its last bump has descendants in the same state (reading a
+    /// child's world transform or version reads its parents first), and their world transforms are stale too, so
+    /// marking stops there. Objects nobody reads (most children in a headless run) thus cost nothing per change.
     /// </remarks>
     private void MarkWorldDirty()
     {
-        if (worldDirty)
+        if (versionUnread)
         {
             return;
         }
 
+        versionUnread = true;
         worldDirty = true;
         TransformVersion++;
         for (var i = 0; i < children.Count; i++)
@@ -492,6 +532,7 @@ public sealed class GameObject
         }
 
         worldDirty = false;
+        versionUnread = false;
     }
 
     private void RefreshActiveInHierarchy()

@@ -34,7 +34,7 @@ public sealed class TransformCacheTests
         for (var step = 0; step < 400; step++)
         {
             var o = levels[random.Range(0, 3)];
-            switch (random.Range(0, 5))
+            switch (random.Range(0, 7))
             {
                 case 0:
                     o.LocalPosition += new Vector3(random.Range(-1f, 1f), 0, random.Range(-1f, 1f));
@@ -50,15 +50,60 @@ public sealed class TransformCacheTests
                     var rotation = Expected(o).Rotation;
                     Assert.True(MathF.Abs(Quaternion.Dot(rotation, o.Rotation)) > 0.99999f, $"step {step}: {o.Name} turned {o.Rotation} for {rotation}, local {o.LocalRotation}");
                     break;
+                case 4:
+                    var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.Range(0f, 6f));
+                    var target = new Vector3(random.Range(-3f, 3f), 0, random.Range(-3f, 3f));
+                    o.SetPositionAndRotation(target, turn);
+                    Assert.True(Vector3.Distance(target, o.Position) < 1e-3f && MathF.Abs(Quaternion.Dot(turn, o.Rotation)) > 0.99999f, $"step {step}: {o.Name} placed at {o.Position}, {o.Rotation}");
+                    break;
                 default:
-                    _ = o.LocalToWorld;
-                    var version = o.TransformVersion;
+                    // Reading the transform or only settling the version both make the next move above or at it show.
+                    int version;
+                    if (random.Range(0, 2) == 0)
+                    {
+                        version = o.SettleTransform();
+                    }
+                    else
+                    {
+                        _ = o.LocalToWorld;
+                        version = o.TransformVersion;
+                    }
+
                     var moved = levels[random.Range(0, 3)];
                     moved.LocalPosition += Vector3.UnitY;
                     var moves = Array.IndexOf(levels, moved) <= Array.IndexOf(levels, o);
                     Assert.Equal(moves, version != o.TransformVersion);
                     break;
             }
+        }
+    }
+
+    [Fact]
+    public void StoringWhatTheObjectAlreadyHoldsIsNoChangeButEveryOtherValueIs()
+    {
+        var fixture = new EngineFixture();
+        var root = fixture.Scene.Create("root");
+        var child = fixture.Scene.Create("child", root);
+        root.SetPositionAndRotation(new Vector3(1, 0, 2), Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f));
+        child.LocalPosition = new Vector3(0, 1, 0);
+        var edits = new (string Name, Action Edit, bool Changes)[]
+        {
+            ("same position", () => root.Position = root.Position, false),
+            ("same rotation", () => root.Rotation = root.Rotation, false),
+            ("same scale", () => root.LocalScale = root.LocalScale, false),
+            ("same pair", () => root.SetPositionAndRotation(root.Position, root.Rotation), false),
+            ("zero of the other sign", () => root.LocalPosition = root.LocalPosition with { Y = -0f }, true),
+            ("new position", () => root.Position += Vector3.UnitX, true),
+            ("new rotation", () => root.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 2f), true),
+            ("new pair", () => root.SetPositionAndRotation(Vector3.Zero, Quaternion.Identity), true),
+        };
+        foreach (var (name, edit, changes) in edits)
+        {
+            var rootVersion = root.SettleTransform();
+            var childVersion = child.SettleTransform();
+            edit();
+            Assert.True(changes == (rootVersion != root.TransformVersion), name);
+            Assert.True(changes == (childVersion != child.TransformVersion), name + " (child)");
         }
     }
 }
