@@ -51,6 +51,8 @@ public sealed class AdditionalStudentsManager : Component
     /// <summary>Characters let off so far.</summary>
     public int arrivals;
 
+    private readonly VehicleGarage garage = new();
+
     public static AdditionalStudentsManager? Instance => InstanceRegistry.Current.Get<AdditionalStudentsManager>();
 
     /// <summary>Starts a visit.</summary>
@@ -58,14 +60,14 @@ public sealed class AdditionalStudentsManager : Component
     {
         if (outBus is not null)
         {
-            Scene.Destroy(outBus);
+            garage.Park(outBus);
             outBus = null;
             outbusVehicle = null;
         }
 
         if (inBus is not null)
         {
-            Scene.Destroy(inBus);
+            garage.Park(inBus);
         }
 
         inBus = CreateBus(out inBusVehicle);
@@ -94,7 +96,7 @@ public sealed class AdditionalStudentsManager : Component
         shouldSpawn = false;
         if (outBus is not null)
         {
-            Scene.Destroy(outBus);
+            garage.Park(outBus);
         }
 
         outBus = inBus;
@@ -163,7 +165,7 @@ public sealed class AdditionalStudentsManager : Component
 
             if (p >= 1f)
             {
-                Scene.Destroy(outBus);
+                garage.Park(outBus);
                 outBus = null;
                 outbusVehicle = null;
             }
@@ -180,8 +182,7 @@ public sealed class AdditionalStudentsManager : Component
             return null;
         }
 
-        var copy = Scene.Instantiate(bus, GameObject);
-        copy.SetActive(true);
+        var copy = garage.Take(bus, GameObject);
         if (InPath is { IsSetUp: true })
         {
             copy.Position = InPath.In.Position;

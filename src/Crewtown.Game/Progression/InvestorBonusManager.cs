@@ -30,6 +30,8 @@ public sealed class InvestorBonusManager : Component
     public GameObject? outCar;
     public Vehicle? outbusVehicle;
 
+    private readonly VehicleGarage garage = new();
+
     /// <summary>Shown while the car waits.</summary>
     public GameObject? readyParticlesObj;
 
@@ -59,7 +61,7 @@ public sealed class InvestorBonusManager : Component
     {
         if (inCar is not null)
         {
-            Scene.Destroy(inCar);
+            garage.Park(inCar);
         }
 
         inCar = CreateCar(out inBusVehicle);
@@ -89,7 +91,7 @@ public sealed class InvestorBonusManager : Component
         leavingTimer = 0f;
         if (outCar is not null)
         {
-            Scene.Destroy(outCar);
+            garage.Park(outCar);
         }
 
         outCar = inCar;
@@ -142,7 +144,7 @@ public sealed class InvestorBonusManager : Component
                 isFinishing = false;
                 if (outCar is not null)
                 {
-                    Scene.Destroy(outCar);
+                    garage.Park(outCar);
                     outCar = null;
                     outbusVehicle = null;
                 }
@@ -206,8 +208,7 @@ public sealed class InvestorBonusManager : Component
             return null;
         }
 
-        var copy = Scene.Instantiate(car, GameObject);
-        copy.SetActive(true);
+        var copy = garage.Take(car, GameObject);
         copy.Tag = BonusTag;
         if (InPath is { IsSetUp: true })
         {

@@ -59,5 +59,12 @@ public sealed class VisitorsInTheLevelTests
         level.Run(21);
         Assert.Null(investor.outCar);
         Assert.Equal(InvestorVisitState.Idle, investor.visit);
+        Assert.False(car.ActiveSelf);
+
+        // The next visit drives the parked car again, back at the start of the road.
+        investor.Spawn();
+        Assert.Same(car, investor.inCar);
+        Assert.True(car.ActiveSelf);
+        Assert.Equal(investor.InPath!.In.Position, car.Position);
     }
 }
