@@ -32,13 +32,11 @@ public sealed class CameraView
     public Vector3 ForwardOf(Camera cam)
     {
         var node = cam.GameObject;
-
-        // Reading the world transform leaves it clean, so any later move bumps the version.
-        _ = node.LocalToWorld;
-        if (!ReferenceEquals(cam, camera) || node.TransformVersion != version)
+        var settled = node.SettleTransform();
+        if (!ReferenceEquals(cam, camera) || settled != version)
         {
             camera = cam;
-            version = node.TransformVersion;
+            version = settled;
             forward = node.Forward;
         }
 

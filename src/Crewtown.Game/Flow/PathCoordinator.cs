@@ -405,14 +405,6 @@ public class PathCoordinator : Component
         var position = PositionIn(k, p, out t);
         if (!cursor.StillAt(moved, position))
         {
-            if (!cursor.HasPlaced)
-            {
-                // The first move of a job starts from a clean transform, so it bumps the transform version: a
-                // navigation agent that remembered the object's place sees that it was moved, whether or not
-                // anything (the renderer, a display facing the camera) read the transform meanwhile.
-                _ = moved.LocalToWorld;
-            }
-
             moved.Position = position;
             cursor.PutAt(moved, position);
         }

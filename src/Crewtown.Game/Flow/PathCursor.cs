@@ -53,9 +53,6 @@ public struct PathCursor
         }
     }
 
-    /// <summary>True once the object was put somewhere in this move.</summary>
-    internal readonly bool HasPlaced => placed;
-
     /// <summary>True when the object still stands where it was put at <paramref name="position"/> (nobody moved it or what carries it).</summary>
     internal readonly bool StillAt(GameObject moved, Vector3 position) =>
         placed && position == placedPosition && moved.LocalPosition == placedLocal && ParentVersion(moved) == placedParentVersion;
@@ -103,23 +100,8 @@ public struct PathCursor
     /// <summary>Forgets everything: the next move starts afresh.</summary>
     public void Restart() => this = default;
 
-    /// <summary>Reading the world transform leaves it clean, so any later move bumps the version.</summary>
-    private static int MoveVersion(Waypoint waypoint)
-    {
-        var node = waypoint.GameObject;
-        _ = node.LocalToWorld;
-        return node.TransformVersion;
-    }
+    /// <summary>A settled version is bumped by any later move.</summary>
+    private static int MoveVersion(Waypoint waypoint) => waypoint.GameObject.SettleTransform();
 
-    private static int ParentVersion(GameObject moved)
-    {
-        var parent = moved.Parent;
-        if (parent is null)
-        {
-            return 0;
-        }
-
-        _ = parent.LocalToWorld;
-        return parent.TransformVersion;
-    }
+    private static int ParentVersion(GameObject moved) => moved.Parent?.SettleTransform() ?? 0;
 }
