@@ -19,6 +19,7 @@ public sealed class GameObject
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
     private bool versionUnread = true;
+    private bool childRead;
     private bool activeSelf = true;
 
     internal GameObject(Scene scene, string name)
@@ -68,7 +69,7 @@ public sealed class GameObject
         // Ancestors of a read object are read too, so the walk up stops at the first one already read.
         for (var o = this; o is { versionUnread: true }; o = o.Parent)
         {
-            o.versionUnread = false;
+            o.MarkRead();
         }
 
         return TransformVersion;
@@ -488,7 +489,8 @@ public sealed class GameObject
     /// <remarks>
     /// An object whose version nobody has read since its last bump has descendants in the same state (reading a
     /// child's world transform or version reads its parents first), and their world transforms are stale too, so
-    /// marking stops there. Objects nobody reads (most children in a headless run) thus cost nothing per change.
+    /// marking stops there; and an object none of whose children was read since its last bump skips them all.
+    /// Objects nobody reads (most children in a headless run) thus cost nothing per change.
     /// </remarks>
     private void MarkWorldDirty()
     {
@@ -500,9 +502,22 @@ public sealed class GameObject
         versionUnread = true;
         worldDirty = true;
         TransformVersion++;
-        for (var i = 0; i < children.Count; i++)
+        if (childRead)
         {
-            children[i].MarkWorldDirty();
+            childRead = false;
+            for (var i = 0; i < children.Count; i++)
+            {
+                children[i].MarkWorldDirty();
+            }
+        }
+    }
+
+    private void MarkRead()
+    {
+        versionUnread = false;
+        if (Parent is not null)
+        {
+            Parent.childRead = true;
         }
     }
 
@@ -532,7 +547,7 @@ public sealed class GameObject
         }
 
         worldDirty = false;
-        versionUnread = false;
+        MarkRead();
     }
 
     private void RefreshActiveInHierarchy()
