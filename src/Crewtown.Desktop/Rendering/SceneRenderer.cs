@@ -22,6 +22,10 @@ public sealed class SceneRenderer
     public const float ShadowLift = 0.06f;
 
     private const int RelinkFrames = 30;
+
+    // rlgl's face names for SetCullFace.
+    private const int CullFront = 0;
+    private const int CullBack = 1;
     private static readonly Rgba BlobColor = new(15, 20, 45, 80);
 
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
@@ -138,6 +142,7 @@ public sealed class SceneRenderer
         var view = new Camera3D(eye, eye + viewForward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
+        MirrorView(true);
         var calls = 0;
         // Opaque passes skip blending: in software GL every blended pixel costs a read of the frame.
         Rlgl.DrawRenderBatchActive();
@@ -178,6 +183,7 @@ public sealed class SceneRenderer
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
+        MirrorView(false);
         GlFlush.Now();
         var movingParts = 0;
         foreach (var batch in batches)
@@ -191,6 +197,22 @@ public sealed class SceneRenderer
         }
 
         LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls);
+    }
+
+    /// <summary>
+    /// Mirrors the view's x in the projection, as the engine's camera does (the world is left-handed), so the town is
+    /// not drawn back to front; a mirrored triangle turns its winding, so the culled faces swap too. Off again for 2D.
+    /// </summary>
+    private static void MirrorView(bool on)
+    {
+        if (on)
+        {
+            Rlgl.MatrixMode(MatrixMode.Projection);
+            Rlgl.Scalef(-1f, 1f, 1f);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+        }
+
+        Rlgl.SetCullFace(on ? CullFront : CullBack);
     }
 
     private int Gather(Scene scene)

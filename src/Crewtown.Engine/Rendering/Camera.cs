@@ -31,6 +31,14 @@ public sealed class Camera : Component
 
     public Matrix4x4 View => Matrix4x4.CreateLookAt(GameObject.Position, GameObject.Position + GameObject.Forward, GameObject.Up);
 
+    /// <summary>
+    /// The view's projection. The world is left-handed (+x right, +y up, +z forward) and <see cref="View"/> is the
+    /// right-handed look-at, which would put +x on the left of the screen: the view's x is mirrored first
+    /// (<see cref="ViewMirror"/>), so the town is seen as it is laid out. A renderer mirrors the same way.
+    /// </summary>
     public Matrix4x4 Projection(float aspect) =>
-        Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, Near, Far);
+        ViewMirror * Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, aspect, Near, Far);
+
+    /// <summary>The mirror of the view's x applied before the perspective (see <see cref="Projection"/>).</summary>
+    public static Matrix4x4 ViewMirror => Matrix4x4.CreateScale(-1f, 1f, 1f);
 }
