@@ -228,6 +228,21 @@ public sealed class TouchCameraKitTests
     }
 
     [Fact]
+    public void TheCameraShowsItsRightOnTheRightOfTheScreenAndItsUpAbove()
+    {
+        var kit = new CameraKitFixture();
+        var camera = kit.Kit.Camera!;
+        var ahead = camera.GameObject.Position + (camera.GameObject.Forward * 20f);
+
+        var centre = kit.ScreenPointOf(ahead);
+        var right = kit.ScreenPointOf(ahead + camera.GameObject.Right);
+        var up = kit.ScreenPointOf(ahead + camera.GameObject.Up);
+
+        Assert.True(right.X > centre.X + 1f, $"right of the camera at {right}, centre at {centre}");
+        Assert.True(up.Y < centre.Y - 1f, $"up of the camera at {up}, centre at {centre}");
+    }
+
+    [Fact]
     public void APointBehindTheCameraHasNoScreenPosition()
     {
         var kit = new CameraKitFixture();
