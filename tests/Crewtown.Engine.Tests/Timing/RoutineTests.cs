@@ -70,6 +70,15 @@ public sealed class RoutineTests
         second.Stop();
         fixture.RunSeconds(2f);
         Assert.Equal(2, ticker.Ticks);
+
+        // Ended routines are gone from the scheduler; one started after them still ends with its object.
+        var third = ticker.StartRoutine(ticker.Every(0.5f));
+        fixture.RunSeconds(0.6f);
+        ticker.GameObject.SetActive(false);
+        ticker.GameObject.SetActive(true);
+        fixture.RunSeconds(2f);
+        Assert.True(third.IsDone);
+        Assert.Equal(3, ticker.Ticks);
     }
 
     [Fact]
