@@ -45,9 +45,11 @@ public sealed class NavAgent : Component
     private NavPath? scratch;
 
     // Where the agent last left its object, and the object's transform version then: while the version is
-    // unchanged nobody else moved or turned the object, so the position is on the mesh and the yaw is known.
+    // unchanged nobody else moved or turned the object, so the position is on the mesh and the yaw, once worked
+    // out (an agent standing still never needs it), still holds.
     private Vector3 placedPosition;
     private float placedYaw;
+    private bool placedYawKnown;
     private int placedVersion = -1;
     private int placedMask;
 
@@ -56,6 +58,10 @@ public sealed class NavAgent : Component
     private float headingYaw;
     private float headingLeft;
     private bool headingKnown;
+
+    // The straight way from the placed position to the next corner lies on the agent's areas at the mesh's height,
+    // so every step along it is on the mesh already.
+    private bool headingOnMesh;
 
     /// <summary>True while the agent follows a path; false once it has arrived.</summary>
     public bool HasPath => nextCorner < cornerCount;
@@ -210,7 +216,7 @@ public sealed class NavAgent : Component
                     GameObject.Position = position = clamped;
                 }
 
-                Remember(position, Rotations.Yaw(GameObject.Forward));
+                Remember(position, float.NaN);
                 placed = true;
             }
         }
@@ -229,7 +235,7 @@ public sealed class NavAgent : Component
 
         if (!headingKnown)
         {
-            AimAtNextCorner(position);
+            AimAtNextCorner(position, mesh);
         }
 
         var toGo = headingLeft + lengthAfter[nextCorner] - StoppingDistance;
@@ -259,7 +265,7 @@ public sealed class NavAgent : Component
                 break;
             }
 
-            AimAtNextCorner(position);
+            AimAtNextCorner(position, mesh);
             if (heading != Vector3.Zero)
             {
                 direction = heading;
@@ -267,7 +273,7 @@ public sealed class NavAgent : Component
             }
         }
 
-        if (mesh is not null)
+        if (mesh is not null && !headingOnMesh)
         {
             var clamped = Clamp(mesh, position);
             if (clamped != position)
@@ -277,7 +283,7 @@ public sealed class NavAgent : Component
             }
         }
 
-        var yaw = placed ? placedYaw : Rotations.Yaw(GameObject.Forward);
+        var yaw = placed && placedYawKnown ? placedYaw : Rotations.Yaw(GameObject.Forward);
         if (direction != Vector3.Zero && Turn(ref yaw, directionYaw, dt))
         {
             GameObject.SetPositionAndRotation(position, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw * DegToRad));
@@ -297,14 +303,29 @@ public sealed class NavAgent : Component
         Velocity = direction * currentSpeed;
     }
 
-    private void AimAtNextCorner(Vector3 position)
+    private void AimAtNextCorner(Vector3 position, NavMesh? mesh)
     {
-        var offset = corners[nextCorner] - position;
+        var corner = corners[nextCorner];
+        var offset = corner - position;
         offset.Y = 0f;
         headingLeft = offset.Length();
         heading = headingLeft > 1e-6f ? offset / headingLeft : Vector3.Zero;
         headingYaw = Rotations.Yaw(heading);
         headingKnown = true;
+        headingOnMesh = mesh is not null && position.Y == mesh.Height && corner.Y == mesh.Height && OnMesh(mesh, position, corner);
+    }
+
+    /// <summary>True when the straight line between the two points (y ignored) stays on the agent's areas of the mesh.</summary>
+    private bool OnMesh(NavMesh mesh, Vector3 from, Vector3 to)
+    {
+        var cell = mesh.FindCell(from.X, from.Z, AreaMask, cellHint);
+        if (cell < 0)
+        {
+            return false;
+        }
+
+        cellHint = cell;
+        return mesh.LineOfSight(cell, new Vector2(from.X, from.Z), new Vector2(to.X, to.Z), AreaMask);
     }
 
     private void Arrive()
@@ -333,10 +354,12 @@ public sealed class NavAgent : Component
         return true;
     }
 
+    /// <summary>Notes where the agent left its object, with its yaw (NaN: not worked out).</summary>
     private void Remember(Vector3 position, float yaw)
     {
         placedPosition = position;
         placedYaw = yaw;
+        placedYawKnown = !float.IsNaN(yaw);
         placedVersion = GameObject.SettleTransform();
         placedMask = AreaMask;
     }

@@ -116,6 +116,33 @@ public sealed class NavAgentTests
         }
     }
 
+    [Theory]
+    [InlineData("straight through the block", 10f, 0f, -1)]
+    [InlineData("over an area the agent may not use", 2f, 0f, 1)]
+    [InlineData("above the ground", 2f, 2f, -1)]
+    public void AHandMadePathThatLeavesTheMeshIsWalkedOnTheMesh(string way, float x, float height, int areaMask)
+    {
+        // Area 1 is a strip across the yard at z 9..11; the block stands at 7..13 in x, 3..6 in z.
+        var mesh = new NavMeshBuilder()
+            .AddWalkable(new NavRect(0, 0, 20, 20))
+            .AddWalkable(new NavRect(0, 9, 20, 11), area: 1)
+            .AddObstacle(new NavRect(7, 3, 13, 6))
+            .Build();
+        var (fixture, agent) = Setup(mesh, new Vector3(x, 0, 1));
+        agent.AreaMask = areaMask;
+        var path = new NavPath();
+        path.SetCorners([new Vector3(x, height, 1), new Vector3(x, height, 15), new Vector3(x, height, 19)]);
+        Assert.True(agent.SetPath(path));
+
+        for (var frame = 0; frame < 600; frame++)
+        {
+            fixture.Step();
+            var position = agent.GameObject.Position;
+            var grounded = position.Y == mesh.Height || !agent.HasPath;
+            Assert.True(mesh.Contains(position, agent.AreaMask) && grounded, $"{way}: off the mesh at {position} in frame {frame}");
+        }
+    }
+
     [Fact]
     public void StoppingDistanceEndsTheWalkEarlyAndIsStoppedHoldsThePath()
     {
