@@ -11,7 +11,8 @@ namespace Crewtown.Bench.Headless;
 /// and bytes allocated per frame on the game thread, over a measured window that follows a warm-up. With
 /// --characters N the bench tops the town up to N active characters before every game second (outside the timed
 /// frames), so the count holds while graduates leave. Options: --characters N (default 0), --seconds S of game
-/// time measured (default 60), --warmup S (default 10), --seed S.
+/// time measured (default 60), --warmup S (default 10), --seed S, --frame-time S (game seconds a frame covers, default
+/// 1/60, at most the clock's 0.1 s cap).
 /// </summary>
 internal static class HeadlessBench
 {
@@ -21,6 +22,7 @@ internal static class HeadlessBench
         double seconds = 60;
         double warmup = 10;
         var seed = 1;
+        var frameTime = HeadlessHost.DefaultFrameTime;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
@@ -30,19 +32,20 @@ internal static class HeadlessBench
                 "--seconds" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
                 "--warmup" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out warmup) && warmup >= 0,
                 "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
+                "--frame-time" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out frameTime) && frameTime is >= 0.001f and <= 0.1f,
                 _ => false,
             };
             if (!ok)
             {
                 Console.Error.WriteLine($"headless: bad option or value at '{args[i]}'");
-                Console.Error.WriteLine("Usage: Crewtown.Bench headless [--characters N] [--seconds S] [--warmup S] [--seed S]");
+                Console.Error.WriteLine("Usage: Crewtown.Bench headless [--characters N] [--seconds S] [--warmup S] [--seed S] [--frame-time S]");
                 return 2;
             }
 
             i++;
         }
 
-        var host = new HeadlessHost(new MemoryPreferenceStore(), seed);
+        var host = new HeadlessHost(new MemoryPreferenceStore(), seed, frameTime: frameTime);
         for (var i = 0; i < 600 && host.Runtime.ActiveScene?.Name != GameInfo.LevelSceneName; i++)
         {
             host.Step();
