@@ -75,20 +75,20 @@ public class Waypoint : Component
     protected override void OnCopied() => placed = false;
 
     /// <summary>
-    /// Reading the world transform leaves it clean, so any later move of the waypoint or of a parent bumps its
-    /// transform version: an unchanged version means the remembered rotation still holds.
+    /// Settling the transform version means any later move of the waypoint or of a parent bumps it: an unchanged
+    /// version means the remembered rotation still holds, and the world transform is worked out only when it moved.
     /// </summary>
     private void Place()
     {
         var node = GameObject;
-        _ = node.LocalToWorld;
-        if (placed && placedVersion == node.TransformVersion)
+        var version = node.SettleTransform();
+        if (placed && placedVersion == version)
         {
             return;
         }
 
         placed = true;
-        placedVersion = node.TransformVersion;
+        placedVersion = version;
         rotation = node.Rotation;
         forward = Vector3.Transform(Vector3.UnitZ, rotation);
         eulerAngles = null;
