@@ -15,6 +15,8 @@ public sealed class GameObject
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localMatrix = Matrix4x4.Identity;
+    private bool localMatrixStale = true;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
@@ -85,6 +87,7 @@ public sealed class GameObject
             if (!Same(value, localPosition))
             {
                 localPosition = value;
+                localMatrixStale = true;
                 MarkWorldDirty();
             }
         }
@@ -104,6 +107,7 @@ public sealed class GameObject
             if (!Same(value, localScale))
             {
                 localScale = value;
+                localMatrixStale = true;
                 MarkWorldDirty();
             }
         }
@@ -455,6 +459,7 @@ public sealed class GameObject
         localPosition = template.localPosition;
         localRotation = template.localRotation;
         localScale = template.localScale;
+        localMatrixStale = true;
         worldDirty = true;
         versionUnread = true;
     }
@@ -482,6 +487,7 @@ public sealed class GameObject
         if (!Same(normalized, localRotation))
         {
             localRotation = normalized;
+            localMatrixStale = true;
             MarkWorldDirty();
         }
     }
@@ -521,33 +527,47 @@ public sealed class GameObject
         }
     }
 
-    /// <summary>Computes the world matrix and rotation together (scale, then rotation, then translation, then the parent's).</summary>
+    /// <summary>
+    /// Computes the world matrix and rotation together (scale, then rotation, then translation, then the parent's).
+    /// The local matrix is kept until the object's own place, turn or scale changes: an object carried by a moving
+    /// parent (a seat on a vehicle) only multiplies it again.
+    /// </summary>
     private void RefreshWorld()
     {
-        var local = Matrix4x4.CreateFromQuaternion(localRotation);
-        local.M11 *= localScale.X;
-        local.M12 *= localScale.X;
-        local.M13 *= localScale.X;
-        local.M21 *= localScale.Y;
-        local.M22 *= localScale.Y;
-        local.M23 *= localScale.Y;
-        local.M31 *= localScale.Z;
-        local.M32 *= localScale.Z;
-        local.M33 *= localScale.Z;
-        local.Translation = localPosition;
+        if (localMatrixStale)
+        {
+            RefreshLocal();
+        }
+
         if (Parent is null)
         {
-            world = local;
+            world = localMatrix;
             worldRotation = localRotation;
         }
         else
         {
-            world = local * Parent.LocalToWorld;
+            world = localMatrix * Parent.LocalToWorld;
             worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
         }
 
         worldDirty = false;
         MarkRead();
+    }
+
+    private void RefreshLocal()
+    {
+        localMatrix = Matrix4x4.CreateFromQuaternion(localRotation);
+        localMatrix.M11 *= localScale.X;
+        localMatrix.M12 *= localScale.X;
+        localMatrix.M13 *= localScale.X;
+        localMatrix.M21 *= localScale.Y;
+        localMatrix.M22 *= localScale.Y;
+        localMatrix.M23 *= localScale.Y;
+        localMatrix.M31 *= localScale.Z;
+        localMatrix.M32 *= localScale.Z;
+        localMatrix.M33 *= localScale.Z;
+        localMatrix.Translation = localPosition;
+        localMatrixStale = false;
     }
 
     private void RefreshActiveInHierarchy()

@@ -34,8 +34,11 @@ public sealed class TransformCacheTests
         for (var step = 0; step < 400; step++)
         {
             var o = levels[random.Range(0, 3)];
-            switch (random.Range(0, 7))
+            switch (random.Range(0, 8))
             {
+                case 7:
+                    o.LocalScale = new Vector3(random.Range(0.5f, 2f));
+                    break;
                 case 0:
                     o.LocalPosition += new Vector3(random.Range(-1f, 1f), 0, random.Range(-1f, 1f));
                     break;
