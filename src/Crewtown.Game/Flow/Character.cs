@@ -43,6 +43,14 @@ public sealed class Character : MovableAgent
     public readonly CharacterBaseState OccupiedState = new CharacterOccupiedState();
     public readonly CharacterBaseState FinishedScenarioState = new CharacterFinishedScenarioState();
 
+    /// <summary>
+    /// The waypoint the standing character was last found facing, with its own and the waypoint's transform versions
+    /// then; the idle state keeps it here because the state objects are shared by the copies of a template.
+    /// </summary>
+    internal Waypoint? facedWaypoint;
+    internal int facedOwnVersion;
+    internal int facedWaypointVersion;
+
     private Playable? _currentScenario;
     private Waypoint? _currentWaypoint;
     private Vector3 _destination;
@@ -282,7 +290,11 @@ public sealed class Character : MovableAgent
         InitFeilds();
     }
 
-    protected override void OnCopied() => sss = new NavPath();
+    protected override void OnCopied()
+    {
+        sss = new NavPath();
+        facedWaypoint = null;
+    }
 
     protected override void Start()
     {

@@ -1,6 +1,6 @@
 namespace Crewtown.Game.Flow;
 
-/// <summary>One state of a character; each character holds one object of each state, compared by identity.</summary>
+/// <summary>One state of a character, compared by identity; the copies of a template share the state objects, so a state keeps nothing of its own.</summary>
 public abstract class CharacterBaseState
 {
     public virtual void EnterState(Character character)

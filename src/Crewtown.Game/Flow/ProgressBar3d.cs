@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
@@ -18,6 +19,8 @@ public sealed class ProgressBar3d : Component
     /// <summary>The bar's fill drawn over the town at a size that reads at every zoom; optional.</summary>
     public Image? fillImage;
 
+    /// <summary>The runtime that tells whether the scene is drawn, kept once found (a copy finds its own).</summary>
+    private GameRuntime? runtime;
     private bool cameraSearched;
     private CameraView? view;
     private bool faced;
@@ -41,7 +44,8 @@ public sealed class ProgressBar3d : Component
         }
 
         Fill = progress;
-        if (!Scene.Runtime.IsPresented)
+        runtime ??= Scene.Runtime;
+        if (!runtime.IsPresented)
         {
             return;
         }
@@ -94,4 +98,6 @@ public sealed class ProgressBar3d : Component
     }
 
     protected override void Start() => cam ??= Camera.Main(Scene);
+
+    protected override void OnCopied() => runtime = null;
 }

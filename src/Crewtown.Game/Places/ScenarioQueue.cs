@@ -142,7 +142,6 @@ public sealed class ScenarioQueue : Clickable, Playable
             else
             {
                 path.MoveAgent(character, progress);
-                character.UpdateProgress(progress);
             }
         }
 
