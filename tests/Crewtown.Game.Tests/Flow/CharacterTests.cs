@@ -116,5 +116,13 @@ public sealed class CharacterTests
         var version = body.TransformVersion;
         town.Step(20);
         Assert.Equal(version, body.TransformVersion);
+
+        // Standing still, it still follows a point that turns, and turns back when something else turns it.
+        line.queuePoints[0].GameObject.Forward = new Vector3(0f, 0f, -1f);
+        town.Step(80);
+        Assert.True(Vector3.Dot(body.Forward, -Vector3.UnitZ) > 0.999999f);
+        body.Forward = Vector3.UnitX;
+        town.Step(80);
+        Assert.True(Vector3.Dot(body.Forward, -Vector3.UnitZ) > 0.999999f);
     }
 }
