@@ -19,6 +19,7 @@ public sealed class GameObject
     private bool localMatrixStale = true;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
+    private bool worldRotationStale = true;
     private bool worldDirty = true;
     private bool versionUnread = true;
     private bool childRead;
@@ -152,6 +153,12 @@ public sealed class GameObject
             if (worldDirty)
             {
                 RefreshWorld();
+            }
+
+            if (worldRotationStale)
+            {
+                worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+                worldRotationStale = false;
             }
 
             return worldRotation;
@@ -530,7 +537,8 @@ public sealed class GameObject
     /// <summary>
     /// Computes the world matrix and rotation together (scale, then rotation, then translation, then the parent's).
     /// The local matrix is kept until the object's own place, turn or scale changes: an object carried by a moving
-    /// parent (a seat on a vehicle) only multiplies it again.
+    /// parent (a seat on a vehicle) only multiplies it again. The world rotation of a carried object waits for a
+    /// reader of <see cref="Rotation"/>.
     /// </summary>
     private void RefreshWorld()
     {
@@ -542,12 +550,11 @@ public sealed class GameObject
         if (Parent is null)
         {
             world = localMatrix;
-            worldRotation = localRotation;
         }
         else
         {
             world = localMatrix * Parent.LocalToWorld;
-            worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+            worldRotationStale = true;
         }
 
         worldDirty = false;
