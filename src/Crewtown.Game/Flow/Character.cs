@@ -115,6 +115,9 @@ public sealed class Character : MovableAgent
     internal CharactersPool? pool;
     private bool inUse;
 
+    /// <summary>False once the bar was hidden outside a job: only <see cref="StartCountdown"/> shows it, so it is not looked at again until then.</summary>
+    private bool barMayBeShown = true;
+
     /// <summary>Game time at which the current road began (set by the pool); for tests and statistics.</summary>
     public double RoadStartTime { get; internal set; }
 
@@ -175,6 +178,7 @@ public sealed class Character : MovableAgent
 
     public void StartCountdown()
     {
+        barMayBeShown = true;
         if (progressBar3dObj is not null && !progressBar3dObj.ActiveSelf)
         {
             progressBar3dObj.SetActive(true);
@@ -294,6 +298,7 @@ public sealed class Character : MovableAgent
     {
         sss = new NavPath();
         facedWaypoint = null;
+        barMayBeShown = true;
     }
 
     protected override void Start()
@@ -334,9 +339,10 @@ public sealed class Character : MovableAgent
                 }
             }
         }
-        else if (progressBar3dObj is not null && progressBar3dObj.ActiveSelf)
+        else if (barMayBeShown)
         {
-            progressBar3dObj.SetActive(false);
+            progressBar3dObj?.SetActive(false);
+            barMayBeShown = false;
         }
 
         var walking = agent is not null && (agent.HasPath || agent.PathPending);

@@ -29,6 +29,26 @@ public sealed class CharacterTests
     }
 
     [Fact]
+    public void TheProgressBarShowsForEachJobAndHidesWhenItEnds()
+    {
+        var town = OneJobTown();
+        var workplace = town.Workplace(0);
+        var character = town.NewCharacter();
+        var bar = character.progressBar3dObj!;
+        for (var job = 0; job < 2; job++)
+        {
+            character.SetNextScenario(workplace);
+            character.TransitionToState(character.WalkingState);
+            Assert.True(town.RunUntil(() => ReferenceEquals(character.CurrentState, character.OccupiedState)));
+            town.Step(10);
+            Assert.True(bar.ActiveSelf);
+            Assert.True(town.RunUntil(() => !workplace.inProgressList.Contains(character), 120f));
+            town.Step(2);
+            Assert.False(bar.ActiveSelf);
+        }
+    }
+
+    [Fact]
     public void TheWorkTimerStopsWhileTheAppHasNoFocus()
     {
         var town = OneJobTown();
