@@ -9,7 +9,8 @@ namespace Crewtown.Desktop.Rendering;
 /// </summary>
 internal static class InstancingShader
 {
-    private const string Vertex = """
+    /// <summary>The inputs of an instanced vertex; <see cref="LitInstance"/> reads them.</summary>
+    private const string InstanceInputs = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -18,8 +19,11 @@ internal static class InstancingShader
         uniform vec3 towardsSun;
         uniform vec3 light;
         out vec4 fragColor;
-        void main()
-        {
+
+        """;
+
+    /// <summary>Takes the colour out of the instance matrix, lights the vertex and places it.</summary>
+    private const string LitInstance = """
             mat4 m = instanceTransform;
             vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
@@ -28,8 +32,10 @@ internal static class InstancingShader
             float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
             fragColor = vec4(albedo.rgb * b, albedo.a);
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
-        }
+
         """;
+
+    private const string Vertex = InstanceInputs + "void main()\n{\n" + LitInstance + "}\n";
 
     private const string Fragment = """
         #version 330
@@ -41,29 +47,7 @@ internal static class InstancingShader
         }
         """;
 
-    private const string RoundVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in mat4 instanceTransform;
-        uniform mat4 mvp;
-        uniform vec3 towardsSun;
-        uniform vec3 light;
-        out vec4 fragColor;
-        out vec2 local;
-        void main()
-        {
-            mat4 m = instanceTransform;
-            vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            vec3 n = normalize(mat3(m) * vertexNormal);
-            float sky = 0.5 + 0.5 * n.y;
-            float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
-            fragColor = vec4(albedo.rgb * b, albedo.a);
-            local = vertexPosition.xz;
-            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
-        }
-        """;
+    private const string RoundVertex = InstanceInputs + "out vec2 local;\nvoid main()\n{\n" + LitInstance + "    local = vertexPosition.xz;\n}\n";
 
     private const string RoundFragment = """
         #version 330
