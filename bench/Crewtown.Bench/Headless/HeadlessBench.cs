@@ -32,7 +32,7 @@ internal static class HeadlessBench
                 "--seconds" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && seconds > 0,
                 "--warmup" => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out warmup) && warmup >= 0,
                 "--seed" => int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out seed),
-                "--frame-time" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out frameTime) && frameTime is >= 0.001f and <= 0.1f,
+                "--frame-time" => float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out frameTime) && frameTime is >= Crewtown.Desktop.CommandLine.MinFrameTime and <= Crewtown.Desktop.CommandLine.MaxFrameTime,
                 _ => false,
             };
             if (!ok)
