@@ -11,20 +11,33 @@ namespace Crewtown.Bench.Headless;
 /// and bytes allocated per frame on the game thread, over a measured window that follows a warm-up. With
 /// --characters N the bench tops the town up to N active characters before every game second (outside the timed
 /// frames), so the count holds while graduates leave. Options: --characters N (default 0), --seconds S of game
-/// time measured (default 60), --warmup S (default 10), --seed S, --frame-time S (game seconds a frame covers, default
-/// 1/60, at most the clock's 0.1 s cap).
+/// time measured (default 600), --warmup S (default 1200), --seed S, --frame-time S (game seconds a frame covers,
+/// default 1/60, at most the clock's 0.1 s cap), --minutes (also print each measured game minute's cost).
 /// </summary>
+/// <remarks>
+/// The runtime's tiered JIT swaps the frame loop's methods for their optimized code only some wall-clock seconds
+/// after the last new method was compiled, and a young town keeps reaching new code; a 300-character frame in
+/// the first game minutes after the town opens costs up to twice a steady one. The long default warm-up (about
+/// three seconds of real time at 300 characters) leaves that out of the measured window; --minutes shows it.
+/// </remarks>
 internal static class HeadlessBench
 {
     public static int Run(string[] args)
     {
         var characters = 0;
-        double seconds = 60;
-        double warmup = 10;
+        double seconds = 600;
+        double warmup = 1200;
+        var minutes = false;
         var seed = 1;
         var frameTime = HeadlessHost.DefaultFrameTime;
         for (var i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--minutes")
+            {
+                minutes = true;
+                continue;
+            }
+
             var value = i + 1 < args.Length ? args[i + 1] : null;
             var ok = args[i] switch
             {
@@ -38,7 +51,7 @@ internal static class HeadlessBench
             if (!ok)
             {
                 Console.Error.WriteLine($"headless: bad option or value at '{args[i]}'");
-                Console.Error.WriteLine("Usage: Crewtown.Bench headless [--characters N] [--seconds S] [--warmup S] [--seed S] [--frame-time S]");
+                Console.Error.WriteLine("Usage: Crewtown.Bench headless [--characters N] [--seconds S] [--warmup S] [--seed S] [--frame-time S] [--minutes]");
                 return 2;
             }
 
@@ -78,6 +91,9 @@ internal static class HeadlessBench
         long topUpAllocated = 0;
         long toppedUp = 0;
         long activeSum = 0;
+        long minuteTicks = 0;
+        long minuteFrames = 0;
+        var minuteFrameCount = host.FramesFor(60);
         for (var left = frames; left > 0; left -= second)
         {
             var before = GC.GetAllocatedBytesForCurrentThread();
@@ -95,6 +111,14 @@ internal static class HeadlessBench
             var end = Stopwatch.GetTimestamp();
             allocated += GC.GetAllocatedBytesForCurrentThread() - afterTopUp;
             ticks += end - start;
+            minuteTicks += end - start;
+            minuteFrames += chunk;
+            if (minutes && (minuteFrames >= minuteFrameCount || left <= second))
+            {
+                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"game minute ending at {host.Runtime.Clock.Time:F0} s: {(double)minuteTicks / Stopwatch.Frequency * 1e6 / minuteFrames:F2} us/frame"));
+                minuteTicks = 0;
+                minuteFrames = 0;
+            }
         }
 
         var elapsed = (double)ticks / Stopwatch.Frequency;
