@@ -90,6 +90,11 @@ public static class UpgradesManager
 
     public static MoneyUnit GetValueFor(UpgradeType type, int level) => GetValueFor((int)type, level);
 
+    /// <summary>True when kind <paramref name="type"/> has a price for <paramref name="level"/>, by its table or its formula.</summary>
+    public static bool HasPriceAt(int type, int level) =>
+        type == (int)UpgradeType.TrainingNone
+        || (type >= 0 && type < (int)UpgradeType.Count && level >= 1 && level < HighestPricedLevel((UpgradeType)type));
+
     /// <summary>The price table of a kind; null for <see cref="UpgradeType.TrainingNone"/>, which is priced by a formula.</summary>
     public static double[]? TableOf(UpgradeType type) => type switch
     {

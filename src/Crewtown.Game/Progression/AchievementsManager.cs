@@ -90,7 +90,13 @@ public sealed class AchievementsManager : Component
                 continue;
             }
 
+            // A goal past the price table has no cost to weigh: asking for one would only log that it is out of bounds.
             var goal = ladder[Math.Min(Math.Max(c, 1), ladder.Length - 1)];
+            if (type != (int)UpgradeType.TrainingQueue && !UpgradesManager.HasPriceAt(type, goal))
+            {
+                continue;
+            }
+
             var cost = UpgradesManager.GetValueFor(type, goal) * Math.Pow(2, p);
             if (cost.value != 0 && best > cost)
             {

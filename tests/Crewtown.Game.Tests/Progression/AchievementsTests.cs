@@ -1,3 +1,4 @@
+using Crewtown.Engine.Core;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Progression;
 
@@ -89,6 +90,20 @@ public sealed class AchievementsTests
 
         Assert.Equal(0, estimate.index);
         Assert.Equal(MoneyUnit.Init(1, 100000), estimate.cost);
+    }
+
+    [Fact]
+    public void EstimatesNeverAskForAPricePastTheTable()
+    {
+        const int seats = (int)UpgradeType.BusCapacity;
+        using var log = Log.Capture();
+        for (var counter = 0; counter <= AchievementLadders.GoalsOf(seats).Length; counter++)
+        {
+            Achievements.levels[seats][0] = counter;
+            Achievements.GetMimimumIndexFor(seats);
+        }
+
+        Assert.Empty(log.Errors);
     }
 
     [Fact]
