@@ -33,6 +33,9 @@ public sealed class NavAgent : Component
     /// <summary>While true the agent stands still but keeps its path.</summary>
     public bool IsStopped;
 
+    /// <summary>Told whenever the path ends (see <see cref="INavAgentListener.PathEnded"/>); null for none.</summary>
+    public INavAgentListener? Listener;
+
     private Vector3[] corners = new Vector3[16];
     private float[] lengthAfter = new float[16];
     private int cornerCount;
@@ -171,11 +174,16 @@ public sealed class NavAgent : Component
     /// <summary>Drops the path; the agent stops where it is.</summary>
     public void ResetPath()
     {
+        var hadPath = cornerCount > 0;
         cornerCount = 0;
         nextCorner = 0;
         headingKnown = false;
         currentSpeed = 0f;
         Velocity = Vector3.Zero;
+        if (hadPath)
+        {
+            Listener?.PathEnded(this);
+        }
     }
 
     /// <summary>Moves the agent at once to the mesh point nearest <paramref name="position"/>, dropping its path; false when the scene has no mesh.</summary>
@@ -331,12 +339,12 @@ public sealed class NavAgent : Component
     private void Arrive()
     {
         var wasFinal = nextCorner >= cornerCount - 1 && StoppingDistance <= 0f && cornerCount > 0;
-        var end = wasFinal ? corners[cornerCount - 1] : Vector3.Zero;
-        ResetPath();
         if (wasFinal)
         {
-            GameObject.Position = end;
+            GameObject.Position = corners[cornerCount - 1];
         }
+
+        ResetPath();
     }
 
     /// <summary>Turns <paramref name="yaw"/> toward <paramref name="wanted"/> by at most AngularSpeed degrees per second; false when it already faces that way.</summary>

@@ -15,7 +15,7 @@ namespace Crewtown.Game.Flow;
 /// work timer while occupied, and leaves the level by deactivating its object (back to the pool). Where it goes
 /// next is the director's decision; what it does at a place is the place's.
 /// </summary>
-public sealed class Character : MovableAgent
+public sealed class Character : MovableAgent, INavAgentListener
 {
     public const string stadingAnimationName = "Standing";
     public const float BaseWalkingSpeed = 2f;
@@ -148,7 +148,14 @@ public sealed class Character : MovableAgent
     {
         animator = GameObject.GetComponentInChildren<Animator>(includeInactive: true);
         _navigationAgent = GameObject.GetComponent<NavAgent>();
+        if (_navigationAgent is not null)
+        {
+            _navigationAgent.Listener = this;
+        }
     }
+
+    /// <summary>The walk this character waited for is over: it looks at its state again from its next update.</summary>
+    void INavAgentListener.PathEnded(NavAgent agent) => IsIdle = false;
 
     public void UpdateDestination(Waypoint dest)
     {
@@ -179,6 +186,7 @@ public sealed class Character : MovableAgent
     public void StartCountdown()
     {
         barMayBeShown = true;
+        IsIdle = false;
         if (progressBar3dObj is not null && !progressBar3dObj.ActiveSelf)
         {
             progressBar3dObj.SetActive(true);
@@ -196,6 +204,7 @@ public sealed class Character : MovableAgent
 
     public void TransitionToState(CharacterBaseState state)
     {
+        IsIdle = false;
         var previous = currentState;
         currentState = state;
         state.EnterState(this);
@@ -268,6 +277,7 @@ public sealed class Character : MovableAgent
     /// <summary>Called by the pool when it hands the object out again: a fresh road with the full look.</summary>
     internal void PrepareForNewRoad(Vector3 position)
     {
+        IsIdle = false;
         Reset();
         visitedScenarios.Clear();
         _currentScenario = null;
@@ -301,6 +311,12 @@ public sealed class Character : MovableAgent
         barMayBeShown = true;
     }
 
+    /// <summary>A character put away stops waiting, so it looks at its state again when it comes back.</summary>
+    protected override void OnDisable() => IsIdle = false;
+
+    /// <summary>What the walking states wait for changed: the body or clip was switched.</summary>
+    protected override void LookChanged() => IsIdle = false;
+
     protected override void Start()
     {
         BuildGuns();
@@ -310,41 +326,30 @@ public sealed class Character : MovableAgent
         }
     }
 
+    /// <remarks>
+    /// While it walks (to a place, in a queue, to its job) with the walking look, a character only waits for its
+    /// agent to arrive: it then leaves the frame list, and comes back when the agent's path ends, its state changes,
+    /// its look is switched or its bar is shown. Coming back keeps its place in the frame order, so it sees the
+    /// arrival in the same frame as when it asked every frame.
+    /// </remarks>
     protected override void Update()
     {
         var state = currentState;
         state?.Update(this);
-
-        var agent = Agent;
         if (ReferenceEquals(state, OccupiedState))
         {
-            var coordinator = Director;
-            if (coordinator is null || !coordinator.skipFrame)
-            {
-                var dt = Time.DeltaTime;
-                ellapsedTime += dt;
-                if (Boosts is { } boosting && boosting.IsDoubleTraining())
-                {
-                    ellapsedTime += dt;
-                }
-
-                if (Catalogue is { fiveTimesTraining: true })
-                {
-                    ellapsedTime += 4f * dt;
-                }
-
-                if (agent is not null && agent.Enabled && !agent.IsStopped)
-                {
-                    agent.IsStopped = true;
-                }
-            }
+            // The job disabled the agent, so only the work timer runs.
+            Work();
+            return;
         }
-        else if (barMayBeShown)
+
+        if (barMayBeShown)
         {
             progressBar3dObj?.SetActive(false);
             barMayBeShown = false;
         }
 
+        var agent = Agent;
         var walking = agent is not null && (agent.HasPath || agent.PathPending);
         if (ReferenceEquals(state, IdleState))
         {
@@ -363,44 +368,30 @@ public sealed class Character : MovableAgent
                     PlayBaked(_currentWaypoint.animationState);
                 }
             }
-        }
-        else if (ReferenceEquals(state, WalkingInQueueState))
-        {
-            if (IsWorkingBodyShown)
-            {
-                ShowBakedBody();
-            }
 
-            PlayBaked(walkingAnimationName);
+            return;
+        }
+
+        if (ReferenceEquals(state, WalkingInQueueState))
+        {
+            ShowWalkingLook();
             if (!walking)
             {
                 TransitionToState(IdleState);
             }
         }
-
-        if (ReferenceEquals(state, WalkingState))
+        else if (ReferenceEquals(state, WalkingState))
         {
             if (!walking)
             {
                 Arrive();
             }
 
-            if (IsWorkingBodyShown)
-            {
-                ShowBakedBody();
-            }
-
-            PlayBaked(walkingAnimationName);
+            ShowWalkingLook();
         }
-
-        if (ReferenceEquals(state, InScenarioState))
+        else if (ReferenceEquals(state, InScenarioState))
         {
-            if (IsWorkingBodyShown)
-            {
-                ShowBakedBody();
-            }
-
-            PlayBaked(walkingAnimationName);
+            ShowWalkingLook();
             if (!walking)
             {
                 StartCountdown();
@@ -408,6 +399,46 @@ public sealed class Character : MovableAgent
                 TransitionToState(OccupiedState);
             }
         }
+        else
+        {
+            return;
+        }
+
+        if (walking && ReferenceEquals(currentState, state))
+        {
+            IsIdle = true;
+        }
+    }
+
+    private void Work()
+    {
+        var coordinator = Director;
+        if (coordinator is not null && coordinator.skipFrame)
+        {
+            return;
+        }
+
+        var dt = Time.DeltaTime;
+        ellapsedTime += dt;
+        if (Boosts is { } boosting && boosting.IsDoubleTraining())
+        {
+            ellapsedTime += dt;
+        }
+
+        if (Catalogue is { fiveTimesTraining: true })
+        {
+            ellapsedTime += 4f * dt;
+        }
+    }
+
+    private void ShowWalkingLook()
+    {
+        if (IsWorkingBodyShown)
+        {
+            ShowBakedBody();
+        }
+
+        PlayBaked(walkingAnimationName);
     }
 
     private void Arrive()

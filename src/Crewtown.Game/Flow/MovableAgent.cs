@@ -58,6 +58,7 @@ public abstract class MovableAgent : Component
         animatorObject1?.SetActive(true);
         animatorObject2?.SetActive(true);
         bakedMeshObject?.SetActive(false);
+        LookChanged();
     }
 
     public bool IsWorkingBodyShown => bakedMeshObject is not null && !bakedMeshObject.ActiveSelf;
@@ -67,7 +68,13 @@ public abstract class MovableAgent : Component
         if (bakedAnimator is not null && bakedAnimator.CurrentClip != clip)
         {
             bakedAnimator.Play(clip);
+            LookChanged();
         }
+    }
+
+    /// <summary>Called after the working body was shown or another walking clip started.</summary>
+    protected virtual void LookChanged()
+    {
     }
 
     /// <summary>

@@ -300,6 +300,65 @@ public sealed class NavAgentTests
         Assert.Empty(log.Lines);
     }
 
+    [Theory]
+    [InlineData("arrive")]
+    [InlineData("reset")]
+    [InlineData("warp")]
+    [InlineData("disable")]
+    public void TheCopysListenerHearsOnceOfEveryWayAPathEnds(string how)
+    {
+        var mesh = NavMeshTests.Yard();
+        GameObject? template = null;
+        var fixture = new EngineFixture(scene =>
+        {
+            scene.Services.Set(mesh);
+            template = scene.Create("Walker template");
+            var listener = template.AddComponent<PathEndRecorder>();
+            template.AddComponent<NavAgent>().Listener = listener;
+            template.SetActive(false);
+        });
+        var walker = fixture.Scene.Instantiate(template!);
+        walker.SetActive(true);
+        var agent = walker.GetComponent<NavAgent>()!;
+        var heard = walker.GetComponent<PathEndRecorder>()!.Ends;
+        agent.Warp(new Vector3(2, 0, 2));
+        Assert.Empty(heard);
+
+        Assert.True(agent.SetDestination(new Vector3(18, 0, 2)));
+        fixture.Step(10);
+        Assert.Empty(heard);
+        for (var time = 0; time < 2; time++)
+        {
+            switch (how)
+            {
+                case "arrive": fixture.RunSeconds(10f); break;
+                case "reset": agent.ResetPath(); break;
+                case "warp": agent.Warp(new Vector3(5, 0, 5)); break;
+                default: agent.Enabled = !agent.Enabled; break;
+            }
+        }
+
+        var end = Assert.Single(heard);
+        if (how == "arrive")
+        {
+            Assert.Equal(new Vector3(18, 0, 2), end);
+        }
+
+        Assert.Empty(template!.GetComponent<PathEndRecorder>()!.Ends);
+    }
+
+    /// <summary>Notes where its agent stood each time the agent's path ended.</summary>
+    private sealed class PathEndRecorder : Component, INavAgentListener
+    {
+        public List<Vector3> Ends = [];
+
+        public void PathEnded(NavAgent agent)
+        {
+            Assert.False(agent.HasPath);
+            Ends.Add(agent.GameObject.Position);
+        }
+    }
+
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= tolerance;

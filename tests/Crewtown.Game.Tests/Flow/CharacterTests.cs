@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Game.Flow;
 using Crewtown.Game.Tests.Level;
 
 namespace Crewtown.Game.Tests.Flow;
@@ -46,6 +47,30 @@ public sealed class CharacterTests
             town.Step(2);
             Assert.False(bar.ActiveSelf);
         }
+    }
+
+    [Fact]
+    public void AWalkerLeftToItsAgentStillTakesBackItsLookAndHidesItsBar()
+    {
+        var town = OneJobTown();
+        var character = town.NewCharacter();
+        var bar = character.progressBar3dObj!;
+        character.SetNextScenario(town.Workplace(0));
+        character.TransitionToState(character.WalkingState);
+        town.Step(5);
+        Assert.True(character.IsIdle);
+
+        character.ShowWorkingBody();
+        character.PlayBaked(Character.stadingAnimationName);
+        town.Step();
+        Assert.False(character.IsWorkingBodyShown);
+        Assert.Equal(character.walkingAnimationName, character.bakedAnimator!.CurrentClip);
+
+        character.StartCountdown();
+        Assert.True(bar.ActiveSelf);
+        town.Step();
+        Assert.False(bar.ActiveSelf);
+        Assert.True(town.RunUntil(() => ReferenceEquals(character.CurrentState, character.OccupiedState)));
     }
 
     [Fact]
