@@ -13,6 +13,9 @@ public sealed class QueueCoordinator : Component
     public QueuePoint[] queuePoints = [];
     public Queue<Character> queue = new();
 
+    /// <summary>Called after a character joined the line, so a resting owner takes it up.</summary>
+    public Action? joined;
+
     public void Setup()
     {
         queuePointsHolder ??= GameObject.Find("WaypointsHolder");
@@ -65,6 +68,8 @@ public sealed class QueueCoordinator : Component
         {
             newCharacter.Waypoint = queuePoints[Math.Min(queue.Count - 1, queuePoints.Length - 1)];
         }
+
+        joined?.Invoke();
     }
 
     public Waypoint? GetEntryWaypoint()

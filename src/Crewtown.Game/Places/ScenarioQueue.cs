@@ -7,7 +7,8 @@ namespace Crewtown.Game.Places;
 
 /// <summary>
 /// One check gate of the reception: a line in front of a check path that lets one character through at a
-/// time, for the gate's check time. It pays nothing and hands the character back to the director.
+/// time, for the gate's check time. It pays nothing and hands the character back to the director. A gate with
+/// nobody in its line or at its check rests (<see cref="Engine.Scenes.Component.IsIdle"/>) until someone joins the line.
 /// </summary>
 public sealed class ScenarioQueue : Clickable, Playable
 {
@@ -27,6 +28,7 @@ public sealed class ScenarioQueue : Clickable, Playable
 
     public void Setup()
     {
+        IsIdle = false;
         inProgressList.Clear();
         path = GameObject.ChildCount > 0 ? GameObject.GetChild(0).GetComponent<PathCoordinator>() : null;
         if (path is null)
@@ -46,6 +48,7 @@ public sealed class ScenarioQueue : Clickable, Playable
         else
         {
             queueCoordinator.Setup();
+            queueCoordinator.joined = Wake;
         }
     }
 
@@ -102,7 +105,13 @@ public sealed class ScenarioQueue : Clickable, Playable
             return;
         }
 
-        if (inProgressList.Count == 0 && line.GetCount() > 0 && line.HasSomeoneReady())
+        if (inProgressList.Count == 0 && line.GetCount() == 0)
+        {
+            IsIdle = true;
+            return;
+        }
+
+        if (inProgressList.Count == 0 && line.HasSomeoneReady())
         {
             var head = line.Dequeue();
             inProgressList.Add(head);
@@ -153,4 +162,6 @@ public sealed class ScenarioQueue : Clickable, Playable
             character.TransitionToState(character.FinishedScenarioState);
         }
     }
+
+    private void Wake() => IsIdle = false;
 }

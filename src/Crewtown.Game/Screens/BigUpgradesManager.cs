@@ -96,6 +96,7 @@ public class BigUpgradesManager : Component, IPopup
     /// <summary>Opens the popup (the HUD's global-upgrades button).</summary>
     public void OnClick()
     {
+        IsIdle = false;
         ResetUpgradeCells();
         UpdateUI();
         PopupSlide.PlaceHidden(bigUpgradesPopUp);
@@ -230,6 +231,7 @@ public class BigUpgradesManager : Component, IPopup
         }
 
         backdrop?.Follow(isShowingUpPopUp, bigUpgradesPopUp?.Rect);
+        IsIdle = !isShowingUpPopUp && isFinished && PopupSlide.AtRest(bigUpgradesPopUp);
     }
 
     protected override void OnApplicationFocus(bool hasFocus) => Save();

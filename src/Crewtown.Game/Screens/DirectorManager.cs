@@ -12,7 +12,8 @@ namespace Crewtown.Game.Screens;
 /// The boss popup, where the player opens new workplaces. It lists every workplace in catalogue order: the open
 /// ones with a checkmark, the next one with its price and buy button, the rest locked. Buying opens the
 /// workplace in the town and closes the popup. While a workplace not yet open is affordable, the build button is
-/// tinted <see cref="activeCOlor"/> and the arrow beside it shows and turns.
+/// tinted <see cref="activeCOlor"/> and the arrow beside it shows and turns (in a drawn game). With the popup
+/// closed and no arrow turning, the manager skips its frame updates until either starts again.
 /// </summary>
 public sealed class DirectorManager : Clickable, IPopup
 {
@@ -65,6 +66,7 @@ public sealed class DirectorManager : Clickable, IPopup
     /// <summary>Opens the popup.</summary>
     public override void OnClick()
     {
+        IsIdle = false;
         ResetQueueCells();
         UpdateUI();
         PopupSlide.PlaceHidden(directorPopUp);
@@ -236,6 +238,8 @@ public sealed class DirectorManager : Clickable, IPopup
         }
 
         backdrop?.Follow(isShowingUpPopUp, directorPopUp?.Rect);
+        var arrowTurns = availableArrow is { ActiveSelf: true } && Scene.Runtime.IsPresented;
+        IsIdle = !isShowingUpPopUp && isFinished && PopupSlide.AtRest(directorPopUp) && !arrowTurns;
     }
 
     protected override void OnDestroy()
@@ -246,6 +250,11 @@ public sealed class DirectorManager : Clickable, IPopup
 
     private void ShowAvailable(bool shown)
     {
+        if (shown)
+        {
+            IsIdle = false;
+        }
+
         availableArrow?.SetActive(shown);
         availableBadge?.SetActive(shown);
     }

@@ -43,6 +43,7 @@ public sealed partial class PopUpManager
 
     public void ShowUpSpawner(int index)
     {
+        IsIdle = false;
         if (!isFinished)
         {
             PopupSlide.AllowPicking(true);
@@ -71,6 +72,7 @@ public sealed partial class PopUpManager
 
     public void ShowUpQueneBundle(int index)
     {
+        IsIdle = false;
         if (!isFinished)
         {
             PopupSlide.AllowPicking(true);

@@ -45,6 +45,7 @@ public sealed partial class PopUpManager
 
         if (currentIndex > 0)
         {
+            IsIdle = false;
             currentIndex--;
             canMoveSideways = false;
             animationCorrectionTimer = tableViewCellTime * 2.1f;
@@ -63,6 +64,7 @@ public sealed partial class PopUpManager
 
         if (currentIndex < OpenedCount() - 1)
         {
+            IsIdle = false;
             canMoveSideways = false;
             currentIndex++;
             animationCorrectionTimer = (tableViewCellTime * 2f) + 0.13f;

@@ -16,7 +16,8 @@ namespace Crewtown.Game.Screens;
 /// to close, <see cref="isFinished"/> is false and the others refuse. The rows are made from the popups'
 /// "TableCellPanel" templates at the level start; every money change refreshes the open popup.
 /// Besides their close buttons, Esc (through the scene's <see cref="PopupStack"/>) and a tap outside close a
-/// popup; the left and right arrow keys step the workplace popup.
+/// popup; the left and right arrow keys step the workplace popup. While its three popups rest closed the manager
+/// skips its frame updates; opening one wakes it.
 /// </summary>
 public sealed partial class PopUpManager : Component, IPopup
 {
@@ -84,6 +85,7 @@ public sealed partial class PopUpManager : Component, IPopup
     /// <summary>Opens the workplace popup on workplace <paramref name="index"/>; refused while a popup is open or for a workplace not yet open.</summary>
     public void ShowUpScenario(int index)
     {
+        IsIdle = false;
         var catalogue = GameItemsDataManager.Instance;
         if (!isFinished || catalogue is null || index < 0 || index >= catalogue.numberOfOpenedScenarios || index >= catalogue.scenarios.Count)
         {
@@ -228,6 +230,8 @@ public sealed partial class PopUpManager : Component, IPopup
         scenarioBackdrop?.Follow(isShowingUpScenario, scenarioPopUp?.Rect);
         spawnerBackdrop?.Follow(isShowingUpSpawner, spawnerPopUp?.Rect);
         queueBackdrop?.Follow(isShowingUpQueneBundle, queuePopUp?.Rect);
+        IsIdle = CanPresentSomething() && animationCorrectionTimer < 0f
+            && PopupSlide.AtRest(scenarioPopUp) && PopupSlide.AtRest(spawnerPopUp) && PopupSlide.AtRest(queuePopUp);
     }
 
     protected override void OnDestroy()

@@ -33,6 +33,12 @@ public static class PopupSlide
         }
     }
 
+    /// <summary>
+    /// True when a closed popup has nothing left to slide: it arrived at its hidden place and was deactivated (or
+    /// there is none). A manager whose popups all rest skips its frame updates until one opens again.
+    /// </summary>
+    public static bool AtRest(Panel? popup) => popup is null || !popup.GameObject.ActiveSelf;
+
     /// <summary>Lets the town take taps again, or not (the popups' backdrops already keep taps off the town while open).</summary>
     public static void AllowPicking(bool allowed)
     {

@@ -51,6 +51,13 @@ public sealed class AchievementsView : Component
 
     protected override void Update()
     {
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture reads what this draws: an undrawn run never needs it.
+            IsIdle = true;
+            return;
+        }
+
         if (manager is null || !manager.IsBuilt)
         {
             return;

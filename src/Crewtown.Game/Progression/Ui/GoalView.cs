@@ -80,6 +80,13 @@ public sealed class GoalView : Component
 
     protected override void Update()
     {
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture reads what this draws: an undrawn run never needs it.
+            IsIdle = true;
+            return;
+        }
+
         if (goal is null)
         {
             return;

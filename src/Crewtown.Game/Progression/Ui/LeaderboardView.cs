@@ -50,6 +50,13 @@ public sealed class LeaderboardView : Component
 
     protected override void Update()
     {
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture reads what this draws: an undrawn run never needs it.
+            IsIdle = true;
+            return;
+        }
+
         var scores = center?.shownScores;
         if (scores is null)
         {

@@ -33,6 +33,13 @@ public sealed class SettingsView : Component
 
     protected override void Update()
     {
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture reads what this draws: an undrawn run never needs it.
+            IsIdle = true;
+            return;
+        }
+
         if (settings is null)
         {
             return;

@@ -54,6 +54,13 @@ public sealed class SlidingPopup : Component, IPopup
 
     protected override void Update()
     {
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture reads what this draws: an undrawn run never needs it.
+            IsIdle = true;
+            return;
+        }
+
         var wanted = isShown();
         if (wanted != showing)
         {
