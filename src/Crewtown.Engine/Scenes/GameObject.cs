@@ -78,6 +78,12 @@ public sealed class GameObject
         return TransformVersion;
     }
 
+    /// <summary>
+    /// Told of the first change of the world transform after each read of it (<see cref="SettleTransform"/> or the
+    /// world transform itself); one watcher per object, null for none.
+    /// </summary>
+    public ITransformWatcher? TransformWatcher { get; set; }
+
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.RootIndexOf(this);
 
     public Vector3 LocalPosition
@@ -515,6 +521,7 @@ public sealed class GameObject
         versionUnread = true;
         worldDirty = true;
         TransformVersion++;
+        TransformWatcher?.TransformChanged(this);
         if (childRead)
         {
             childRead = false;

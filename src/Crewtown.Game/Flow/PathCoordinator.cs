@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Numerics;
+using Crewtown.Engine.Curves;
 using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
@@ -7,10 +8,11 @@ namespace Crewtown.Game.Flow;
 /// <summary>
 /// An ordered chain of waypoints along which objects are moved by one number, the percentage of the way from
 /// the first waypoint (0) to the last (1). Job paths move working characters; vehicle routes move vehicles.
-/// Set up once by its owner; the percentages are fixed from then on, while positions are read live (a seat
-/// path riding on a vehicle moves with it).
+/// Set up once by its owner: the percentages, and each segment's easing, are taken then. The segments' ends are
+/// kept while no waypoint moves (the path watches its waypoints' objects); a path whose waypoints moved (a seat
+/// path riding on a vehicle) reads them live from then on.
 /// </summary>
-public class PathCoordinator : Component
+public class PathCoordinator : Component, ITransformWatcher
 {
     public const string StandingAnimation = "Standing";
 
@@ -37,6 +39,18 @@ public class PathCoordinator : Component
 
     /// <summary>The percentages never fall along the path, so a segment search may go on from where the last one ended.</summary>
     private bool ordered;
+
+    /// <summary>Segment k runs from waypoint k to waypoint k+1; worked out when the percentages are counted.</summary>
+    private PathSegment[] segments = [];
+
+    /// <summary>
+    /// True while the segments' ends are the waypoints' places: set when they are worked out and every waypoint's
+    /// object is watched by this path, cleared at the first change of one of them.
+    /// </summary>
+    private bool held;
+
+    /// <summary>Bumped whenever the segments are worked out again or stop being held; a cursor of an older one starts afresh.</summary>
+    internal int LayoutEra { get; private set; }
 
     public virtual void Setup()
     {
@@ -118,14 +132,116 @@ public class PathCoordinator : Component
         {
             ordered &= waypoints[k].percentage <= waypoints[k + 1].percentage;
         }
+
+        HoldSegments();
+    }
+
+    /// <summary>A waypoint's object (or one above it) changed: the segments' ends are read live from now on.</summary>
+    void ITransformWatcher.TransformChanged(GameObject changed)
+    {
+        if (held)
+        {
+            LetGo();
+        }
+        else if (ReferenceEquals(changed.TransformWatcher, this))
+        {
+            changed.TransformWatcher = null;
+        }
+    }
+
+    /// <summary>A copy watches nothing yet: it reads its waypoints live until it is set up.</summary>
+    protected override void OnCopied()
+    {
+        held = false;
+        LayoutEra++;
+    }
+
+    /// <summary>
+    /// Works the segments out from the waypoints and watches the waypoints' objects, so that they are kept until
+    /// one of them moves. Waypoints another path watches are read live instead.
+    /// </summary>
+    private void HoldSegments()
+    {
+        LetGo();
+        var count = Math.Max(waypoints.Count - 1, 0);
+        if (segments.Length != count)
+        {
+            segments = new PathSegment[count];
+        }
+
+        for (var k = 0; k < count; k++)
+        {
+            var from = waypoints[k];
+            var to = waypoints[k + 1];
+            segments[k] = new PathSegment
+            {
+                Start = from.percentage,
+                End = to.percentage,
+                From = from.Position,
+                To = to.Position,
+                Curve = CurveOf(to),
+            };
+        }
+
+        foreach (var waypoint in waypoints)
+        {
+            if (waypoint.GameObject.TransformWatcher is { } other && !ReferenceEquals(other, this))
+            {
+                return;
+            }
+        }
+
+        foreach (var waypoint in waypoints)
+        {
+            waypoint.GameObject.TransformWatcher = this;
+            waypoint.GameObject.SettleTransform();
+        }
+
+        held = true;
+    }
+
+    /// <summary>Stops watching the waypoints: the segments' ends are read live until they are held again.</summary>
+    private void LetGo()
+    {
+        if (held)
+        {
+            held = false;
+            foreach (var waypoint in waypoints)
+            {
+                if (ReferenceEquals(waypoint.GameObject.TransformWatcher, this))
+                {
+                    waypoint.GameObject.TransformWatcher = null;
+                }
+            }
+        }
+
+        LayoutEra++;
+    }
+
+    private static AnimationCurve? CurveOf(Waypoint to) => to.isBezierTransform ? to.transformCurve : null;
+
+    /// <summary>Segment k, its ends read again from the waypoints unless they are held.</summary>
+    private ref PathSegment Segment(int k)
+    {
+        ref var segment = ref segments[k];
+        if (!held)
+        {
+            var to = waypoints[k + 1];
+            segment.From = waypoints[k].Position;
+            segment.To = to.Position;
+            segment.Curve = CurveOf(to);
+        }
+
+        return ref segment;
     }
 
     /// <summary>The segment k holding p (percentage of k ≤ p &lt; percentage of k+1), or -1.</summary>
     public int FindSegment(float p)
     {
-        for (var k = 0; k + 1 < waypoints.Count; k++)
+        var all = segments;
+        for (var k = 0; k < all.Length; k++)
         {
-            if (waypoints[k].percentage <= p && p < waypoints[k + 1].percentage)
+            if (all[k].Start <= p && p < all[k].End)
             {
                 return k;
             }
@@ -141,8 +257,9 @@ public class PathCoordinator : Component
     public int FindSegment(float p, ref PathCursor cursor)
     {
         var start = cursor.Advance(this, p) ? cursor.Segment : 0;
+        var all = segments;
         int k;
-        if (!ordered || start < 0 || start + 1 >= waypoints.Count || !(waypoints[start].percentage <= p))
+        if (!ordered || start < 0 || start >= all.Length || !(all[start].Start <= p))
         {
             k = FindSegment(p);
         }
@@ -150,9 +267,9 @@ public class PathCoordinator : Component
         {
             // From a segment starting at or below p, the first one ending above p holds it.
             k = -1;
-            for (var i = start; i + 1 < waypoints.Count; i++)
+            for (var i = start; i < all.Length; i++)
             {
-                if (p < waypoints[i + 1].percentage)
+                if (p < all[i].End)
                 {
                     k = i;
                     break;
@@ -178,10 +295,9 @@ public class PathCoordinator : Component
             return IsPastEnd(p) ? Out.Position : In.Position;
         }
 
-        var from = waypoints[k];
-        var to = waypoints[k + 1];
-        t = to.Ease((p - from.percentage) / (to.percentage - from.percentage));
-        return from.Position + ((to.Position - from.Position) * t);
+        ref readonly var segment = ref Segment(k);
+        t = segment.Share(p);
+        return segment.From + ((segment.To - segment.From) * t);
     }
 
     /// <summary>The orientation along the path: each angle interpolated on its own, with the segment's easing.</summary>
@@ -194,11 +310,9 @@ public class PathCoordinator : Component
             return IsPastEnd(p) ? Out.EulerAngles : In.EulerAngles;
         }
 
-        var from = waypoints[k];
-        var to = waypoints[k + 1];
-        var t = to.Ease((p - from.percentage) / (to.percentage - from.percentage));
-        var a = from.EulerAngles;
-        return a + ((to.EulerAngles - a) * t);
+        var t = Segment(k).Share(p);
+        var a = waypoints[k].EulerAngles;
+        return a + ((waypoints[k + 1].EulerAngles - a) * t);
     }
 
     public Waypoint GetCurrentWaypoint(float p) => CurrentIn(FindSegment(p));
@@ -284,21 +398,21 @@ public class PathCoordinator : Component
     /// The facing step with the cursor's memory: once the facing is settled in a segment it is looked at again only
     /// when the object was turned, or the segment's waypoints or what carries the object moved. An object looking
     /// at its next waypoint moves straight toward it within a segment, so the direction holds while the eased share
-    /// stays within the segment.
+    /// stays within the segment. Held waypoints need no look: a move of one of them starts the cursor afresh.
     /// </summary>
     private void Face(GameObject moved, Vector3 position, int k, float t, float p, ref PathCursor cursor, float deltaTime)
     {
-        var from = CurrentIn(k);
-        var next = NextIn(k);
         var straight = k >= 0 && t >= 0f && t < 1f;
-        if (straight && cursor.IsSettled(moved, from, next))
+        if (straight && cursor.IsSettled(moved) && (held || cursor.IsSettledBetween(waypoints[k], waypoints[k + 1])))
         {
             return;
         }
 
+        var from = CurrentIn(k);
+        var next = NextIn(k);
         if (Face(moved, position, k, p, next, deltaTime) && straight)
         {
-            cursor.Settle(moved, from, next);
+            cursor.Settle(moved, held ? null : from, held ? null : next);
         }
         else
         {
@@ -373,7 +487,7 @@ public class PathCoordinator : Component
             cursor.DressedFor(k);
         }
 
-        Face(agentObject, position, k, t, progress, ref cursor, Time.DeltaTime);
+        Face(agentObject, position, k, t, progress, ref cursor, movingAgent.Time.DeltaTime);
     }
 
     /// <summary>The segment's animation and props, costume and mask, and the body parts it hides.</summary>

@@ -7,11 +7,13 @@ namespace Crewtown.Game.Flow;
 /// What a path remembers of one object it moves, from one frame to the next: the segment the object was in (the
 /// progress of one move only grows, so the next search starts there), the place it was put at and whether its
 /// facing was found settled in that segment. The mover holds it by value and passes it by reference; a progress
-/// that falls, another path or <see cref="Restart"/> (a new job) starts it afresh.
+/// that falls, another path, a path whose segments were worked out again or <see cref="Restart"/> (a new job)
+/// starts it afresh.
 /// </summary>
 public struct PathCursor
 {
     private PathCoordinator? path;
+    private int layoutEra;
     private float progress;
     private bool placed;
     private Vector3 placedPosition;
@@ -31,7 +33,7 @@ public struct PathCursor
     /// <summary>Moves the cursor to <paramref name="p"/> on <paramref name="on"/>; false when it started afresh.</summary>
     internal bool Advance(PathCoordinator on, float p)
     {
-        if (ReferenceEquals(path, on) && p >= progress)
+        if (ReferenceEquals(path, on) && layoutEra == on.LayoutEra && p >= progress)
         {
             progress = p;
             return true;
@@ -39,6 +41,7 @@ public struct PathCursor
 
         this = default;
         path = on;
+        layoutEra = on.LayoutEra;
         progress = p;
         return false;
     }
@@ -66,24 +69,29 @@ public struct PathCursor
     }
 
     /// <summary>
-    /// True when the facing was found settled in this segment and nothing it depends on changed since: the object's
-    /// own turn, what carries it, and the waypoints the segment runs between.
+    /// True when the facing was found settled in this segment and the object's own turn and what carries it did not
+    /// change since; the path tells whether the waypoints the segment runs between held still.
     /// </summary>
-    internal readonly bool IsSettled(GameObject moved, Waypoint from, Waypoint next) =>
+    internal readonly bool IsSettled(GameObject moved) =>
         settled
         && moved.LocalRotation == settledRotation
-        && ParentVersion(moved) == settledParentVersion
-        && MoveVersion(next) == settledNextVersion
-        && MoveVersion(from) == settledFromVersion;
+        && ParentVersion(moved) == settledParentVersion;
 
-    /// <summary>The facing step found nothing to turn: until the segment or the inputs change, it need not look again.</summary>
-    internal void Settle(GameObject moved, Waypoint from, Waypoint next)
+    /// <summary>True when the waypoints the segment runs between did not move since the facing was settled between them.</summary>
+    internal readonly bool IsSettledBetween(Waypoint from, Waypoint next) =>
+        MoveVersion(next) == settledNextVersion && MoveVersion(from) == settledFromVersion;
+
+    /// <summary>
+    /// The facing step found nothing to turn: until the segment or the inputs change, it need not look again. The
+    /// waypoints are given when the path reads them live (their versions are remembered), null when it holds them.
+    /// </summary>
+    internal void Settle(GameObject moved, Waypoint? from, Waypoint? next)
     {
         settled = true;
         settledRotation = moved.LocalRotation;
         settledParentVersion = ParentVersion(moved);
-        settledNextVersion = MoveVersion(next);
-        settledFromVersion = MoveVersion(from);
+        settledNextVersion = next is null ? -1 : MoveVersion(next);
+        settledFromVersion = from is null ? -1 : MoveVersion(from);
     }
 
     internal void Unsettle() => settled = false;

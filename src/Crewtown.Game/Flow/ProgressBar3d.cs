@@ -28,7 +28,7 @@ public sealed class ProgressBar3d : Component
     private Quaternion facedParentRotation;
     private Quaternion facedLocalRotation;
 
-    /// <summary>The fill shown (0 to 1).</summary>
+    /// <summary>The fill last given (0 to 1); the workplaces give it only while the scene is drawn.</summary>
     public float Fill { get; private set; }
 
     /// <summary>

@@ -254,6 +254,9 @@ public sealed class Scenario : Clickable, Playable
         }
 
         var duration = (float)model.speed.GetValue();
+
+        // Only the drawn bars show the share done; a run nobody draws leaves them be (the next drawn frame sets them).
+        var shown = Scene.Runtime.IsPresented;
         finished.Clear();
         for (var i = 0; i < inProgressList.Count; i++)
         {
@@ -264,7 +267,11 @@ public sealed class Scenario : Clickable, Playable
             }
 
             var progress = worker.ellapsedTime / duration;
-            worker.UpdateProgress(progress);
+            if (shown)
+            {
+                worker.UpdateProgress(progress);
+            }
+
             if (progress >= 1f)
             {
                 finished.Add(i);

@@ -31,6 +31,12 @@ public sealed class TransformCacheTests
         hand.LocalPosition = new(0, 0, 2);
         var random = fixture.Scene.Random;
         var levels = new[] { root, arm, hand };
+        var watcher = new RecordingWatcher();
+        foreach (var level in levels)
+        {
+            level.TransformWatcher = watcher;
+        }
+
         for (var step = 0; step < 400; step++)
         {
             var o = levels[random.Range(0, 3)];
@@ -73,9 +79,11 @@ public sealed class TransformCacheTests
                     }
 
                     var moved = levels[random.Range(0, 3)];
+                    watcher.Told.Clear();
                     moved.LocalPosition += Vector3.UnitY;
                     var moves = Array.IndexOf(levels, moved) <= Array.IndexOf(levels, o);
                     Assert.Equal(moves, version != o.TransformVersion);
+                    Assert.Equal(moves, watcher.Told.Contains(o));
                     break;
             }
         }
@@ -108,5 +116,35 @@ public sealed class TransformCacheTests
             Assert.True(changes == (rootVersion != root.TransformVersion), name);
             Assert.True(changes == (childVersion != child.TransformVersion), name + " (child)");
         }
+    }
+
+    [Fact]
+    public void AWatcherIsToldOfTheFirstChangeAfterARead()
+    {
+        var fixture = new EngineFixture();
+        var root = fixture.Scene.Create("root");
+        var other = fixture.Scene.Create("other");
+        var point = fixture.Scene.Create("point", root);
+        var watcher = new RecordingWatcher();
+        point.TransformWatcher = watcher;
+        point.SettleTransform();
+
+        root.LocalPosition = Vector3.UnitX;
+        root.LocalPosition = Vector3.UnitZ;
+        Assert.Equal([point], watcher.Told);
+
+        _ = point.Position;
+        point.SetParent(other);
+        point.SettleTransform();
+        point.LocalPosition = point.LocalPosition;
+        point.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        Assert.Equal([point, point, point], watcher.Told);
+    }
+
+    private sealed class RecordingWatcher : ITransformWatcher
+    {
+        public List<GameObject> Told { get; } = [];
+
+        public void TransformChanged(GameObject changed) => Told.Add(changed);
     }
 }

@@ -152,4 +152,62 @@ public sealed class PathCoordinatorTests
         path.MoveAgent(agent, 0.75f);
         AssertFaces(Vector3.UnitX);
     }
+
+    /// <summary>
+    /// A path keeps its segments while its waypoints hold still; one waypoint moved on its own (no parent moving) must
+    /// still move the worker standing on it and turn the one walking toward it, also when a second path runs over
+    /// the same waypoints.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AWorkerFollowsAWaypointMovedOnItsOwn(bool shared)
+    {
+        PathCoordinator? path = null;
+        PathCoordinator? twin = null;
+        var workers = new List<PatrolAgent>();
+        new GameRuntime().OpenScene("Paths", scene =>
+        {
+            var b = new LevelBuilder(scene);
+            path = b.Path(b.Node(null, "Root", Vector3.Zero), "Path", Vector3.Zero);
+            b.Waypoint(path.GameObject, "W0", Vector3.Zero);
+            b.Waypoint(path.GameObject, "W1", new(10f, 0f, 0f));
+            b.Waypoint(path.GameObject, "W2", new(10f, 0f, 0f)).pathPercentage = 0.6f;
+            b.Waypoint(path.GameObject, "W3", new(20f, 0f, 0f));
+            if (shared)
+            {
+                twin = b.Node(null, "Twin", Vector3.Zero).AddComponent<PathCoordinator>();
+                twin.wayPointsHolder = path.GameObject;
+            }
+
+            workers.Add(b.Node(null, "Worker", Vector3.Zero).AddComponent<PatrolAgent>());
+            workers.Add(b.Node(null, "Other", Vector3.Zero).AddComponent<PatrolAgent>());
+        });
+        path!.Setup();
+        twin?.Setup();
+        var movers = shared ? new[] { (path, workers[0]), (twin!, workers[1]) } : [(path, workers[0])];
+        void MoveAll(float progress)
+        {
+            foreach (var (on, worker) in movers)
+            {
+                on.MoveAgent(worker, progress);
+            }
+        }
+
+        MoveAll(0.3f);
+        MoveAll(0.4f);
+        path.waypoints[1].GameObject.Position = new(10f, 0f, 4f);
+        path.waypoints[2].GameObject.Position = new(10f, 0f, 4f);
+        MoveAll(0.5f);
+        Assert.All(movers, m => Assert.Equal(new Vector3(10f, 0f, 4f), m.Item2.GameObject.Position));
+
+        MoveAll(0.85f);
+        path.waypoints[3].GameObject.Position = new(10f, 0f, 14f);
+        MoveAll(0.9f);
+        foreach (var (_, worker) in movers)
+        {
+            Assert.True(Vector3.Distance(new Vector3(10f, 0f, 9f), worker.GameObject.Position) < 1e-4f, $"at {worker.GameObject.Position}");
+            Assert.True(Vector3.Distance(Vector3.UnitZ, worker.GameObject.Forward) < 1e-4f, $"faces {worker.GameObject.Forward}");
+        }
+    }
 }
