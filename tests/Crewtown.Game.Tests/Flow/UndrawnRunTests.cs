@@ -2,6 +2,7 @@ using System.Numerics;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Level;
+using Crewtown.Game.Progression.Ui;
 using Crewtown.Game.Tests.Level;
 
 namespace Crewtown.Game.Tests.Flow;
@@ -22,6 +23,10 @@ public sealed class UndrawnRunTests
         // The undrawn run did skip the turning: its bars were never turned to the camera.
         Assert.True(drawn.TurnedBars > 0);
         Assert.Equal(0, undrawn.TurnedBars);
+
+        // The views that only draw a manager's state rest in the undrawn run and only there.
+        Assert.Equal((0, 13), (drawn.RestingViews, drawn.Views));
+        Assert.Equal((13, 13), (undrawn.RestingViews, undrawn.Views));
     }
 
     private static RunState Run(bool presented)
@@ -38,8 +43,9 @@ public sealed class UndrawnRunTests
             .Select(c => $"{c.GameObject.ActiveSelf} {c.IsInUse} {c.GameObject.Position} {c.ellapsedTime} {string.Join(",", c.visitedScenarios)}")
             .ToList();
         var turnedBars = level.Scene.FindObjectsOfType<ProgressBar3d>().Count(bar => bar.GameObject.LocalRotation != Quaternion.Identity);
-        return new RunState($"{wallet.money.value} {wallet.money.numberOfThreeZeros}", characters, turnedBars);
+        var views = level.Scene.AllComponents.Where(c => c is BoostsView or SlidingPopup or AchievementsView or GoalView or SettingsView or LeaderboardView).ToList();
+        return new RunState($"{wallet.money.value} {wallet.money.numberOfThreeZeros}", characters, turnedBars, views.Count(v => v.IsIdle), views.Count);
     }
 
-    private sealed record RunState(string Money, List<string> Characters, int TurnedBars);
+    private sealed record RunState(string Money, List<string> Characters, int TurnedBars, int RestingViews, int Views);
 }

@@ -101,6 +101,23 @@ public sealed class ReceptionTests
     }
 
     [Fact]
+    public void AnEmptyGateRestsUntilSomeoneJoinsItsLineAndRestsAgainOnceChecked()
+    {
+        var town = Town(1);
+        var gate = town.Reception.scenarios[0];
+        town.Step(3);
+        Assert.True(gate.IsIdle);
+
+        var arrival = town.Arrive();
+        Assert.True(town.RunUntil(() => gate.inProgressList.Contains(arrival), 10f));
+        Assert.False(gate.IsIdle);
+
+        Assert.True(town.RunUntil(() => gate.inProgressList.Count == 0 && gate.GetQueueSize() == 0, 30f));
+        town.Step();
+        Assert.True(gate.IsIdle);
+    }
+
+    [Fact]
     public void ALevelWithoutAWalkableMeshSaysSo()
     {
         using var log = Log.Capture();
