@@ -10,9 +10,15 @@ internal sealed class FrameList(bool late)
 {
     private const int NotPassing = int.MinValue;
 
+    /// <summary>How many places ahead of the current member <see cref="Run"/> reads (see its remarks).</summary>
+    private const int ReadAhead = 2;
+
     private readonly List<Component> items = [];
     private int cursor = NotPassing;
     private int possible;
+
+    /// <summary>What <see cref="Reach"/> read last: storing it keeps the read from being dropped as unused.</summary>
+    private int reached;
 
     public int Count => items.Count;
 
@@ -54,6 +60,10 @@ internal sealed class FrameList(bool late)
     }
 
     /// <summary>Calls every member once, in creation order.</summary>
+    /// <remarks>
+    /// A pass spends much of its time waiting for each member's memory to arrive. Reading the member two places ahead
+    /// before calling the current one starts that fetch early, so it overlaps with the calls in between.
+    /// </remarks>
     public void Run()
     {
         try
@@ -61,6 +71,7 @@ internal sealed class FrameList(bool late)
             for (cursor = 0; cursor < items.Count; cursor++)
             {
                 var component = items[cursor];
+                Reach(cursor + ReadAhead);
                 if (component.Runs)
                 {
                     if (late)
@@ -77,6 +88,15 @@ internal sealed class FrameList(bool late)
         finally
         {
             cursor = NotPassing;
+        }
+    }
+
+    /// <summary>Reads the member at <paramref name="index"/>, if there is one, so its memory is on its way before its turn.</summary>
+    private void Reach(int index)
+    {
+        if (index < items.Count)
+        {
+            reached = items[index].Order;
         }
     }
 
