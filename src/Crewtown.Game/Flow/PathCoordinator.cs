@@ -490,6 +490,57 @@ public class PathCoordinator : Component, ITransformWatcher
         Face(agentObject, position, k, t, progress, ref cursor, movingAgent.Time.DeltaTime);
     }
 
+    /// <summary>
+    /// One frame of a rider on a seat path carried by <paramref name="carrier"/> (the path's waypoints ride on it):
+    /// as <see cref="MoveAgent"/>, but in a segment whose ends are carried the rider is placed by the carrier's world
+    /// matrix from the ends <paramref name="seat"/> remembers, and a rider sitting still on the carrier keeps its
+    /// facing. Other segments are moved the ordinary way.
+    /// </summary>
+    public void MoveCarriedAgent(MovableAgent movingAgent, float progress, GameObject carrier, ref CarriedSegment seat)
+    {
+        ref var cursor = ref movingAgent.pathCursor;
+        var k = FindSegment(progress, ref cursor);
+        if (k < 0)
+        {
+            MoveAgent(movingAgent, progress);
+            return;
+        }
+
+        if (!seat.Holds(this, k, carrier))
+        {
+            seat.Enter(this, k, carrier, Segment(k), waypoints[k], waypoints[k + 1]);
+        }
+
+        if (!seat.IsCarried)
+        {
+            MoveAgent(movingAgent, progress);
+            return;
+        }
+
+        ref readonly var local = ref seat.Local;
+        var t = local.Share(progress);
+        var world = carrier.LocalToWorld;
+        var position = Vector3.Transform(local.From + ((local.To - local.From) * t), world);
+        var agentObject = movingAgent.GameObject;
+        agentObject.Position = position;
+        if (!cursor.IsDressedFor(k))
+        {
+            Dress(movingAgent, k);
+            cursor.DressedFor(k);
+        }
+
+        if (seat.Still)
+        {
+            return;
+        }
+
+        var toNext = Vector3.Transform(local.To, world) - position;
+        if (toNext.LengthSquared() > 1e-8f && Vector3.Dot(Vector3.Normalize(toNext), agentObject.Forward) < 0.99999f)
+        {
+            agentObject.Forward = toNext;
+        }
+    }
+
     /// <summary>The segment's animation and props, costume and mask, and the body parts it hides.</summary>
     private void Dress(MovableAgent movingAgent, int k)
     {

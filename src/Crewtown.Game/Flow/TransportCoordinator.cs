@@ -32,6 +32,9 @@ public sealed class TransportCoordinator : PathCoordinator
     /// <summary>What the route remembers of its vehicle from one frame of a trip to the next.</summary>
     internal PathCursor vehicleCursor;
 
+    /// <summary>What each seat path remembers of its riders' segment on the vehicle (one per seat path).</summary>
+    private CarriedSegment[] seatSegments = [];
+
     public override void Setup()
     {
         base.Setup();
@@ -56,6 +59,7 @@ public sealed class TransportCoordinator : PathCoordinator
 
         agentsPaths = [.. seats];
         linkedPathsCount = agentsPaths.Length;
+        seatSegments = new CarriedSegment[agentsPaths.Length];
         foreach (var seat in agentsPaths)
         {
             seat.Setup();
@@ -68,6 +72,20 @@ public sealed class TransportCoordinator : PathCoordinator
     }
 
     protected override void Start() => FindVehicleParts();
+
+    /// <summary>One frame of the rider on seat path <paramref name="seat"/>: carried along by the vehicle where the seat rides on it.</summary>
+    public void MoveRider(int seat, MovableAgent rider, float progress)
+    {
+        var path = agentsPaths[seat];
+        if (availableObject is null)
+        {
+            path.MoveAgent(rider, progress);
+        }
+        else
+        {
+            path.MoveCarriedAgent(rider, progress, availableObject, ref seatSegments[seat]);
+        }
+    }
 
     private void FindVehicleParts()
     {

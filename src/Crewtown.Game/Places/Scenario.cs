@@ -406,7 +406,7 @@ public sealed class Scenario : Clickable, Playable
             Ride(route, progress);
             for (var j = 0; j < riders.Count; j++)
             {
-                route.agentsPaths[j].MoveAgent(riders[j], progress);
+                route.MoveRider(j, riders[j], progress);
                 riders[j].UpdateProgress(progress);
             }
         }
