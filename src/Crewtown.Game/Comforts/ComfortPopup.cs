@@ -24,6 +24,7 @@ public abstract class ComfortPopup : Component, IPopup
 
         panel.SetActive(true);
         PopupStack.For(Scene).Opened(this);
+        Opened();
         Refresh();
     }
 
@@ -48,6 +49,11 @@ public abstract class ComfortPopup : Component, IPopup
 
     /// <summary>Brings the shown texts up to date; called on opening and by the popup itself while open.</summary>
     public abstract void Refresh();
+
+    /// <summary>Called after the panel showed, before its first refresh.</summary>
+    protected virtual void Opened()
+    {
+    }
 
     /// <summary>Called after the panel hid.</summary>
     protected virtual void Closed()

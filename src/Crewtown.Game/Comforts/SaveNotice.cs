@@ -43,6 +43,7 @@ public sealed class SaveNotice : Component
         }
 
         banner?.SetActive(true);
+        IsIdle = false;
     }
 
     public void Hide()
@@ -65,6 +66,13 @@ public sealed class SaveNotice : Component
 
     protected override void Update()
     {
+        if (Scene.Runtime.Prefs is not FilePreferenceStore && Message is null)
+        {
+            // A game kept in memory never fails to save: nothing to watch until another comfort shows a result.
+            IsIdle = true;
+            return;
+        }
+
         var error = (Scene.Runtime.Prefs as FilePreferenceStore)?.LastSaveError;
         if (error is not null && error != shownSaveError)
         {

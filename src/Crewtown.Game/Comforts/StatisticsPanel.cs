@@ -26,13 +26,20 @@ public sealed class StatisticsPanel : ComfortPopup
         Set(thisMinute, Formatter.StringFormat(stats.CurrentMinute));
     }
 
+    /// <summary>While open the texts follow the statistics every frame; closed, the panel skips its frames.</summary>
     protected override void Update()
     {
         if (IsOpen)
         {
             Refresh();
         }
+        else
+        {
+            IsIdle = true;
+        }
     }
+
+    protected override void Opened() => IsIdle = false;
 
     private static void Set(TextLabel? label, string text)
     {

@@ -131,6 +131,7 @@ public sealed class GoalManager : Component
         neededVeterans = NeededVeteransFor(currentLevel);
         secondsToFinish = TimeLimitFor(currentLevel);
         isInChallenge = true;
+        IsIdle = false;
         isShowingUpPopUp = false;
         CurrentState = GoalState.InProgress;
         Save();
@@ -155,6 +156,7 @@ public sealed class GoalManager : Component
     {
         isGems = Prefs.HasKey(IsGemsKey) && Prefs.GetInt(IsGemsKey) == 1;
         isInChallenge = Prefs.HasKey(InChallengeKey) && Prefs.GetInt(InChallengeKey) == 1;
+        IsIdle = false;
         currentVeterans = Math.Max(0, Prefs.GetInt(CurrentVeteransKey, 0));
         currentLevel = Math.Max(0, Prefs.GetInt(CurrentLevelKey, 0));
         if (Prefs.HasKey(SecondsToFinishKey))
@@ -214,10 +216,12 @@ public sealed class GoalManager : Component
     }
 
     /// <summary>The countdown runs in real time, whatever the game speed.</summary>
+    /// <summary>Counts a running challenge's time down; with none running the manager skips its frames until one starts.</summary>
     protected override void Update()
     {
         if (!isInChallenge)
         {
+            IsIdle = true;
             return;
         }
 

@@ -53,6 +53,24 @@ public sealed class PlayStatisticsTests
     }
 
     [Fact]
+    public void TheClosedPanelRestsAndOnceOpenedFollowsThePlayTime()
+    {
+        using var level = new ComfortsLevel();
+        level.Host.Step(2);
+        Assert.True(level.StatisticsPanel.IsIdle);
+
+        level.Tap("StatisticsButton");
+        var shown = level.StatisticsPanel.playTime!.Text;
+        level.Host.RunSeconds(2);
+        Assert.NotEqual(shown, level.StatisticsPanel.playTime.Text);
+
+        level.Press(Engine.Input.InputKey.Escape);
+        level.Host.Step();
+        Assert.False(level.StatisticsPanel.IsOpen);
+        Assert.True(level.StatisticsPanel.IsIdle);
+    }
+
+    [Fact]
     public void TheFiguresOutliveTheRunAndThePanelShowsThem()
     {
         var folder = Path.Combine(Path.GetTempPath(), "crewtown-stats-" + Guid.NewGuid().ToString("N"));

@@ -51,6 +51,19 @@ public sealed class GoalManagerTests
         Assert.Equal(secondsLeft, Goal.secondsToFinish, 0.01f);
     }
 
+    [Fact]
+    public void WithNoChallengeRunningTheManagerRestsAndAChallengeTakenLaterCountsDown()
+    {
+        game.Step(2);
+        Assert.True(Goal.IsIdle);
+
+        Goal.OnTakeChallenge();
+        game.Play(10f);
+
+        Assert.False(Goal.IsIdle);
+        Assert.Equal(1190f, Goal.secondsToFinish, 0.05f);
+    }
+
     [Theory]
     [InlineData(0f)]
     [InlineData(3f)]
