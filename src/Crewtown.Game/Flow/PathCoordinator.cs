@@ -49,8 +49,10 @@ public class PathCoordinator : Component, ITransformWatcher
     /// </summary>
     private bool held;
 
-    /// <summary>Bumped whenever the segments are worked out again or stop being held; a cursor of an older one starts afresh.</summary>
-    internal int LayoutEra { get; private set; }
+    private PathLayouts? layouts;
+
+    /// <summary>Bumped whenever the segments of a path of the scene are worked out again or stop being held; a cursor that saw an older count starts afresh.</summary>
+    internal PathLayouts Layouts => layouts ??= PathLayouts.Of(Scene);
 
     public virtual void Setup()
     {
@@ -153,7 +155,7 @@ public class PathCoordinator : Component, ITransformWatcher
     protected override void OnCopied()
     {
         held = false;
-        LayoutEra++;
+        Layouts.Changed();
     }
 
     /// <summary>
@@ -215,7 +217,7 @@ public class PathCoordinator : Component, ITransformWatcher
             }
         }
 
-        LayoutEra++;
+        Layouts.Changed();
     }
 
     private static AnimationCurve? CurveOf(Waypoint to) => to.isBezierTransform ? to.transformCurve : null;
@@ -472,11 +474,20 @@ public class PathCoordinator : Component, ITransformWatcher
         }
     }
 
-    /// <summary>One frame of a working character on the path: place, animation and props, costume, facing, hiding.</summary>
+    /// <summary>
+    /// One frame of a working character on the path: place, animation and props, costume, facing, hiding. A
+    /// character that stands still in a segment of held waypoints, dressed and facing its way, has nothing to do
+    /// until the segment ends or something moves it.
+    /// </summary>
     public void MoveAgent(MovableAgent movingAgent, float progress)
     {
         var agentObject = movingAgent.GameObject;
         ref var cursor = ref movingAgent.pathCursor;
+        if (cursor.Holds(this, progress, agentObject))
+        {
+            return;
+        }
+
         var k = FindSegment(progress, ref cursor);
         var position = Place(agentObject, k, progress, ref cursor, out var t);
 
@@ -488,6 +499,14 @@ public class PathCoordinator : Component, ITransformWatcher
         }
 
         Face(agentObject, position, k, t, progress, ref cursor, movingAgent.Time.DeltaTime);
+        if (held && ordered && k >= 0)
+        {
+            ref readonly var segment = ref segments[k];
+            if (segment.Curve is null && segment.From == segment.To)
+            {
+                cursor.HoldUntil(segment.End);
+            }
+        }
     }
 
     /// <summary>

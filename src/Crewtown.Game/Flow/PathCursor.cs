@@ -13,8 +13,11 @@ namespace Crewtown.Game.Flow;
 public struct PathCursor
 {
     private PathCoordinator? path;
-    private int layoutEra;
+    private PathLayouts? layouts;
+    private int layoutVersion;
     private float progress;
+    private bool holding;
+    private float holdEnd;
     private bool placed;
     private Vector3 placedPosition;
     private Vector3 placedLocal;
@@ -33,7 +36,8 @@ public struct PathCursor
     /// <summary>Moves the cursor to <paramref name="p"/> on <paramref name="on"/>; false when it started afresh.</summary>
     internal bool Advance(PathCoordinator on, float p)
     {
-        if (ReferenceEquals(path, on) && layoutEra == on.LayoutEra && p >= progress)
+        holding = false;
+        if (ReferenceEquals(path, on) && layoutVersion == layouts!.Version && p >= progress)
         {
             progress = p;
             return true;
@@ -41,7 +45,8 @@ public struct PathCursor
 
         this = default;
         path = on;
-        layoutEra = on.LayoutEra;
+        layouts = on.Layouts;
+        layoutVersion = layouts.Version;
         progress = p;
         return false;
     }
@@ -95,6 +100,35 @@ public struct PathCursor
     }
 
     internal void Unsettle() => settled = false;
+
+    /// <summary>
+    /// The object was put, dressed and found facing its way in a segment it does not move in: until the progress
+    /// reaches <paramref name="end"/>, nothing is to be done while the object, what carries it and the scene's paths
+    /// hold still.
+    /// </summary>
+    internal void HoldUntil(float end)
+    {
+        holding = placed && settled && dressed && dressedSegment == Segment && placedParentVersion == settledParentVersion;
+        holdEnd = end;
+    }
+
+    /// <summary>True when the cursor holds on <paramref name="on"/> and still may at <paramref name="p"/>; the progress is taken then.</summary>
+    internal bool Holds(PathCoordinator on, float p, GameObject moved)
+    {
+        if (!holding
+            || !ReferenceEquals(path, on)
+            || layoutVersion != layouts!.Version
+            || !(p >= progress && p < holdEnd)
+            || moved.LocalPosition != placedLocal
+            || moved.LocalRotation != settledRotation
+            || ParentVersion(moved) != settledParentVersion)
+        {
+            return false;
+        }
+
+        progress = p;
+        return true;
+    }
 
     /// <summary>True when the object was dressed for <paramref name="segment"/> (clip, props, costume, hidden parts) in this move.</summary>
     internal readonly bool IsDressedFor(int segment) => dressed && dressedSegment == segment;

@@ -210,4 +210,60 @@ public sealed class PathCoordinatorTests
             Assert.True(Vector3.Distance(Vector3.UnitZ, worker.GameObject.Forward) < 1e-4f, $"faces {worker.GameObject.Forward}");
         }
     }
+
+    public static TheoryData<string> Disturbances => ["moved", "turned", "carrier moved", "carrier turned"];
+
+    /// <summary>A worker standing still on its spot has nothing to do, until something moves it: then it is put back and turned back.</summary>
+    [Theory]
+    [MemberData(nameof(Disturbances))]
+    public void AWorkerStandingOnItsSpotIsPutBackAfterADisturbance(string disturbance)
+    {
+        var runtime = new GameRuntime();
+        PathCoordinator? path = null;
+        PatrolAgent? agent = null;
+        runtime.OpenScene("Paths", scene =>
+        {
+            var b = new LevelBuilder(scene);
+            path = b.Path(b.Node(null, "Root", Vector3.Zero), "Path", Vector3.Zero);
+            b.Waypoint(path.GameObject, "In", Vector3.Zero);
+            b.Waypoint(path.GameObject, "Spot", new(4f, 0f, 0f));
+            var work = b.Waypoint(path.GameObject, "Work", new(4f, 0f, 0f), yaw: 90f);
+            work.pathPercentage = 0.8f;
+            work.faceWaypointForward = true;
+            work.faceWaypointSpeed = 1000f;
+            b.Waypoint(path.GameObject, "Out", Vector3.Zero);
+            agent = b.Node(b.Node(null, "Carrier", Vector3.Zero), "Worker", Vector3.Zero).AddComponent<PatrolAgent>();
+        });
+        path!.Setup();
+        runtime.Frame(1f / 60f);
+        var worker = agent!.GameObject;
+        foreach (var progress in new[] { 0.2f, 0.3f, 0.4f })
+        {
+            path.MoveAgent(agent, progress);
+        }
+
+        var spot = new Vector3(4f, 0f, 0f);
+        Assert.True(Vector3.Distance(spot, worker.Position) < 1e-5f && Vector3.Distance(Vector3.UnitX, worker.Forward) < 1e-5f, $"at {worker.Position}, faces {worker.Forward}");
+
+        var carrier = worker.Parent!;
+        switch (disturbance)
+        {
+            case "moved":
+                worker.Position = new Vector3(1f, 0f, 1f);
+                break;
+            case "turned":
+                worker.Forward = -Vector3.UnitZ;
+                break;
+            case "carrier moved":
+                carrier.Position = new Vector3(0f, 0f, 3f);
+                break;
+            default:
+                carrier.LocalEulerAngles = new Vector3(0f, 45f, 0f);
+                break;
+        }
+
+        path.MoveAgent(agent, 0.5f);
+        Assert.True(Vector3.Distance(spot, worker.Position) < 1e-4f, $"{disturbance}: at {worker.Position}");
+        Assert.True(Vector3.Distance(Vector3.UnitX, worker.Forward) < 1e-4f, $"{disturbance}: faces {worker.Forward}");
+    }
 }
