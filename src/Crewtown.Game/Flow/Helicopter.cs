@@ -3,7 +3,7 @@ using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
 
-/// <summary>Turns a flying vehicle's blades a fixed number of degrees each frame while <see cref="isRotation"/> is set and the scene is drawn.</summary>
+/// <summary>Turns a flying vehicle's blades a fixed number of degrees each frame while <see cref="isRotation"/> is set and the scene is drawn (an undrawn run leaves it out of the frame).</summary>
 public sealed class Helicopter : Component
 {
     public bool isRotation;
@@ -17,7 +17,14 @@ public sealed class Helicopter : Component
 
     protected override void Update()
     {
-        if (!isRotation || !Scene.Runtime.IsPresented)
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture shows the blades: an undrawn run never turns them.
+            IsIdle = true;
+            return;
+        }
+
+        if (!isRotation)
         {
             return;
         }

@@ -3,8 +3,18 @@ using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
 
-/// <summary>A decoration that turns 0.1 degree about its own up axis every frame, after all updates.</summary>
+/// <summary>A decoration that turns 0.1 degree about its own up axis every drawn frame, after all updates.</summary>
 public sealed class SatelliteRotate : Component
 {
-    protected override void LateUpdate() => GameObject.Rotate(new Vector3(0f, 0.1f, 0f));
+    protected override void LateUpdate()
+    {
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture shows the dish: an undrawn run never turns it.
+            IsIdle = true;
+            return;
+        }
+
+        GameObject.Rotate(new Vector3(0f, 0.1f, 0f));
+    }
 }

@@ -3,7 +3,7 @@ using Crewtown.Engine.Scenes;
 
 namespace Crewtown.Game.Flow;
 
-/// <summary>Turns a moving vehicle's wheels (and front rotor) by <see cref="speed"/> degrees a frame about their own x axis, while the scene is drawn.</summary>
+/// <summary>Turns a moving vehicle's wheels (and front rotor) by <see cref="speed"/> degrees a frame about their own x axis, while the scene is drawn (an undrawn run leaves it out of the frame).</summary>
 public sealed class Vehicle : Component
 {
     public bool isRotation;
@@ -19,7 +19,14 @@ public sealed class Vehicle : Component
 
     protected override void Update()
     {
-        if (!isRotation || !Scene.Runtime.IsPresented)
+        if (!Scene.Runtime.IsPresented)
+        {
+            // Only the picture shows the wheels: an undrawn run never turns them.
+            IsIdle = true;
+            return;
+        }
+
+        if (!isRotation)
         {
             return;
         }

@@ -358,6 +358,9 @@ public sealed class Scenario : Clickable, Playable
         }
 
         var duration = (float)model.speed.GetValue();
+
+        // As on the job paths, only the drawn bars show the share of the trip done.
+        var shown = Scene.Runtime.IsPresented;
         foreach (var route in transportationPaths)
         {
             if (!route.isOpened || route.agentsInProgress.Count == 0)
@@ -407,7 +410,10 @@ public sealed class Scenario : Clickable, Playable
             for (var j = 0; j < riders.Count; j++)
             {
                 route.MoveRider(j, riders[j], progress);
-                riders[j].UpdateProgress(progress);
+                if (shown)
+                {
+                    riders[j].UpdateProgress(progress);
+                }
             }
         }
     }
