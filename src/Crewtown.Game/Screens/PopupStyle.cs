@@ -3,6 +3,7 @@ using Crewtown.Engine.Curves;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
+using Crewtown.Game.Progression.Ui;
 
 namespace Crewtown.Game.Screens;
 
@@ -31,6 +32,12 @@ public static class PopupStyle
 
     /// <summary>Sort order of the popups' canvas: above the HUD.</summary>
     public const int CanvasSortOrder = 50;
+
+    /// <summary>
+    /// Sort order of the build and global upgrades buttons: above the progression HUD, under every popup (the
+    /// boost and offline popups too), whose backdrop then covers them.
+    /// </summary>
+    public const int ButtonsSortOrder = ProgressionStyle.PopupSortOrder - 5;
 
     /// <summary>The slide's pace: fast at first, a quarter of the remaining way per frame at 60 frames a second after 0.2 s.</summary>
     public static AnimationCurve ShowUpCurve() => AnimationCurve.Linear(0f, 0.6f, 0.5f, 4f);

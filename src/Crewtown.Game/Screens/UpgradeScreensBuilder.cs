@@ -56,7 +56,7 @@ public static class UpgradeScreensBuilder
     /// <summary>The build and global-upgrade buttons at the bottom right of the screen, under the popups.</summary>
     private static void BuildButtons(Scene scene, AtlasLoader sprites, DirectorManager director, BigUpgradesManager? globals)
     {
-        var canvas = Widgets.Canvas(scene, "UpgradeButtonsCanvas", PopupStyle.CanvasSortOrder - 10);
+        var canvas = Widgets.Canvas(scene, "UpgradeButtonsCanvas", PopupStyle.ButtonsSortOrder);
         var build = RoundButton(canvas, "BuildButton", sprites.getAtlas("BuildButton"), "Build", new Vector2(-24, 24));
         build.OnClick.AddListener(director.OnClick);
         director.buildButton = build.GetComponent<Image>();
