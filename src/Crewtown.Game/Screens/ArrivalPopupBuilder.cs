@@ -10,7 +10,7 @@ namespace Crewtown.Game.Screens;
 /// </summary>
 public static class ArrivalPopupBuilder
 {
-    public static readonly Vector2 CardSize = new(780, 500);
+    public static readonly Vector2 CardSize = new(780, 434);
     public static readonly Vector2 RowSize = new(740, 84);
 
     public static void Build(PopUpManager manager, Canvas canvas, AtlasLoader sprites)
