@@ -504,7 +504,7 @@ public class PathCoordinator : Component, ITransformWatcher
             ref readonly var segment = ref segments[k];
             if (segment.Curve is null && segment.From == segment.To)
             {
-                cursor.HoldUntil(segment.End);
+                cursor.HoldUntil(agentObject, segment.End);
             }
         }
     }

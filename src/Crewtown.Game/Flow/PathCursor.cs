@@ -18,6 +18,7 @@ public struct PathCursor
     private float progress;
     private bool holding;
     private float holdEnd;
+    private int holdVersion;
     private bool placed;
     private Vector3 placedPosition;
     private Vector3 placedLocal;
@@ -103,13 +104,14 @@ public struct PathCursor
 
     /// <summary>
     /// The object was put, dressed and found facing its way in a segment it does not move in: until the progress
-    /// reaches <paramref name="end"/>, nothing is to be done while the object, what carries it and the scene's paths
-    /// hold still.
+    /// reaches <paramref name="end"/>, nothing is to be done while the object (and so what carries it, whose moves
+    /// bump its version) and the scene's paths hold still.
     /// </summary>
-    internal void HoldUntil(float end)
+    internal void HoldUntil(GameObject moved, float end)
     {
-        holding = placed && settled && dressed && dressedSegment == Segment && placedParentVersion == settledParentVersion;
+        holding = placed && settled && dressed && dressedSegment == Segment;
         holdEnd = end;
+        holdVersion = moved.SettleTransform();
     }
 
     /// <summary>True when the cursor holds on <paramref name="on"/> and still may at <paramref name="p"/>; the progress is taken then.</summary>
@@ -119,9 +121,7 @@ public struct PathCursor
             || !ReferenceEquals(path, on)
             || layoutVersion != layouts!.Version
             || !(p >= progress && p < holdEnd)
-            || moved.LocalPosition != placedLocal
-            || moved.LocalRotation != settledRotation
-            || ParentVersion(moved) != settledParentVersion)
+            || moved.TransformVersion != holdVersion)
         {
             return false;
         }

@@ -278,7 +278,12 @@ public sealed class Scenario : Clickable, Playable
             }
             else
             {
-                paths[worker.pathIndex].MoveAgent(worker, progress);
+                // A worker holding still on its path has nothing to do this frame (asked without touching the path).
+                var path = paths[worker.pathIndex];
+                if (!worker.pathCursor.Holds(path, progress, worker.GameObject))
+                {
+                    path.MoveAgent(worker, progress);
+                }
             }
         }
 
