@@ -9,9 +9,11 @@ namespace Crewtown.Engine.Navigation;
 /// <see cref="StoppingDistance"/> before it) and turns its forward toward the way it walks. Every step is kept
 /// on the mesh. Paths are computed at once, so <see cref="PathPending"/> is always false and
 /// <see cref="HasPath"/> turning false means the agent has arrived. A disabled agent does not move and keeps
-/// no path; enabling it again puts it back onto the mesh.
+/// no path; enabling it again puts it back onto the mesh. An agent standing on the mesh without a path leaves the
+/// frame list until it is given a path, its object is moved or its areas change (a mesh replaced meanwhile is
+/// picked up then).
 /// </summary>
-public sealed class NavAgent : Component
+public sealed class NavAgent : Component, ITransformWatcher
 {
     private const float ArrivalTolerance = 1e-3f;
     private const float DegToRad = MathF.PI / 180f;
@@ -27,8 +29,7 @@ public sealed class NavAgent : Component
     /// <summary>The agent counts as arrived this far before the last corner.</summary>
     public float StoppingDistance;
 
-    /// <summary>Bit mask of the walkable areas the agent may use; -1 for all.</summary>
-    public int AreaMask = -1;
+    private int areaMask = -1;
 
     /// <summary>While true the agent stands still but keeps its path.</summary>
     public bool IsStopped;
@@ -56,15 +57,28 @@ public sealed class NavAgent : Component
     private int placedVersion = -1;
     private int placedMask;
 
-    // The way to the next corner from the placed position (and its yaw), valid while the position is the placed one.
+    // The way to the next corner from the placed position (and its yaw), valid while the position is the placed one,
+    // with the path's length after that corner, so a step reads nothing of the path until it reaches the corner.
     private Vector3 heading;
     private float headingYaw;
     private float headingLeft;
+    private float lengthAfterHeading;
     private bool headingKnown;
 
     // The straight way from the placed position to the next corner lies on the agent's areas at the mesh's height,
     // so every step along it is on the mesh already.
     private bool headingOnMesh;
+
+    /// <summary>Bit mask of the walkable areas the agent may use; -1 for all.</summary>
+    public int AreaMask
+    {
+        get => areaMask;
+        set
+        {
+            areaMask = value;
+            StopResting();
+        }
+    }
 
     /// <summary>True while the agent follows a path; false once it has arrived.</summary>
     public bool HasPath => nextCorner < cornerCount;
@@ -162,6 +176,7 @@ public sealed class NavAgent : Component
         // The first corner is where the path was computed from, which is where the agent stands.
         nextCorner = count > 1 ? 1 : 0;
         headingKnown = false;
+        StopResting();
         Destination = corners[count - 1];
         if (RemainingDistance <= StoppingDistance + ArrivalTolerance)
         {
@@ -198,6 +213,9 @@ public sealed class NavAgent : Component
 
     protected internal override void Awake() => scratch = new NavPath();
 
+    /// <summary>A copy of a resting agent is not resting: it has not looked at its own object yet.</summary>
+    protected internal override void OnCopied() => IsIdle = false;
+
     protected internal override void OnEnable()
     {
         if (Mesh is { } mesh)
@@ -206,7 +224,22 @@ public sealed class NavAgent : Component
         }
     }
 
-    protected internal override void OnDisable() => ResetPath();
+    protected internal override void OnDisable()
+    {
+        ResetPath();
+        StopResting();
+    }
+
+    /// <summary>The resting agent's object moved: it lets go of the object and looks at it again in its next update.</summary>
+    void ITransformWatcher.TransformChanged(GameObject changed)
+    {
+        if (ReferenceEquals(changed.TransformWatcher, this))
+        {
+            changed.TransformWatcher = null;
+        }
+
+        StopResting();
+    }
 
     protected internal override void Update()
     {
@@ -237,6 +270,10 @@ public sealed class NavAgent : Component
             {
                 currentSpeed = 0f;
             }
+            else if (!HasPath && placed)
+            {
+                Rest();
+            }
 
             return;
         }
@@ -246,7 +283,7 @@ public sealed class NavAgent : Component
             AimAtNextCorner(position, mesh);
         }
 
-        var toGo = headingLeft + lengthAfter[nextCorner] - StoppingDistance;
+        var toGo = headingLeft + lengthAfterHeading - StoppingDistance;
         var wanted = MathF.Max(0f, Speed);
         if (Acceleration > 0f && 2f * Acceleration * toGo < wanted * wanted)
         {
@@ -302,7 +339,7 @@ public sealed class NavAgent : Component
         }
 
         Remember(position, yaw);
-        if (!HasPath || (headingKnown && headingLeft + lengthAfter[nextCorner] <= StoppingDistance + ArrivalTolerance))
+        if (!HasPath || (headingKnown && headingLeft + lengthAfterHeading <= StoppingDistance + ArrivalTolerance))
         {
             Arrive();
             return;
@@ -311,12 +348,33 @@ public sealed class NavAgent : Component
         Velocity = direction * currentSpeed;
     }
 
+    /// <summary>Standing on the mesh without a path: nothing to do until the object moves or a path comes.</summary>
+    private void Rest()
+    {
+        var own = GameObject;
+        if (own.TransformWatcher is null || ReferenceEquals(own.TransformWatcher, this))
+        {
+            own.TransformWatcher = this;
+            IsIdle = true;
+        }
+    }
+
+    private void StopResting()
+    {
+        if (IsIdle)
+        {
+            IsIdle = false;
+            Listener?.RestEnded(this);
+        }
+    }
+
     private void AimAtNextCorner(Vector3 position, NavMesh? mesh)
     {
         var corner = corners[nextCorner];
         var offset = corner - position;
         offset.Y = 0f;
         headingLeft = offset.Length();
+        lengthAfterHeading = lengthAfter[nextCorner];
         heading = headingLeft > 1e-6f ? offset / headingLeft : Vector3.Zero;
         headingYaw = Rotations.Yaw(heading);
         headingKnown = true;

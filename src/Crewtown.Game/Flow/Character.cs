@@ -3,6 +3,7 @@ using Crewtown.Engine.Animation;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Navigation;
 using Crewtown.Engine.Scenes;
+using Crewtown.Engine.Timing;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Places;
 using Crewtown.Game.Progression;
@@ -15,7 +16,7 @@ namespace Crewtown.Game.Flow;
 /// work timer while occupied, and leaves the level by deactivating its object (back to the pool). Where it goes
 /// next is the director's decision; what it does at a place is the place's.
 /// </summary>
-public sealed class Character : MovableAgent, INavAgentListener
+public sealed class Character : MovableAgent, INavAgentListener, ITransformWatcher
 {
     public const string stadingAnimationName = "Standing";
     public const float BaseWalkingSpeed = 2f;
@@ -60,6 +61,12 @@ public sealed class Character : MovableAgent, INavAgentListener
     /// <summary>The reusable path buffer, one per character object.</summary>
     private NavPath sss = new();
 
+    /// <summary>The game clock, kept so the work timer reads nothing of the character's object.</summary>
+    private GameClock? clock;
+
+    /// <summary>The marker of the waypoint this resting character waits to see move, while it watches it.</summary>
+    private GameObject? watchedMarker;
+
     private Coordinator? director;
     private BoostsController? boosts;
     private GameItemsDataManager? catalogue;
@@ -69,6 +76,7 @@ public sealed class Character : MovableAgent, INavAgentListener
         get => _currentWaypoint;
         set
         {
+            Wake();
             _currentWaypoint = value;
             if (value is null)
             {
@@ -155,7 +163,21 @@ public sealed class Character : MovableAgent, INavAgentListener
     }
 
     /// <summary>The walk this character waited for is over: it looks at its state again from its next update.</summary>
-    void INavAgentListener.PathEnded(NavAgent agent) => IsIdle = false;
+    void INavAgentListener.PathEnded(NavAgent agent) => Wake();
+
+    /// <summary>The agent standing still has work again (a path, or the character was moved): so may the character.</summary>
+    void INavAgentListener.RestEnded(NavAgent agent) => Wake();
+
+    /// <summary>The waypoint the standing character faces moved or turned.</summary>
+    void ITransformWatcher.TransformChanged(GameObject changed)
+    {
+        if (ReferenceEquals(changed.TransformWatcher, this))
+        {
+            changed.TransformWatcher = null;
+        }
+
+        Wake();
+    }
 
     public void UpdateDestination(Waypoint dest)
     {
@@ -186,7 +208,7 @@ public sealed class Character : MovableAgent, INavAgentListener
     public void StartCountdown()
     {
         barMayBeShown = true;
-        IsIdle = false;
+        Wake();
         if (progressBar3dObj is not null && !progressBar3dObj.ActiveSelf)
         {
             progressBar3dObj.SetActive(true);
@@ -204,7 +226,7 @@ public sealed class Character : MovableAgent, INavAgentListener
 
     public void TransitionToState(CharacterBaseState state)
     {
-        IsIdle = false;
+        Wake();
         var previous = currentState;
         currentState = state;
         state.EnterState(this);
@@ -277,7 +299,7 @@ public sealed class Character : MovableAgent, INavAgentListener
     /// <summary>Called by the pool when it hands the object out again: a fresh road with the full look.</summary>
     internal void PrepareForNewRoad(Vector3 position)
     {
-        IsIdle = false;
+        Wake();
         Reset();
         visitedScenarios.Clear();
         _currentScenario = null;
@@ -306,16 +328,17 @@ public sealed class Character : MovableAgent, INavAgentListener
 
     protected override void OnCopied()
     {
+        Wake();
         sss = new NavPath();
         facedWaypoint = null;
         barMayBeShown = true;
     }
 
     /// <summary>A character put away stops waiting, so it looks at its state again when it comes back.</summary>
-    protected override void OnDisable() => IsIdle = false;
+    protected override void OnDisable() => Wake();
 
     /// <summary>What the walking states wait for changed: the body or clip was switched.</summary>
-    protected override void LookChanged() => IsIdle = false;
+    protected override void LookChanged() => Wake();
 
     protected override void Start()
     {
@@ -368,6 +391,10 @@ public sealed class Character : MovableAgent, INavAgentListener
                     PlayBaked(_currentWaypoint.animationState);
                 }
             }
+            else if (agent is { IsIdle: true } && !isGraduation)
+            {
+                RestIfFacing();
+            }
 
             return;
         }
@@ -410,6 +437,50 @@ public sealed class Character : MovableAgent, INavAgentListener
         }
     }
 
+    /// <summary>
+    /// Standing still at its waypoint, facing it, with its agent resting too: nothing changes until the waypoint
+    /// moves, the agent has work again (a path, a move) or the character is told something.
+    /// </summary>
+    private void RestIfFacing()
+    {
+        var waypoint = _currentWaypoint;
+        if (waypoint is null || !ReferenceEquals(waypoint, facedWaypoint))
+        {
+            return;
+        }
+
+        var marker = waypoint.GameObject;
+        if (GameObject.TransformVersion != facedOwnVersion || marker.TransformVersion != facedWaypointVersion
+            || (marker.TransformWatcher is not null && !ReferenceEquals(marker.TransformWatcher, this)))
+        {
+            return;
+        }
+
+        marker.TransformWatcher = this;
+        watchedMarker = marker;
+        IsIdle = true;
+    }
+
+    /// <summary>Back in the frame list, no longer watching a waypoint.</summary>
+    private void Wake()
+    {
+        if (!IsIdle)
+        {
+            return;
+        }
+
+        IsIdle = false;
+        if (watchedMarker is { } marker)
+        {
+            if (ReferenceEquals(marker.TransformWatcher, this))
+            {
+                marker.TransformWatcher = null;
+            }
+
+            watchedMarker = null;
+        }
+    }
+
     private void Work()
     {
         var coordinator = Director;
@@ -418,7 +489,7 @@ public sealed class Character : MovableAgent, INavAgentListener
             return;
         }
 
-        var dt = Time.DeltaTime;
+        var dt = (clock ??= Time).DeltaTime;
         ellapsedTime += dt;
         if (Boosts is { } boosting && boosting.IsDoubleTraining())
         {

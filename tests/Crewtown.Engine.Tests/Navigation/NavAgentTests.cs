@@ -347,7 +347,40 @@ public sealed class NavAgentTests
         Assert.Empty(template!.GetComponent<PathEndRecorder>()!.Ends);
     }
 
-    /// <summary>Notes where its agent stood each time the agent's path ended.</summary>
+    [Fact]
+    public void AStandingAgentRestsUntilItIsMovedGivenNewAreasOrAPath()
+    {
+        var mesh = new NavMeshBuilder().AddWalkable(new NavRect(0, 0, 10, 4), 0).AddWalkable(new NavRect(10, 0, 20, 4), 1).Build();
+        var (fixture, agent) = Setup(mesh, new Vector3(15, 0, 2));
+        var walker = agent.GameObject;
+        var heard = walker.AddComponent<PathEndRecorder>();
+        agent.Listener = heard;
+        fixture.Step(2);
+        Assert.True(agent.IsIdle);
+
+        // Moved off the mesh while resting, it is put back on its edge at once.
+        walker.Position = new Vector3(15, 0, 9);
+        fixture.Step();
+        Assert.Equal(new Vector3(15, 0, 4), walker.Position);
+        Assert.True(agent.IsIdle);
+
+        // Kept to area 0, it steps onto it.
+        agent.AreaMask = 1;
+        fixture.Step();
+        Assert.Equal(new Vector3(10, 0, 4), walker.Position);
+
+        fixture.Step();
+        Assert.True(agent.IsIdle);
+        Assert.True(agent.SetDestination(new Vector3(2, 0, 2)));
+        Assert.False(agent.IsIdle);
+        WalkUntilArrived(fixture, agent, mesh);
+        fixture.Step();
+        Assert.True(agent.IsIdle);
+        Assert.Equal(new Vector3(2, 0, 2), walker.Position);
+        Assert.Equal(3, heard.RestsEnded);
+    }
+
+    /// <summary>Notes where its agent stood each time the agent's path ended, and counts the ends of its rests.</summary>
     private sealed class PathEndRecorder : Component, INavAgentListener
     {
         public List<Vector3> Ends = [];
@@ -357,6 +390,10 @@ public sealed class NavAgentTests
             Assert.False(agent.HasPath);
             Ends.Add(agent.GameObject.Position);
         }
+
+        public int RestsEnded { get; private set; }
+
+        public void RestEnded(NavAgent agent) => RestsEnded++;
     }
 
     private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>

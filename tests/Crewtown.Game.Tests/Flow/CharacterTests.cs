@@ -161,6 +161,7 @@ public sealed class CharacterTests
         var version = body.TransformVersion;
         town.Step(20);
         Assert.Equal(version, body.TransformVersion);
+        Assert.True(waiting.IsIdle, "a character facing its point waits out of the frame list");
 
         // Standing still, it still follows a point that turns, and turns back when something else turns it.
         line.queuePoints[0].GameObject.Forward = new Vector3(0f, 0f, -1f);
