@@ -25,6 +25,12 @@ public sealed class Canvas : Component
     /// <summary>False keeps one canvas unit per pixel (times the UI scale) whatever the window size.</summary>
     public bool ScaleWithScreen = true;
 
+    /// <summary>
+    /// Screen canvas: a size in canvas units that always fits in the window (zero, the default, fits nothing): the
+    /// scale is capped so that content laid out within it stays whole on screen at any window size and UI scale.
+    /// </summary>
+    public Vector2 FitSize;
+
     /// <summary>Whether the pointer can hit this canvas's widgets (world-anchored canvases never receive it).</summary>
     public bool ReceivesPointer = true;
 
@@ -95,15 +101,18 @@ public sealed class Canvas : Component
             return float.IsFinite(WorldScale) && WorldScale > 0f ? uiScale * WorldScale : uiScale;
         }
 
-        if (!ScaleWithScreen || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
+        var width = Math.Max(screenSize.X, 1f);
+        var height = Math.Max(screenSize.Y, 1f);
+        var scale = uiScale;
+        if (ScaleWithScreen && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)
         {
-            return uiScale;
+            var logWidth = MathF.Log2(width / ReferenceResolution.X);
+            var logHeight = MathF.Log2(height / ReferenceResolution.Y);
+            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+            scale *= MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
         }
 
-        var logWidth = MathF.Log2(Math.Max(screenSize.X, 1f) / ReferenceResolution.X);
-        var logHeight = MathF.Log2(Math.Max(screenSize.Y, 1f) / ReferenceResolution.Y);
-        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match)) * uiScale;
+        return FitSize.X > 0f && FitSize.Y > 0f ? MathF.Min(scale, MathF.Min(width / FitSize.X, height / FitSize.Y)) : scale;
     }
 
     /// <summary>Pixels per canvas unit at the runtime's current screen size.</summary>

@@ -34,6 +34,12 @@ public static class PopupStyle
     public const int CanvasSortOrder = 50;
 
     /// <summary>
+    /// The popups' canvas never grows past the screen the cards are laid out for, so the tallest card and its close
+    /// button stay whole in the window at any window size and UI scale.
+    /// </summary>
+    public static readonly Vector2 CanvasFitSize = new(1280, 720);
+
+    /// <summary>
     /// Sort order of the build and global upgrades buttons: above the progression HUD, under every popup (the
     /// boost and offline popups too), whose backdrop then covers them.
     /// </summary>

@@ -20,6 +20,7 @@ public static class UpgradeScreensBuilder
     {
         var sprites = new AtlasLoader(PopUpManager.SpritesFolder, scene.Runtime.Sprites);
         var canvas = Widgets.Canvas(scene, "UpgradePopupsCanvas", PopupStyle.CanvasSortOrder);
+        canvas.FitSize = PopupStyle.CanvasFitSize;
 
         var popups = scene.Create("PopUpManager").AddComponent<PopUpManager>();
         popups.showUpCurve = PopupStyle.ShowUpCurve();

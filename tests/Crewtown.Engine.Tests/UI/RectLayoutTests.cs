@@ -37,6 +37,22 @@ public sealed class RectLayoutTests
         AssertRect(new UiRect(width - (120 * expectedScale), 10 * expectedScale, 100 * expectedScale, 50 * expectedScale), corner.Rect.ScreenRect);
     }
 
+    [Theory]
+    [InlineData(1280, 720, 1.5f, 1f)] // the UI scale alone would push the content past the window
+    [InlineData(1280, 600, 1f, 0.8333333f)] // the height decides: 600 / 720
+    [InlineData(2560, 1440, 1f, 2f)] // fits as it is
+    [InlineData(1024, 768, 0.75f, 0.6928203f)] // a small UI scale is kept: sqrt(0.8 × 1.0667) × 0.75
+    public void AFitSizeCapsTheScaleSoItsContentStaysInTheWindow(float width, float height, float uiScale, float expectedScale)
+    {
+        var (_, canvas) = CanvasAt(width, height, uiScale);
+        canvas.FitSize = new Vector2(1280, 720);
+        var card = Widgets.Panel(canvas, "Card", Rgba.White).Place(UiAnchor.Center, Vector2.Zero, new Vector2(1280, 720));
+
+        Assert.Equal(expectedScale, canvas.ScaleFactor, 4);
+        var rect = card.Rect.ScreenRect;
+        Assert.True(rect.X >= -0.01f && rect.Y >= -0.01f && rect.X + rect.Width <= width + 0.01f && rect.Y + rect.Height <= height + 0.01f, rect.ToString());
+    }
+
     [Fact]
     public void OffsetsSizeAndScreenPositionEditTheSameRect()
     {

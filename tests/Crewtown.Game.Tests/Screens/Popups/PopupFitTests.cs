@@ -1,0 +1,43 @@
+using System.Numerics;
+using Crewtown.Engine.UI;
+
+namespace Crewtown.Game.Tests.Screens.Popups;
+
+public sealed class PopupFitTests
+{
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1280, 720, 1.5f)]
+    [InlineData(1280, 600, 1f)]
+    [InlineData(1920, 1080, 2f)]
+    [InlineData(1024, 768, 1.25f)]
+    public void TheTallestPopupsStayWholeInTheWindowWithTheirCloseButtonsOnIt(int width, int height, float uiScale)
+    {
+        var game = new PopupsFixture();
+        game.Runtime.Input.ScreenSize = new Vector2(width, height);
+        game.Runtime.Ui.Scale = uiScale;
+        game.Step();
+
+        foreach (var (button, card) in new[] { ("BuildButton", game.Boss.directorPopUp!), ("BigUpgradesButton", game.Globals.bigUpgradesPopUp!) })
+        {
+            game.Tap(game.Scene.Find(button)!.GetComponent<Button>()!);
+            game.Step(180);
+            Assert.True(card.GameObject.ActiveSelf, button);
+            AssertInWindow(card.Rect.ScreenRect, width, height);
+            var close = card.GameObject.Find("CloseButton")!.GetComponent<RectTransform>()!.ScreenRect.Center;
+            Assert.InRange(close.X, 0f, width);
+            Assert.InRange(close.Y, 0f, height);
+
+            game.Tap(card.GameObject.Find("CloseButton")!.GetComponent<Button>()!);
+            game.Step(60);
+        }
+    }
+
+    private static void AssertInWindow(UiRect rect, int width, int height)
+    {
+        Assert.InRange(rect.X, -0.5f, width);
+        Assert.InRange(rect.Y, -0.5f, height);
+        Assert.InRange(rect.X + rect.Width, 0f, width + 0.5f);
+        Assert.InRange(rect.Y + rect.Height, 0f, height + 0.5f);
+    }
+}
