@@ -129,7 +129,7 @@ internal static class HeadlessBench
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"scene {host.Runtime.ActiveScene?.Name}, characters asked {characters}, active at the end {(active is null ? "n/a" : active.Value.ToString(inv))}, mean active {(double)activeSum / frames:F1}"));
         Console.WriteLine(string.Create(inv, $"{frames} frames ({gameSeconds:F1} game s) in {elapsed:F3} s: {frames / elapsed:F0} frames/s, {elapsed * 1e6 / frames:F2} us/frame, {gameSeconds / elapsed:F0}x real time"));
-        Console.WriteLine(string.Create(inv, $"{(double)allocated / frames:F1} bytes allocated per frame, {collections} gen0 collections"));
+        Console.WriteLine(string.Create(inv, $"{allocated} bytes allocated in the measured frames ({(double)allocated / frames:F3} per frame), {collections} gen0 collections"));
         if (town is not null)
         {
             Console.WriteLine(string.Create(inv, $"top-ups between game seconds: {toppedUp} characters, {topUpAllocated} bytes; pool {poolBefore} -> {town.PoolSize} characters"));

@@ -7,7 +7,7 @@ using Crewtown.Game.Economy;
 namespace Crewtown.Game.Flow;
 
 /// <summary>
-/// The display above a character: the amount just earned (<see cref="moneyText"/>, drawn by
+/// The display above a character: the amount just earned (<see cref="MoneyText"/>, drawn by
 /// <see cref="moneyLabelText"/> while <see cref="moneyLabel"/> is shown) popping up with a coin burst, a no-place
 /// emoji for a character the reception turned away and a graduation emoji for a graduate on its way out. Each
 /// shown item hides itself after its delay in game time; overlapping delays each hide when they end, even if the
@@ -15,7 +15,7 @@ namespace Crewtown.Game.Flow;
 /// the camera (the progress bar faces it by itself); a display with nothing shown does no work at all, and in a run
 /// nobody draws it only counts its delays down.
 /// </summary>
-public sealed class CharacterProgress : Component
+public sealed class CharacterProgress : Component, ITextSource
 {
     public const float MoneyLabelSeconds = 0.8f;
     public const float NoPlaceSeconds = 1.3f;
@@ -30,10 +30,7 @@ public sealed class CharacterProgress : Component
     /// <summary>The money label's object.</summary>
     public GameObject? moneyLabel;
 
-    /// <summary>The label's text: "+" and the amount.</summary>
-    public string moneyText = "";
-
-    /// <summary>The text widget that draws <see cref="moneyText"/>, when the label has one.</summary>
+    /// <summary>The text widget that draws <see cref="MoneyText"/>, when the label has one.</summary>
     public TextLabel? moneyLabelText;
 
     /// <summary>How far (in canvas units) the amount rises as it pops up.</summary>
@@ -51,6 +48,8 @@ public sealed class CharacterProgress : Component
     private readonly List<float> labelHides = new(4);
     private readonly List<float> emojiHides = new(4);
     private readonly List<Canvas> canvases = [];
+    private readonly MoneyUnit shownAmount = new();
+    private bool amountShown;
     private Camera? cam;
     private CameraView? view;
     private GameObject? bar;
@@ -62,10 +61,16 @@ public sealed class CharacterProgress : Component
     private float labelFontSize;
     private float labelBaseY;
 
+    /// <summary>The label's text: "+" and the amount while it shows one, else empty; made when read.</summary>
+    public string MoneyText => amountShown ? Formatter.CachedFormat(shownAmount, "+") : "";
+
+    /// <summary>Shows "+" and <paramref name="money"/> (its amount now: the caller may change the unit afterwards).</summary>
     public void MadeMoney(MoneyUnit money)
     {
         moneyLabel?.SetActive(true);
-        SetText(Formatter.CachedFormat(money, "+"));
+        shownAmount.CopyFrom(money);
+        amountShown = true;
+        moneyLabelText?.SetTextFrom(this);
         popAge = 0f;
         ApplyPop();
         EffectSwitch.Restart(moneyParticles);
@@ -94,7 +99,7 @@ public sealed class CharacterProgress : Component
         noPlaceEmodji?.SetActive(false);
         graduationEmodji?.SetActive(false);
         moneyLabel?.SetActive(false);
-        SetText("");
+        HideAmount();
         labelHides.Clear();
         emojiHides.Clear();
         RefreshIdle();
@@ -119,7 +124,7 @@ public sealed class CharacterProgress : Component
         noPlaceEmodji?.SetActive(false);
         graduationEmodji?.SetActive(false);
         moneyLabel?.SetActive(false);
-        SetText("");
+        HideAmount();
         RefreshIdle();
     }
 
@@ -148,7 +153,7 @@ public sealed class CharacterProgress : Component
 
         if (Tick(labelHides, dt))
         {
-            SetText("");
+            HideAmount();
             moneyLabel?.SetActive(false);
         }
 
@@ -255,12 +260,14 @@ public sealed class CharacterProgress : Component
     private void RefreshIdle() =>
         IsIdle = popAge >= PopSeconds && labelHides.Count == 0 && emojiHides.Count == 0 && !Scene.Runtime.IsPresented;
 
-    private void SetText(string text)
+    string ITextSource.MakeText(string current) => MoneyText;
+
+    private void HideAmount()
     {
-        moneyText = text;
+        amountShown = false;
         if (moneyLabelText is not null)
         {
-            moneyLabelText.Text = text;
+            moneyLabelText.Text = "";
         }
     }
 

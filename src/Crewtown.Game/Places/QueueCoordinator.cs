@@ -5,7 +5,8 @@ namespace Crewtown.Game.Places;
 
 /// <summary>
 /// A first-in, first-out line: the character at position k stands on (or walks to) queue point k. The owner
-/// decides how many it takes; the line never holds more characters than it has points.
+/// decides how many it takes; the line never holds more characters than it has points, and has room for them all
+/// from its setup on.
 /// </summary>
 public sealed class QueueCoordinator : Component
 {
@@ -37,6 +38,7 @@ public sealed class QueueCoordinator : Component
         }
 
         queuePoints = [.. points];
+        queue.EnsureCapacity(queuePoints.Length);
     }
 
     /// <summary>The head stands on its point.</summary>

@@ -93,6 +93,8 @@ public sealed class Scenario : Clickable, Playable
             {
                 Log.Error("Workplace " + GameObject.Name + " has no job paths");
             }
+
+            inProgressList.EnsureCapacity(paths.Length);
         }
         else
         {
@@ -100,7 +102,7 @@ public sealed class Scenario : Clickable, Playable
             foreach (var route in transportationPaths)
             {
                 route.Setup();
-                route.agentsInProgress = [];
+                route.agentsInProgress = new List<Character>(route.linkedPathsCount);
                 ParkAtStop(route);
             }
 

@@ -49,6 +49,9 @@ public sealed class ScenarioQueue : Clickable, Playable
         {
             queueCoordinator.Setup();
             queueCoordinator.joined = Wake;
+
+            // An instant entry takes the whole line in at once.
+            inProgressList.EnsureCapacity(queueCoordinator.queuePoints.Length + 1);
         }
     }
 

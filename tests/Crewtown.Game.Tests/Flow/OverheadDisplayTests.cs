@@ -67,8 +67,8 @@ public sealed class OverheadDisplayTests
         display.Progress.MadeMoney(M(12.5, 1));
 
         Assert.True(display.LabelShown);
-        Assert.Equal("+" + Formatter.StringFormat(M(12.5, 1)), display.Progress.moneyText);
-        Assert.Equal(display.Progress.moneyText, display.Progress.moneyLabelText!.Text);
+        Assert.Equal("+" + Formatter.StringFormat(M(12.5, 1)), display.Progress.MoneyText);
+        Assert.Equal(display.Progress.MoneyText, display.Progress.moneyLabelText!.Text);
         Assert.True(display.Progress.moneyParticles!.GetComponent<ParticleEffect>()!.IsPlaying);
         display.Seconds(0.78f);
         Assert.True(display.LabelShown);
@@ -150,7 +150,7 @@ public sealed class OverheadDisplayTests
 
         Assert.False(display.LabelShown);
         Assert.False(display.Progress.noPlaceEmodji!.ActiveSelf);
-        Assert.Equal("", display.Progress.moneyText);
+        Assert.Equal("", display.Progress.MoneyText);
     }
 
     [Fact]
@@ -229,7 +229,7 @@ public sealed class OverheadDisplayTests
         var display = new Overhead(dress: false);
 
         display.Progress.MadeMoney(M(10));
-        Assert.Equal("+" + Formatter.StringFormat(M(10)), display.Progress.moneyText);
+        Assert.Equal("+" + Formatter.StringFormat(M(10)), display.Progress.MoneyText);
         display.Seconds(0.85f);
 
         Assert.False(display.LabelShown);
