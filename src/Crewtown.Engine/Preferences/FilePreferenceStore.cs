@@ -32,6 +32,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     private readonly Func<int, bool> isProcessRunning;
 
+    /// <summary>Where the backup is written before it is renamed into place.</summary>
+    private readonly string backupTemporaryPath;
+
     private FilePreferenceStore(string directory, IPreferenceFileSystem files, IWallClock clock, Func<int, bool> isProcessRunning)
     {
         Directory = directory;
@@ -41,6 +44,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         FilePath = Path.Combine(directory, FileName);
         BackupPath = FilePath + ".bak";
         TemporaryPath = FilePath + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+        backupTemporaryPath = BackupPath + TemporaryPath[FilePath.Length..];
         LoadReport = new LoadReport(LoadOutcome.NewGame, movedAside, string.Empty);
     }
 
@@ -95,7 +99,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
         var version = Version;
         var bytes = PreferenceFileFormat.Write(Values);
-        var backupTemporaryPath = BackupPath + TemporaryPath[FilePath.Length..];
         try
         {
             files.CreateDirectory(Directory);

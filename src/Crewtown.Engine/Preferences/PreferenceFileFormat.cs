@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -23,59 +24,64 @@ public static class PreferenceFileFormat
     /// <summary>Larger files are not saves of this game.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
+    /// <summary>Room the file's buffer starts with per value (a value takes 40 to 70 bytes), so it seldom grows while written.</summary>
+    private const int EstimatedBytesPerValue = 80;
+
     /// <summary>Text is written as UTF-8 (only quotes, backslashes and control characters are escaped).</summary>
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     /// <summary>Stands for the checksum while the file is written; the header comes first, so its first occurrence is this one.</summary>
     private static readonly string ChecksumPlaceholder = new('0', 64);
 
+    private static readonly byte[] ChecksumPlaceholderBytes = Encoding.ASCII.GetBytes(ChecksumPlaceholder);
+
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var entries = new SortedDictionary<string, PreferenceValue>(StringComparer.Ordinal);
-        foreach (var (key, value) in values)
+        var entries = WithWrittenKeys(values);
+        var keys = new string[entries.Count];
+        var k = 0;
+        foreach (var key in entries.Keys)
         {
-            // Text that is not valid UTF-16 (a lone surrogate) is written with U+FFFD in its place; two keys that
-            // become the same would make the file unreadable, so one of them is kept.
-            var writtenKey = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(key));
-            if (writtenKey != key)
-            {
-                Log.Error($"The key \"{writtenKey}\" holds a broken character; it is saved with a replacement character");
-            }
-
-            entries[writtenKey] = value;
+            keys[k++] = key;
         }
 
-        var buffer = new MemoryStream();
+        Array.Sort(keys, StringComparer.Ordinal);
+        var buffer = new ArrayBufferWriter<byte>(EstimatedBytesPerValue * (keys.Length + 1));
+        int valuesStart;
+        int valuesEnd;
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteString("format", FormatTag);
             writer.WriteNumber("version", Version);
-            writer.WriteNumber("count", entries.Count);
+            writer.WriteNumber("count", keys.Length);
             writer.WriteString("sha256", ChecksumPlaceholder);
             writer.WriteStartObject("values");
-            foreach (var (key, value) in entries)
+            writer.Flush();
+
+            // The values object's bytes run from the brace just written to its closing one.
+            valuesStart = buffer.WrittenCount - 1;
+            foreach (var key in keys)
             {
-                WriteValue(writer, key, value);
+                WriteValue(writer, key, entries[key]);
             }
 
             writer.WriteEndObject();
+            writer.Flush();
+            valuesEnd = buffer.WrittenCount;
             writer.WriteEndObject();
         }
 
-        buffer.WriteByte((byte)'\n');
-        var bytes = buffer.ToArray();
+        var bytes = new byte[buffer.WrittenCount + 1];
+        buffer.WrittenSpan.CopyTo(bytes);
+        bytes[^1] = (byte)'\n';
 
         // The checksum covers the values exactly as written, so it is filled in once they are on the page.
-        using (var document = JsonDocument.Parse(bytes))
-        {
-            var checksum = Checksum(JsonMarshal.GetRawUtf8Value(document.RootElement.GetProperty("values")));
-            var at = bytes.AsSpan().IndexOf(Encoding.ASCII.GetBytes(ChecksumPlaceholder));
-            Encoding.ASCII.GetBytes(checksum).CopyTo(bytes, at);
-        }
-
+        var checksum = Checksum(bytes.AsSpan(valuesStart, valuesEnd - valuesStart));
+        var at = bytes.AsSpan().IndexOf(ChecksumPlaceholderBytes);
+        Encoding.ASCII.GetBytes(checksum).CopyTo(bytes, at);
         return bytes;
     }
 
@@ -220,6 +226,42 @@ public static class PreferenceFileFormat
             default:
                 return false;
         }
+    }
+
+    /// <summary>
+    /// The values under the keys they are written with: text that is not valid UTF-16 (a lone surrogate) is written
+    /// with U+FFFD in its place. Two keys that become the same would make the file unreadable, so the later one is
+    /// kept. Values whose keys are all sound are returned as they are.
+    /// </summary>
+    private static IReadOnlyDictionary<string, PreferenceValue> WithWrittenKeys(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        Dictionary<string, PreferenceValue>? repaired = null;
+        foreach (var key in values.Keys)
+        {
+            if (!Ascii.IsValid(key) && Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(key)) != key)
+            {
+                repaired = new Dictionary<string, PreferenceValue>(values.Count, StringComparer.Ordinal);
+                break;
+            }
+        }
+
+        if (repaired is null)
+        {
+            return values;
+        }
+
+        foreach (var (key, value) in values)
+        {
+            var writtenKey = Encoding.UTF8.GetString(Encoding.UTF8.GetBytes(key));
+            if (writtenKey != key)
+            {
+                Log.Error($"The key \"{writtenKey}\" holds a broken character; it is saved with a replacement character");
+            }
+
+            repaired[writtenKey] = value;
+        }
+
+        return repaired;
     }
 
     private static void WriteValue(Utf8JsonWriter writer, string key, PreferenceValue value)
