@@ -74,6 +74,7 @@ public sealed class AdditionalStudentsManager : Component
         visits++;
         shouldSpawn = true;
         timer = 0f;
+        IsIdle = false;
     }
 
     /// <summary>Waits <paramref name="delay"/> seconds of game time, then lets one character off at mark <paramref name="index"/>.</summary>
@@ -104,6 +105,7 @@ public sealed class AdditionalStudentsManager : Component
         inBus = null;
         inBusVehicle = null;
         timer = 0f;
+        IsIdle = false;
     }
 
     protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
@@ -128,8 +130,15 @@ public sealed class AdditionalStudentsManager : Component
         }
     }
 
+    /// <summary>Drives the buses; with no bus arriving or leaving the manager skips its frames until the next visit.</summary>
     protected override void Update()
     {
+        if (!shouldSpawn && outBus is null)
+        {
+            IsIdle = true;
+            return;
+        }
+
         if (InstanceRegistry.Current.Find<Coordinator>()?.skipFrame == true)
         {
             return;

@@ -67,6 +67,7 @@ public sealed class InvestorBonusManager : Component
         inCar = CreateCar(out inBusVehicle);
         visit = InvestorVisitState.DrivingIn;
         timer = 0f;
+        IsIdle = false;
     }
 
     /// <summary>A tap on the car: only the waiting car of the current visit opens the investor popup.</summary>
@@ -89,6 +90,7 @@ public sealed class InvestorBonusManager : Component
         visit = InvestorVisitState.Finished;
         isFinishing = true;
         leavingTimer = 0f;
+        IsIdle = false;
         if (outCar is not null)
         {
             garage.Park(outCar);
@@ -115,8 +117,15 @@ public sealed class InvestorBonusManager : Component
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
+    /// <summary>Drives the cars; with no car on the road (no visit, or one waiting) the manager skips its frames.</summary>
     protected override void Update()
     {
+        if (visit != InvestorVisitState.DrivingIn && !isFinishing)
+        {
+            IsIdle = true;
+            return;
+        }
+
         if (VisitorsPaused())
         {
             return;

@@ -14,6 +14,8 @@ public sealed class VisitorsInTheLevelTests
         var level = new LevelFixture(frameTime: 1f / 32f);
         var arrivals = level.Scene.FindObjectOfType<AdditionalStudentsManager>()!;
         var boosts = level.Scene.FindObjectOfType<BoostsController>()!;
+        level.Run(0.1);
+        Assert.True(arrivals.IsIdle);
 
         boosts.OnBoost((int)BoostType.AdditionalCharacters);
         boosts.OnWatchAd();
@@ -29,6 +31,7 @@ public sealed class VisitorsInTheLevelTests
         Assert.Null(arrivals.inBus);
         level.Run(20.1);
         Assert.Null(arrivals.outBus);
+        Assert.True(arrivals.IsIdle);
         Assert.Empty(log.Errors);
     }
 
@@ -45,6 +48,7 @@ public sealed class VisitorsInTheLevelTests
 
         level.Run(20);
         Assert.Equal(InvestorVisitState.Waiting, investor.visit);
+        Assert.True(investor.IsIdle);
         Assert.True(investor.readyParticlesObj.ActiveSelf);
         Assert.Equal(6f, investor.inCar.Position.X, 0.5f);
 
