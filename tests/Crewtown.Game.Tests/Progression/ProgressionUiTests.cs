@@ -36,6 +36,25 @@ public sealed class ProgressionUiTests
     }
 
     [Fact]
+    public void TheChallengePopupOffersTheChallengeOnlyWhileNoneRuns()
+    {
+        var goal = game.Get<GoalManager>();
+        goal.ShowPopUp();
+        game.Play(1f);
+        var take = game.Scene.Find("GoalPopUp")!.FindDeep("TakeButton")!;
+        Assert.True(take.ActiveInHierarchy);
+
+        game.Runtime.Tap(take.GetComponent<Button>()!);
+        game.Play(1f);
+        Assert.True(goal.isInChallenge);
+
+        goal.ShowPopUp();
+        game.Play(1f);
+        Assert.True(game.Scene.Find("GoalPopUp")!.ActiveInHierarchy);
+        Assert.False(take.ActiveSelf);
+    }
+
+    [Fact]
     public void TheHapticsSwitchIsPreparedAndWorksLikeTheSoundSwitch()
     {
         game.Step();

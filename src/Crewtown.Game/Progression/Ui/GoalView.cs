@@ -30,6 +30,9 @@ public sealed class GoalView : Component
     public TextLabel? popupDescription;
     public TextLabel? popupReward;
 
+    /// <summary>Takes the challenge offered; hidden while one runs, when there is nothing to take.</summary>
+    public Button? takeButton;
+
     /// <summary>The reward follows the income; it is redrawn at least this often.</summary>
     public const float RefreshSeconds = 1f;
 
@@ -72,7 +75,7 @@ public sealed class GoalView : Component
         view.popupDescription = PopupCards.Paragraph(card, "Description", "", 30f, UiAnchor.Top, new Vector2(0, -100), new Vector2(480, 90));
         view.progressLabel2 = Widgets.Text(card, "ProgressLabel", "", 26f, ProgressionStyle.SoftInk).Place(UiAnchor.Top, new Vector2(0, -196), new Vector2(480, 34));
         view.popupReward = Widgets.Text(card, "Reward", "", 26f, ProgressionStyle.Ink).Place(UiAnchor.Top, new Vector2(0, -236), new Vector2(480, 34));
-        PopupCards.Action(card, "TakeButton", "Take the challenge", ProgressionStyle.Accept, UiAnchor.Bottom, new Vector2(0, 30), new Vector2(320, 70), () => view.goal?.OnTakeChallenge());
+        view.takeButton = PopupCards.Action(card, "TakeButton", "Take the challenge", ProgressionStyle.Accept, UiAnchor.Bottom, new Vector2(0, 30), new Vector2(320, 70), () => view.goal?.OnTakeChallenge());
         return view;
     }
 
@@ -118,6 +121,7 @@ public sealed class GoalView : Component
         var running = goal.ShowsProgress;
         lockedPanel?.SetActive(!running);
         inProgressPanel?.SetActive(running);
+        takeButton?.GameObject.SetActive(!running);
         var progress = goal.ProgressText;
         Set(progressLabel1, progress);
         Set(progressLabel2, running ? "Veterans: " + progress : string.Empty);
