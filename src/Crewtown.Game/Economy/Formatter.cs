@@ -19,8 +19,14 @@ public static class Formatter
     /// <summary>Room for any money text: a double written in full has at most 310 characters, the longest suffix 4.</summary>
     private const int MoneyTextCapacity = 400;
 
-    /// <summary>Slots of <see cref="CachedFormat"/>'s recent texts (a power of two), two for each hash.</summary>
-    private const int RecentTextSlots = 128;
+    /// <summary>Slots of <see cref="CachedFormat"/>'s recent texts (a power of two), in sets of <see cref="RecentTextWays"/>.</summary>
+    internal const int RecentTextSlots = 128;
+
+    /// <summary>
+    /// Texts of one set (a power of two): the amounts shown at once (a job value per workplace, the graduation reward)
+    /// seldom put more than this many into one set, so each keeps its string.
+    /// </summary>
+    internal const int RecentTextWays = 4;
 
     private static readonly CultureInfo Number = CultureInfo.InvariantCulture;
 
@@ -123,10 +129,9 @@ public static class Formatter
 
         var length = prefix.Length + WriteMoney(amount, Notation == MoneyNotation.Scientific, buffer[prefix.Length..]);
         var text = buffer[..length];
-        // Two places per text: a new text takes the first and moves the one there to the second.
         var slots = recentTexts ??= new string?[RecentTextSlots];
-        var first = string.GetHashCode(text) & (RecentTextSlots - 1) & ~1;
-        for (var slot = first; slot <= first + 1; slot++)
+        var first = RecentTextSet(text);
+        for (var slot = first; slot < first + RecentTextWays; slot++)
         {
             if (slots[slot] is { } known && text.SequenceEqual(known))
             {
@@ -134,9 +139,13 @@ public static class Formatter
             }
         }
 
-        slots[first + 1] = slots[first];
+        // A new text takes the first place of its set and moves the others down, forgetting the oldest.
+        Array.Copy(slots, first, slots, first + 1, RecentTextWays - 1);
         return slots[first] = new string(text);
     }
+
+    /// <summary>The first slot of the set of recent texts that holds <paramref name="text"/> when this thread made it lately.</summary>
+    internal static int RecentTextSet(ReadOnlySpan<char> text) => string.GetHashCode(text) & (RecentTextSlots - RecentTextWays);
 
     /// <summary>
     /// The scientific text: the amount as m × 10^e with m from 1 to below 10 and at most two decimals ("1.23e15");

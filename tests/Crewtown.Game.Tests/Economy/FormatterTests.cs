@@ -110,4 +110,28 @@ public sealed class FormatterTests
         Assert.False(store.HasKey("k"));
         Assert.Equal(2, log.Errors.Count());
     }
+
+    [Fact]
+    public void AmountsShownInTurnKeepTheirTextsEvenWhenTheyShareACacheSet()
+    {
+        // As many amounts as one set holds, all of whose texts fall into the same set.
+        var amounts = new List<MoneyUnit>();
+        var set = -1;
+        for (var n = 1; amounts.Count < Formatter.RecentTextWays; n++)
+        {
+            var amount = new MoneyUnit { value = n, numberOfThreeZeros = 0 };
+            var at = Formatter.RecentTextSet("+" + Formatter.StringFormat(amount));
+            if (set < 0 || at == set)
+            {
+                set = at;
+                amounts.Add(amount);
+            }
+        }
+
+        var first = amounts.Select(a => Formatter.CachedFormat(a, "+")).ToArray();
+        var again = amounts.Select(a => Formatter.CachedFormat(a, "+")).ToArray();
+
+        Assert.Equal("+" + Formatter.StringFormat(amounts[0]), first[0]);
+        Assert.All(first.Zip(again), pair => Assert.Same(pair.First, pair.Second));
+    }
 }
