@@ -29,8 +29,14 @@ public sealed class TransportCoordinator : PathCoordinator
     public Vehicle? vehicle;
     public int oldParticlesIndex = -1;
 
+    /// <summary>Stands for "no segment yet" in <see cref="selectedSegment"/>.</summary>
+    internal const int NoSegment = int.MinValue;
+
     /// <summary>What the route remembers of its vehicle from one frame of a trip to the next.</summary>
     internal PathCursor vehicleCursor;
+
+    /// <summary>The vehicle's segment whose effect and wheel turning were set last; none after parking at the stop.</summary>
+    internal int selectedSegment = NoSegment;
 
     /// <summary>What each seat path remembers of its riders' segment on the vehicle (one per seat path).</summary>
     private CarriedSegment[] seatSegments = [];

@@ -429,6 +429,14 @@ public sealed class Scenario : Clickable, Playable
     {
         route.MoveVehicle(route.availableObject, progress, ref route.vehicleCursor, Time.DeltaTime, out var current, out var next);
 
+        // What the waypoints select (the effect, the wheels turning) holds through a segment: it is set as the vehicle enters one.
+        var segment = route.vehicleCursor.Segment;
+        if (route.selectedSegment == segment)
+        {
+            return;
+        }
+
+        route.selectedSegment = segment;
         var k = current.ParticlesIndex;
         var effects = route.particleEffects;
         if (k < 0)
@@ -469,6 +477,7 @@ public sealed class Scenario : Clickable, Playable
     /// <summary>Puts a route's vehicle back at its stop, facing along the route, wheels and blades still.</summary>
     private static void ParkAtStop(TransportCoordinator route)
     {
+        route.selectedSegment = TransportCoordinator.NoSegment;
         var vehicleObject = route.availableObject;
         if (vehicleObject is null || !route.IsSetUp)
         {
