@@ -1,5 +1,6 @@
 using System.Numerics;
 using Crewtown.Engine.Scenes;
+using Crewtown.Engine.Timing;
 
 namespace Crewtown.Engine.Navigation;
 
@@ -43,8 +44,10 @@ public sealed class NavAgent : Component, ITransformWatcher
     private int nextCorner;
     private float currentSpeed;
     private NavMesh? knownMesh;
+    // The scene's services and clock, kept so that a step reads nothing of the scene through the object.
     private SceneServices? knownServices;
     private int knownServicesVersion = -1;
+    private GameClock? clock;
     private int cellHint = -1;
     private NavPath? scratch;
 
@@ -99,10 +102,9 @@ public sealed class NavAgent : Component, ITransformWatcher
     {
         get
         {
-            var services = Scene.Services;
-            if (!ReferenceEquals(services, knownServices) || services.Version != knownServicesVersion)
+            var services = knownServices ??= Scene.Services;
+            if (services.Version != knownServicesVersion)
             {
-                knownServices = services;
                 knownServicesVersion = services.Version;
                 var mesh = services.Get<NavMesh>();
                 if (!ReferenceEquals(mesh, knownMesh))
@@ -213,8 +215,14 @@ public sealed class NavAgent : Component, ITransformWatcher
 
     protected internal override void Awake() => scratch = new NavPath();
 
-    /// <summary>A copy of a resting agent is not resting: it has not looked at its own object yet.</summary>
-    protected internal override void OnCopied() => IsIdle = false;
+    /// <summary>A copy is not resting (it has not looked at its own object yet) and finds its scene's services and clock itself.</summary>
+    protected internal override void OnCopied()
+    {
+        IsIdle = false;
+        knownServices = null;
+        knownServicesVersion = -1;
+        clock = null;
+    }
 
     protected internal override void OnEnable()
     {
@@ -262,7 +270,7 @@ public sealed class NavAgent : Component, ITransformWatcher
             }
         }
 
-        var dt = Time.DeltaTime;
+        var dt = (clock ??= Time).DeltaTime;
         if (IsStopped || !HasPath || dt <= 0f)
         {
             Velocity = Vector3.Zero;

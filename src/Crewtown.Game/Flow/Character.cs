@@ -21,6 +21,9 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
     public const string stadingAnimationName = "Standing";
     public const float BaseWalkingSpeed = 2f;
 
+    /// <summary>Seconds worked on the current job; set back to zero when a job starts.</summary>
+    public float ellapsedTime;
+
     public string walkingAnimationName = "Walking";
     public int pathIndex;
     public CharacterProgress? progress;
@@ -34,16 +37,6 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
     /// <summary>Routed to the graduation area.</summary>
     public bool isGraduation;
 
-    /// <summary>Seconds worked on the current job; set back to zero when a job starts.</summary>
-    public float ellapsedTime;
-
-    public readonly CharacterBaseState WalkingState = new CharacterWalkingState();
-    public readonly CharacterBaseState IdleState = new CharacterIdleState();
-    public readonly CharacterBaseState WalkingInQueueState = new CharacterWalkingInQueueState();
-    public readonly CharacterBaseState InScenarioState = new CharacterInScenarioState();
-    public readonly CharacterBaseState OccupiedState = new CharacterOccupiedState();
-    public readonly CharacterBaseState FinishedScenarioState = new CharacterFinishedScenarioState();
-
     /// <summary>
     /// The waypoint the standing character was last found facing, with its own and the waypoint's transform versions
     /// then; the idle state keeps it here because the state objects are shared by the copies of a template.
@@ -56,20 +49,13 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
     private Waypoint? _currentWaypoint;
     private Vector3 _destination;
     private NavAgent? _navigationAgent;
-    private CharacterBaseState? currentState;
 
     /// <summary>The reusable path buffer, one per character object.</summary>
     private NavPath sss = new();
 
-    /// <summary>The game clock, kept so the work timer reads nothing of the character's object.</summary>
-    private GameClock? clock;
-
     /// <summary>The marker of the waypoint this resting character waits to see move, while it watches it.</summary>
     private GameObject? watchedMarker;
 
-    private Coordinator? director;
-    private BoostsController? boosts;
-    private GameItemsDataManager? catalogue;
 
     public Waypoint? Waypoint
     {
@@ -125,6 +111,24 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
 
     /// <summary>False once the bar was hidden outside a job: only <see cref="StartCountdown"/> shows it, so it is not looked at again until then.</summary>
     private bool barMayBeShown = true;
+
+    // The states, the current one and what the work timer reads, declared last of the references so that they lie
+    // together and next to the timer itself: an update reads few cache lines of the character.
+    public readonly CharacterBaseState WalkingState = new CharacterWalkingState();
+    public readonly CharacterBaseState IdleState = new CharacterIdleState();
+    public readonly CharacterBaseState WalkingInQueueState = new CharacterWalkingInQueueState();
+    public readonly CharacterBaseState InScenarioState = new CharacterInScenarioState();
+    public readonly CharacterBaseState OccupiedState = new CharacterOccupiedState();
+    public readonly CharacterBaseState FinishedScenarioState = new CharacterFinishedScenarioState();
+
+    private CharacterBaseState? currentState;
+
+    /// <summary>The game clock, kept so the work timer reads nothing of the character's object.</summary>
+    private GameClock? clock;
+
+    private Coordinator? director;
+    private BoostsController? boosts;
+    private GameItemsDataManager? catalogue;
 
     /// <summary>Game time at which the current road began (set by the pool); for tests and statistics.</summary>
     public double RoadStartTime { get; internal set; }
