@@ -499,6 +499,9 @@ public class PathCoordinator : Component, ITransformWatcher
         }
 
         Face(agentObject, position, k, t, progress, ref cursor, movingAgent.Time.DeltaTime);
+
+        // Standing in a linear segment of held waypoints in order, the coming frames of the segment would find the same
+        // segment, the same place and nothing to turn: the cursor holds until the segment ends.
         if (held && ordered && k >= 0)
         {
             ref readonly var segment = ref segments[k];
