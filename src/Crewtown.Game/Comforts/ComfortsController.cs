@@ -114,6 +114,11 @@ public sealed class ComfortsController : Component
     public bool ConfirmImport()
     {
         importConfirmed = Preview is { IsValid: true } && importCandidate is not null;
+        if (importConfirmed)
+        {
+            IsIdle = false;
+        }
+
         return importConfirmed;
     }
 
@@ -125,7 +130,11 @@ public sealed class ComfortsController : Component
     }
 
     /// <summary>Starts a new game at the end of this frame, the current save kept as a backup file.</summary>
-    public void ConfirmNewGame() => newGameConfirmed = true;
+    public void ConfirmNewGame()
+    {
+        newGameConfirmed = true;
+        IsIdle = false;
+    }
 
     /// <summary>Copies every manager's values into the store, as the autosave does, so an export holds the game as it is now.</summary>
     public void SaveGameState()
@@ -155,10 +164,12 @@ public sealed class ComfortsController : Component
     }
 
     /// <summary>Runs after every frame update, so the old level has done all it does this frame before its save is replaced.</summary>
+    /// <summary>Carries out a confirmed import or new game; with nothing confirmed the controller skips its frames.</summary>
     protected override void LateUpdate()
     {
         if (!importConfirmed && !newGameConfirmed)
         {
+            IsIdle = true;
             return;
         }
 
