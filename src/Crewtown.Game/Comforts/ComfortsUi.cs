@@ -3,6 +3,7 @@ using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Comforts;
 
@@ -39,6 +40,10 @@ public static class ComfortsUi
 
     private static readonly Vector2 PopupSize = new(760, 600);
     private const float RowHeight = 56f;
+    private const float RowGap = 8f;
+
+    /// <summary>The room left between a card's edge and what it holds.</summary>
+    private const float PageMargin = 24f;
 
     /// <summary>Adds the comforts' objects to <paramref name="scene"/>; call after the managers exist.</summary>
     public static void Build(Scene scene)
@@ -48,6 +53,7 @@ public static class ComfortsUi
         var controller = comforts.AddComponent<ComfortsController>();
 
         var canvas = Widgets.Canvas(scene, "ComfortsCanvas", SortOrder);
+        canvas.FitSize = PopupStyle.CanvasFitSize;
         var options = BuildOptions(canvas);
         var statistics = BuildStatistics(canvas);
         var help = BuildHelp(canvas);
@@ -84,7 +90,7 @@ public static class ComfortsUi
         {
             var row = Widgets.Panel(main, label + "Row", RowColor, 12f).Place(UiAnchor.Top, new Vector2(0, y), new Vector2(PopupSize.X - 48, RowHeight));
             Widgets.Text(row, "Label", label, 24f, Light, TextAlignment.Left).Stretch(18, 0, 300, 0);
-            y -= RowHeight + 8;
+            y -= RowHeight + RowGap;
             return row.Rect;
         }
 
@@ -117,9 +123,16 @@ public static class ComfortsUi
         Small(save, "ImportButton", "Import", new Vector2(-150, 0), 130, popup.OpenImport);
         Small(save, "NewGameButton", "New game", new Vector2(-10, 0), 130, () => popup.ShowPage(popup.newGamePage)).TargetGraphic!.Color = Danger;
 
+        popup.frame = frame.Rect;
+        popup.pageHeights[main.GameObject] = -y - RowGap + PageMargin;
         BuildExportPage(popup, frame);
         BuildImportPage(popup, frame);
         BuildNewGamePage(popup, frame);
+        foreach (var page in new[] { popup.exportPage, popup.importPage, popup.newGamePage })
+        {
+            popup.pageHeights[page!] = PopupSize.Y;
+        }
+
         return popup;
     }
 
@@ -202,13 +215,15 @@ public static class ComfortsUi
 
     private static HelpOverlay BuildHelp(Canvas canvas)
     {
-        var (help, frame) = Popup<HelpOverlay>(canvas, "HelpOverlay", "Hotkeys", new Vector2(640, 90 + (HelpOverlay.Lines.Length * 58) + 30));
+        const float width = 680f;
+        const float actionLeft = 240f;
+        var (help, frame) = Popup<HelpOverlay>(canvas, "HelpOverlay", "Hotkeys", new Vector2(width, 90 + (HelpOverlay.Lines.Length * 58) + 30));
         var y = -90f;
         foreach (var (keys, action) in HelpOverlay.Lines)
         {
             var key = Widgets.Panel(frame, "Key", RowColor, 10f).Place(UiAnchor.TopLeft, new Vector2(30, y), new Vector2(190, 48));
             Widgets.Text(key, "Keys", keys, 22f, Accent).Stretch(6, 0, 6, 0).Bold = true;
-            Widgets.Text(frame, "Action", action, 22f, Light, TextAlignment.Left).Place(UiAnchor.TopLeft, new Vector2(240, y), new Vector2(370, 48));
+            Widgets.Text(frame, "Action", action, 22f, Light, TextAlignment.Left).Place(UiAnchor.TopLeft, new Vector2(actionLeft, y), new Vector2(width - actionLeft - 40, 48));
             y -= 58;
         }
 

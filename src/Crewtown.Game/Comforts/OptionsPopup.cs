@@ -31,6 +31,12 @@ public sealed class OptionsPopup : ComfortPopup
     public GameObject? importPage;
     public GameObject? newGamePage;
 
+    /// <summary>The framed card; it takes the height of the page shown (<see cref="pageHeights"/>).</summary>
+    public RectTransform? frame;
+
+    /// <summary>Each page's card height, set by the builder; a page not listed leaves the card as it is.</summary>
+    public readonly Dictionary<GameObject, float> pageHeights = [];
+
     public NameField? exportName;
     public TextLabel? exportMessage;
     public List<Button> importChoices = [];
@@ -44,6 +50,11 @@ public sealed class OptionsPopup : ComfortPopup
         foreach (var each in new[] { mainPage, exportPage, importPage, newGamePage })
         {
             each?.SetActive(each == page);
+        }
+
+        if (frame is not null && page is not null && pageHeights.TryGetValue(page, out var height))
+        {
+            frame.SetHeight(height);
         }
 
         Refresh();

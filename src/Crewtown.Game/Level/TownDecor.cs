@@ -9,10 +9,16 @@ internal static class TownDecor
 {
     private const float Kerb = 0.035f;
 
+    /// <summary>
+    /// Half the grass's width and depth: it reaches past every edge of the view with the camera zoomed fully out at
+    /// any place it may look at, in windows up to three times as wide as they are tall.
+    /// </summary>
+    public static readonly Vector2 GrassHalfSize = new(300f, 160f);
+
     public static void Build(LevelBuilder b, GameObject? parent)
     {
         var town = b.Node(parent, "Town", Vector3.Zero);
-        b.Box(town, "Grass", new(0f, -0.05f, 0f), new(260f, 0.1f, 160f), Palette.Grass).CastsShadow = false;
+        b.Box(town, "Grass", new(0f, -0.05f, 0f), new(2f * GrassHalfSize.X, 0.1f, 2f * GrassHalfSize.Y), Palette.Grass).CastsShadow = false;
         b.Box(town, "Blocks", new(0f, 0.005f, 0f), new(2f * TownLayout.TownHalfWidth, 0.01f, 2f * TownLayout.TownHalfDepth), Palette.Sidewalk).CastsShadow = false;
 
         Road(b, town, "Avenue", new(-20f, 0f, 0f), new(210f, Kerb, 2f * TownLayout.AvenueHalfWidth));

@@ -51,9 +51,10 @@ public static class DirectorPopupBuilder
         PopupStyle.Checkmark(cell, sprites).Place(UiAnchor.BottomRight, new Vector2(-64, 6), new Vector2(52, 52));
         var previous = Widgets.Panel(cell, "PreviousArea", new Rgba(236, 230, 218, 200), 18f).Stretch();
         previous.RaycastTarget = false;
-        PopupStyle.Label(previous, "PreviousAreaLabel", "Open the areas before it first", 16f, PopupStyle.Muted, TextAlignment.Center)
-            .Place(UiAnchor.BottomRight, new Vector2(-8, 10), new Vector2(172, 24));
-        var padlock = PopupStyle.Checkmark(cell, sprites, "Lock").Place(UiAnchor.TopRight, new Vector2(-70, -12), new Vector2(46, 46));
+        var locked = PopupStyle.Label(previous, "PreviousAreaLabel", "Open the areas before it first", 20f, PopupStyle.Muted, TextAlignment.Center);
+        locked.Wrap = true;
+        locked.Place(UiAnchor.BottomRight, new Vector2(-8, 4), new Vector2(176, 50));
+        var padlock = PopupStyle.Checkmark(cell, sprites, "Lock").Place(UiAnchor.TopRight, new Vector2(-78, -6), new Vector2(36, 36));
         padlock.Sprite = sprites.getAtlas("Lock");
         cell.GameObject.SetActive(false);
     }

@@ -18,9 +18,17 @@ public sealed class BoostsView : Component
     public const float TimerSlotHeight = 66f;
     public const float SlotSpeed = 3.1f;
 
+    private static readonly Vector2 BoostCardSize = new(600, 440);
+
+    /// <summary>The money panel's height and the room above it, taken off the boost card while the panel hides.</summary>
+    private const float MoneyRowHeight = 88f;
+
     public readonly RectTransform?[] panels = new RectTransform?[BoostsController.BoostCount];
     public readonly RectTransform?[] timerPanels = new RectTransform?[BoostsController.BoostCount];
     public readonly TextLabel?[] timerLabels = new TextLabel?[BoostsController.BoostCount];
+
+    /// <summary>The boost popup's card: shorter while it offers no money (<see cref="moneyPanel"/> hidden).</summary>
+    public RectTransform? boostCard;
 
     public TextLabel? titleLbl;
     public TextLabel? subtitleLbl;
@@ -203,6 +211,7 @@ public sealed class BoostsView : Component
 
         var money = boost is BoostType.BoxMoney or BoostType.Investor;
         moneyPanel?.SetActive(money);
+        boostCard?.SetHeight(money ? BoostCardSize.Y : BoostCardSize.Y - MoneyRowHeight);
         if (money && moneyLbl is not null && boosts is not null)
         {
             moneyLbl.Text = Formatter.StringFormat(boosts.tempMoneyBonus);
@@ -211,7 +220,8 @@ public sealed class BoostsView : Component
 
     private void BuildBoostPopup(Canvas popups, AtlasLoader atlas)
     {
-        var card = PopupCards.Card(popups, "BoostPopUp", "", new Vector2(600, 440), () => boosts?.isShowingUpPopUp == true, () => boosts?.OnClose(), atlas);
+        var card = PopupCards.Card(popups, "BoostPopUp", "", BoostCardSize, () => boosts?.isShowingUpPopUp == true, () => boosts?.OnClose(), atlas);
+        boostCard = card.Rect;
         titleLbl = card.GameObject.Find("Title")!.GetComponent<TextLabel>();
         var badge = Widgets.Panel(card, "Badge", ProgressionStyle.Trough, 60f).Place(UiAnchor.Top, new Vector2(-170, -100), new Vector2(120, 120));
         thumbnail = Widgets.Image(badge, "Image").Stretch(12, 12, 12, 12);

@@ -13,6 +13,7 @@ public static class ProgressionUi
         var atlas = new AtlasLoader(HudBuilder.AtlasFolder, scene.Runtime.Sprites);
         var hud = Widgets.Canvas(scene, "ProgressionHud", ProgressionStyle.SortOrder);
         var popups = Widgets.Canvas(scene, "ProgressionPopups", ProgressionStyle.PopupSortOrder);
+        popups.FitSize = PopupStyle.CanvasFitSize;
         BoostsView.Build(hud, popups, atlas);
         OfflineView.Build(popups, atlas);
         SettingsView.Build(hud, popups, atlas);
