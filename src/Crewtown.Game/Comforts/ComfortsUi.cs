@@ -41,6 +41,8 @@ public static class ComfortsUi
     private static readonly Vector2 PopupSize = new(760, 600);
     private const float RowHeight = 56f;
     private const float RowGap = 8f;
+    private const float MessageHeight = 90f;
+    private const float BackButtonHeight = 56f;
 
     /// <summary>The room left between a card's edge and what it holds.</summary>
     private const float PageMargin = 24f;
@@ -128,11 +130,6 @@ public static class ComfortsUi
         BuildExportPage(popup, frame);
         BuildImportPage(popup, frame);
         BuildNewGamePage(popup, frame);
-        foreach (var page in new[] { popup.exportPage, popup.importPage, popup.newGamePage })
-        {
-            popup.pageHeights[page!] = PopupSize.Y;
-        }
-
         return popup;
     }
 
@@ -154,6 +151,7 @@ public static class ComfortsUi
         Widgets.Button(page, "CopyTextButton", "Copy as text", Accent).Place(UiAnchor.Top, new Vector2(155, -266), new Vector2(290, 60)).OnClick.AddListener(popup.ExportToClipboard);
         popup.exportMessage = Message(page, -350);
         Back(popup, page);
+        popup.pageHeights[page.GameObject] = BackedPageHeight(350 + MessageHeight);
     }
 
     private static void BuildImportPage(OptionsPopup popup, Panel frame)
@@ -176,6 +174,7 @@ public static class ComfortsUi
         popup.importConfirm = Widgets.Button(page, "ImportConfirmButton", "Import (the current save is kept as a backup)", Accent).Place(UiAnchor.Top, new Vector2(0, -440), new Vector2(600, 60));
         popup.importConfirm.OnClick.AddListener(popup.ConfirmImport);
         Back(popup, page);
+        popup.pageHeights[page.GameObject] = BackedPageHeight(440 + 60);
     }
 
     private static void BuildNewGamePage(OptionsPopup popup, Panel frame)
@@ -189,6 +188,7 @@ public static class ComfortsUi
         var confirm = QuietButton(page, "NewGameConfirmButton", "Yes, start a new game", Danger).Place(UiAnchor.Top, new Vector2(0, -340), new Vector2(420, 64));
         confirm.OnClick.AddListener(popup.ConfirmNewGame);
         Back(popup, page, "No, keep playing");
+        popup.pageHeights[page.GameObject] = BackedPageHeight(340 + 64);
     }
 
     private static StatisticsPanel BuildStatistics(Canvas canvas)
@@ -304,12 +304,15 @@ public static class ComfortsUi
     {
         var message = Widgets.Text(page, "Message", "", 22f, Dim);
         message.Wrap = true;
-        message.Place(UiAnchor.Top, new Vector2(0, y), new Vector2(640, 90));
+        message.Place(UiAnchor.Top, new Vector2(0, y), new Vector2(640, MessageHeight));
         return message;
     }
 
+    /// <summary>The card height of a page whose widgets end <paramref name="contentBottom"/> below its top, with the back button under them.</summary>
+    private static float BackedPageHeight(float contentBottom) => contentBottom + RowGap + RowGap + BackButtonHeight + PageMargin;
+
     private static void Back(OptionsPopup popup, RectTransform page, string text = "Back")
     {
-        QuietButton(page, "BackButton", text).Place(UiAnchor.Bottom, new Vector2(0, 24), new Vector2(300, 56)).OnClick.AddListener(() => popup.ShowPage(popup.mainPage));
+        QuietButton(page, "BackButton", text).Place(UiAnchor.Bottom, new Vector2(0, PageMargin), new Vector2(300, BackButtonHeight)).OnClick.AddListener(() => popup.ShowPage(popup.mainPage));
     }
 }

@@ -34,8 +34,9 @@ public static class PopupStyle
     public const int CanvasSortOrder = 50;
 
     /// <summary>
-    /// The popups' canvas never grows past the screen the cards are laid out for, so the tallest card and its close
-    /// button stay whole in the window at any window size and UI scale.
+    /// Every popup canvas (upgrades, boosts and offline earnings, options and help) never grows past the screen the
+    /// cards are laid out for, so the tallest card and its close button stay whole in the window at any window size
+    /// and UI scale.
     /// </summary>
     public static readonly Vector2 CanvasFitSize = new(1280, 720);
 
