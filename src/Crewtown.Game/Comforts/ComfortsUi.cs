@@ -66,6 +66,7 @@ public static class ComfortsUi
         // The three buttons sit just above the HUD, below every popup of the game, so they never cover a popup's own
         // buttons, at the top right left of the achievements, leaderboard and settings icons.
         var buttons = Widgets.Canvas(scene, "ComfortsButtons", ButtonsSortOrder);
+        buttons.FitSize = HudBuilder.FitSize;
         var x = ButtonsRightInset;
         foreach (var (name, text, popup, width) in new (string, string, ComfortPopup, float)[]
         {

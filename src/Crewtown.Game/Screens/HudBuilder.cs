@@ -18,6 +18,13 @@ public static class HudBuilder
     public const int DeveloperSortOrder = 40;
     public const int PlaceholderSortOrder = 50;
 
+    /// <summary>
+    /// The smallest screen, in canvas units, that holds the HUD's top row (money, gems, the comforts' buttons and the
+    /// round icons) and its bottom row (the challenge between DEV and the Build and Upgrades buttons) side by side:
+    /// every HUD canvas caps its scale to it, so a large UI scale never lays one part of the HUD over another.
+    /// </summary>
+    public static readonly Vector2 FitSize = new(1010, 568);
+
     private static readonly Rgba PillColor = new(24, 26, 38, 200);
     private static readonly Rgba HudText = new(255, 255, 255);
     private static readonly Rgba TextShadow = new(0, 0, 0, 160);
@@ -30,12 +37,14 @@ public static class HudBuilder
         scene.Create("ClickManager").AddComponent<ClickManager>();
 
         var canvas = Widgets.Canvas(scene, "HUD", HudSortOrder);
+        canvas.FitSize = FitSize;
         var hud = canvas.GameObject.AddComponent<UIController>();
         canvas.GameObject.AddComponent<EscapeKey>();
         hud.totalAmountLabel = Pill(canvas, "Money", atlas.getAtlas("MoneyIcon"), new Vector2(20, -18), 250);
         hud.totalGemsLabel = Pill(canvas, "Gems", atlas.getAtlas("GemIcon"), new Vector2(284, -18), 170);
 
         var developer = Widgets.Canvas(scene, "DeveloperCanvas", DeveloperSortOrder);
+        developer.FitSize = FitSize;
         hud.debugButtons = BuildDeveloperPanel(developer, hud).GameObject;
         var toggle = Widgets.Button(developer, "DeveloperToggle", "DEV", DeveloperColor).Place(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(92, 44));
         toggle.OnClick.AddListener(hud.OnAdditionalUI);

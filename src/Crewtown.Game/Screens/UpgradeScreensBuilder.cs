@@ -58,6 +58,7 @@ public static class UpgradeScreensBuilder
     private static void BuildButtons(Scene scene, AtlasLoader sprites, DirectorManager director, BigUpgradesManager? globals)
     {
         var canvas = Widgets.Canvas(scene, "UpgradeButtonsCanvas", PopupStyle.ButtonsSortOrder);
+        canvas.FitSize = HudBuilder.FitSize;
         var build = RoundButton(canvas, "BuildButton", sprites.getAtlas("BuildButton"), "Build", new Vector2(-24, 24));
         build.OnClick.AddListener(director.OnClick);
         director.buildButton = build.GetComponent<Image>();

@@ -12,6 +12,7 @@ public static class ProgressionUi
     {
         var atlas = new AtlasLoader(HudBuilder.AtlasFolder, scene.Runtime.Sprites);
         var hud = Widgets.Canvas(scene, "ProgressionHud", ProgressionStyle.SortOrder);
+        hud.FitSize = HudBuilder.FitSize;
         var popups = Widgets.Canvas(scene, "ProgressionPopups", ProgressionStyle.PopupSortOrder);
         popups.FitSize = PopupStyle.CanvasFitSize;
         BoostsView.Build(hud, popups, atlas);
