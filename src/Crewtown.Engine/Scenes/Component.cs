@@ -67,6 +67,21 @@ public abstract class Component
 
     public bool IsDestroyed { get; internal set; }
 
+    /// <summary>
+    /// For a component that only changes the picture, called first in its frame update: in a run nobody draws
+    /// (<see cref="GameRuntime.IsPresented"/> false) it rests for good and this returns true.
+    /// </summary>
+    protected bool RestWhileUndrawn()
+    {
+        if (Scene.Runtime.IsPresented)
+        {
+            return false;
+        }
+
+        IsIdle = true;
+        return true;
+    }
+
     internal bool Awoken { get; set; }
 
     internal bool Started { get; set; }

@@ -17,10 +17,9 @@ public sealed class Helicopter : Component
 
     protected override void Update()
     {
-        if (!Scene.Runtime.IsPresented)
+        // Only the picture shows the blades: an undrawn run never turns them.
+        if (RestWhileUndrawn())
         {
-            // Only the picture shows the blades: an undrawn run never turns them.
-            IsIdle = true;
             return;
         }
 

@@ -8,10 +8,9 @@ public sealed class SatelliteRotate : Component
 {
     protected override void LateUpdate()
     {
-        if (!Scene.Runtime.IsPresented)
+        // Only the picture shows the dish: an undrawn run never turns it.
+        if (RestWhileUndrawn())
         {
-            // Only the picture shows the dish: an undrawn run never turns it.
-            IsIdle = true;
             return;
         }
 

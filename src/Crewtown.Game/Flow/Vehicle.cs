@@ -19,10 +19,9 @@ public sealed class Vehicle : Component
 
     protected override void Update()
     {
-        if (!Scene.Runtime.IsPresented)
+        // Only the picture shows the wheels: an undrawn run never turns them.
+        if (RestWhileUndrawn())
         {
-            // Only the picture shows the wheels: an undrawn run never turns them.
-            IsIdle = true;
             return;
         }
 

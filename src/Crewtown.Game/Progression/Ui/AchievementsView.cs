@@ -51,10 +51,9 @@ public sealed class AchievementsView : Component
 
     protected override void Update()
     {
-        if (!Scene.Runtime.IsPresented)
+        // Only the picture reads what this draws: an undrawn run never needs it.
+        if (RestWhileUndrawn())
         {
-            // Only the picture reads what this draws: an undrawn run never needs it.
-            IsIdle = true;
             return;
         }
 

@@ -106,10 +106,9 @@ public sealed class BoostsView : Component
 
     protected override void Update()
     {
-        if (!Scene.Runtime.IsPresented)
+        // Only the picture reads what this draws: an undrawn run never needs it.
+        if (RestWhileUndrawn())
         {
-            // Only the picture reads what this draws: an undrawn run never needs it.
-            IsIdle = true;
             return;
         }
 
