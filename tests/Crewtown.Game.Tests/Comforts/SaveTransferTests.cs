@@ -204,6 +204,12 @@ public sealed class SaveTransferTests
 
         public byte[] ReadAllBytes(string path) => DiskFileSystem.Shared.ReadAllBytes(path);
 
+        public PathKind KindOf(string path, out long length) => DiskFileSystem.Shared.KindOf(path, out length);
+
+        public string FinalTarget(string path) => DiskFileSystem.Shared.FinalTarget(path);
+
+        public void MoveToNewName(string source, string destination) => DiskFileSystem.Shared.MoveToNewName(source, destination);
+
         public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
         {
             if (Refuse)
