@@ -78,7 +78,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <param name="isProcessRunning">Whether a process id belongs to a running process; the operating system's answer by default.</param>
     public static FilePreferenceStore Open(string directory, IPreferenceFileSystem? files = null, IWallClock? clock = null, Func<int, bool>? isProcessRunning = null)
     {
-        var store = new FilePreferenceStore(Path.GetFullPath(directory), files ?? DiskFileSystem.Shared, clock ?? SystemWallClock.Shared, isProcessRunning ?? IsRunning);
+        var store = new FilePreferenceStore(Path.GetFullPath(directory), files ?? DiskFileSystem.Shared, clock ?? SystemWallClock.Shared, isProcessRunning ?? StaleTemporaryFiles.IsRunning);
         store.Load();
         store.RemoveStaleTemporaryFiles();
         return store;
@@ -312,10 +312,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     };
 
     /// <summary>
-    /// A temporary file only ever holds a copy of a file that was being written when its game stopped: the file
-    /// itself is complete on the disk, so the leftover is removed. That holds for every file the game writes whole
-    /// into the save folder (the save, its backup, exports, the copies kept before an import, the leaderboard), all
-    /// named "&lt;file&gt;.tmp-&lt;process id&gt;", and for those beside the target of a linked save.
+    /// Removes the temporary files of the save, its backup and the copies kept before an import or a new game
+    /// ("prefs.json…") that stopped games left, here and beside the target of a linked save.
     /// </summary>
     private void RemoveStaleTemporaryFiles()
     {
@@ -324,53 +322,22 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        var candidates = new List<string>();
-        try
+        StaleTemporaryFiles.Remove(files, Directory, name => name.StartsWith(FileName, StringComparison.Ordinal), isProcessRunning);
+        foreach (var path in new[] { FilePath, BackupPath })
         {
-            candidates.AddRange(files.ListFiles(Directory, string.Empty));
-            foreach (var path in new[] { FilePath, BackupPath })
+            try
             {
                 var target = files.FinalTarget(path);
                 if (target != path && Path.GetDirectoryName(target) is { } folder)
                 {
-                    candidates.AddRange(files.ListFiles(folder, Path.GetFileName(target) + ".tmp-"));
+                    var own = Path.GetFileName(target);
+                    StaleTemporaryFiles.Remove(files, folder, name => name == own, isProcessRunning);
                 }
             }
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Could not look for leftover temporary files in {Directory}: {e.Message}");
-            return;
-        }
-
-        foreach (var path in candidates)
-        {
-            var name = Path.GetFileName(path);
-            var mark = name.LastIndexOf(".tmp-", StringComparison.Ordinal);
-            if (mark > 0
-                && int.TryParse(name.AsSpan(mark + 5), NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-                && pid != Environment.ProcessId
-                && !isProcessRunning(pid))
+            catch (Exception e)
             {
-                TryDelete(path);
+                Log.Error($"Could not follow the link {path}: {e.Message}");
             }
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
         }
     }
 

@@ -111,7 +111,7 @@ public sealed class ComfortsController : Component
     public SaveSummary PreviewClipboard()
     {
         var text = Scene.Runtime.Platform.Clipboard.GetText();
-        return string.IsNullOrEmpty(text) ? Choose(null, "the clipboard holds no text") : Choose(Encoding.UTF8.GetBytes(text), "");
+        return string.IsNullOrEmpty(text) ? Choose(null, "the clipboard is empty") : Choose(Encoding.UTF8.GetBytes(text), "");
     }
 
     /// <summary>Imports the chosen save at the end of this frame when it passed the check.</summary>
@@ -154,6 +154,12 @@ public sealed class ComfortsController : Component
     protected override void Awake()
     {
         InstanceRegistry.Current.TryRegister(this);
+        if (FileStore is { } store)
+        {
+            // Exports that a stopped game left half-written.
+            StaleTemporaryFiles.Remove(store.FileSystem, store.Directory, name => name.EndsWith(SaveTransfer.ExportExtension, StringComparison.Ordinal));
+        }
+
         options = GameOptions.Load(Scene.Runtime.Prefs);
         options.ApplyTo(Scene.Runtime);
     }

@@ -220,7 +220,7 @@ public sealed class AchievementsManager : Component
             }
         }
 
-        graduates = Math.Max(0, Prefs.GetInt(GraduatesKey, 0));
+        graduates = Prefs.ReadInt(GraduatesKey, 0, 0);
         var order = SortedEstimates();
         for (var slot = 0; slot < numberOfAchievements; slot++)
         {
