@@ -6,7 +6,7 @@ namespace Crewtown.Desktop.Window;
 
 /// <summary>
 /// A window that only tells the player one thing (the save is in use, the game stopped on an error) and closes on
-/// Enter, Esc, a click or the close button. With a screenshot path it draws its frames, writes the PNG and closes.
+/// any key, a click or the close button. With a screenshot path it draws its frames, writes the PNG and closes.
 /// </summary>
 internal static class MessageWindow
 {
@@ -27,9 +27,9 @@ internal static class MessageWindow
             using var fonts = new FontSet();
             fonts.Load();
             Raylib.SetTargetFPS(30);
-            var hint = screenshotPath is null ? "Press Enter or close this window." : "";
+            const string hint = "Press any key or click to close this window.";
             var shown = 0;
-            // The click or key that opened the game may still be down: wait for a fresh one.
+            // The click that opened the game may still be down: wait for a fresh one.
             var armed = false;
             while (!Raylib.WindowShouldClose())
             {
@@ -51,16 +51,19 @@ internal static class MessageWindow
                     return ScreenCapture.Save(screenshotPath);
                 }
 
-                var anyDown = Raylib.IsMouseButtonDown(MouseButton.Left) || Raylib.IsKeyDown(KeyboardKey.Enter)
-                    || Raylib.IsKeyDown(KeyboardKey.Escape) || Raylib.IsKeyDown(KeyboardKey.KpEnter);
-                if (screenshotPath is null && armed && (Raylib.IsMouseButtonReleased(MouseButton.Left)
-                    || Raylib.IsKeyReleased(KeyboardKey.Enter) || Raylib.IsKeyReleased(KeyboardKey.KpEnter)
-                    || Raylib.IsKeyReleased(KeyboardKey.Escape)))
+                // Keys come from raylib's queue, so a quick press is never lost; the click counts when it is let go.
+                var keyPressed = false;
+                for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+                {
+                    keyPressed = true;
+                }
+
+                if (screenshotPath is null && (keyPressed || (armed && Raylib.IsMouseButtonReleased(MouseButton.Left))))
                 {
                     break;
                 }
 
-                armed |= !anyDown;
+                armed |= !Raylib.IsMouseButtonDown(MouseButton.Left);
             }
 
             return true;
