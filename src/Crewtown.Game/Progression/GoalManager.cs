@@ -241,7 +241,7 @@ public sealed class GoalManager : Component
     /// <summary>Seconds since the saved moment; none saved, unreadable or in the future counts as no time.</summary>
     private static double ElapsedSinceSave()
     {
-        var text = Prefs.GetString(TimeKey);
+        var text = Prefs.Store.ReadString(TimeKey, string.Empty);
         if (string.IsNullOrEmpty(text)
             || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
         {
