@@ -37,12 +37,12 @@ public static class SaveTransfer
         return problem.Length == 0;
     }
 
-    /// <summary>CON, PRN, AUX, NUL, COM0-9 and LPT0-9 (with the superscript digits too), in any case, also followed by spaces.</summary>
+    /// <summary>CON, PRN, AUX, NUL, COM0-9 and LPT0-9 in any case (the superscript digits Windows also counts are no letters or digits, so never in a name).</summary>
     private static bool IsDeviceName(string name)
     {
-        var stem = name.TrimEnd(' ').ToUpperInvariant();
+        var stem = name.ToUpperInvariant();
         return stem is "CON" or "PRN" or "AUX" or "NUL"
-            || (stem.Length == 4 && stem[..3] is "COM" or "LPT" && (char.IsAsciiDigit(stem[3]) || stem[3] is '\u00B9' or '\u00B2' or '\u00B3'));
+            || (stem.Length == 4 && stem[..3] is "COM" or "LPT" && char.IsAsciiDigit(stem[3]));
     }
 
     /// <summary>The file an export named <paramref name="name"/> goes to; null for a name that is not valid.</summary>
