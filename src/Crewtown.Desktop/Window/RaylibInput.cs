@@ -40,7 +40,7 @@ internal sealed class RaylibInput : IDisposable
     ];
 
     private IPointerSource pointer;
-    private int framesSinceSourcePress = int.MaxValue / 2;
+    private int framesSinceSourcePress = PressWindow + 1;
     private int framesSinceUnmatchedPress = -1;
     private int misses;
 
@@ -113,7 +113,10 @@ internal sealed class RaylibInput : IDisposable
             }
         }
 
-        framesSinceSourcePress++;
+        if (framesSinceSourcePress <= PressWindow)
+        {
+            framesSinceSourcePress++;
+        }
     }
 
     private static bool AnyOtherKeyHeld(KeyboardKey key, InputKey inputKey)
