@@ -29,7 +29,7 @@ public sealed class WindowInputTests : IDisposable
 
         window.TapAt(1205, 635);
 
-        Assert.True(window.WaitUntil(s => s.Near(640, 140, Card) && s.Near(300, 100, (255, 231, 177), 12), Shortly), "the Build popup did not open: " + window.Output);
+        Assert.True(window.WaitUntil(s => s.Near(640, 140, Card) && s.Near(300, 100, (255, 231, 177), 12), Shortly), "the Build popup did not open: " + Seen(window, (640, 140), (300, 100)));
     }
 
     [PlayedWindowFact]
@@ -37,9 +37,17 @@ public sealed class WindowInputTests : IDisposable
     {
         using (var window = StartAtTheLevel())
         {
-            // The meeting area in the town, then its first gate's buy button (10 and then 20 of the 1500 a new game has).
-            window.TapAt(410, 250);
-            Assert.True(window.WaitUntil(s => s.Near(700, 330, Card) && s.Near(300, 450, CoveredBuyButton, 12), Shortly), "the meeting area's popup did not open: " + window.Output);
+            // The meeting area's roof in the town, then its first gate's buy button (10 and then 20 of the 1500 a new
+            // game has). The first tap may come while the level still settles, so the town is tapped until it answers.
+            bool PopupShows(ScreenPixels s) => s.Near(700, 330, Card) && s.Near(300, 450, CoveredBuyButton, 12);
+            var opened = false;
+            for (var attempt = 0; attempt < 3 && !opened; attempt++)
+            {
+                window.TapAt(410, 190);
+                opened = window.WaitUntil(PopupShows, Shortly);
+            }
+
+            Assert.True(opened, "the meeting area's popup did not open: " + Seen(window, (700, 330), (300, 450)));
 
             window.TapAt(395, 438, taps: 2);
             Thread.Sleep(1000);
@@ -72,13 +80,21 @@ public sealed class WindowInputTests : IDisposable
         Assert.DoesNotContain("Unhandled exception", window.Output, StringComparison.Ordinal);
     }
 
+    /// <summary>The colours at a few points of the screen and what the game printed, for a failure's message.</summary>
+    private static string Seen(PlayedWindow window, params (int X, int Y)[] points)
+    {
+        var screen = window.Look();
+        var colours = string.Join(", ", points.Select(p => $"{p} is {screen[p.X, p.Y]}"));
+        return $"{colours}; running: {window.IsRunning}; output: {window.Output}";
+    }
+
     /// <summary>A new game in the window, once the level shows its Build button, reading the pointer from the X server's raw events.</summary>
     private PlayedWindow StartAtTheLevel()
     {
         var window = PlayedWindow.Start(folder, Save);
         try
         {
-            Assert.True(window.WaitUntil(s => s.Near(1160, 590, Card), LevelStart), "the level did not show: " + window.Output);
+            Assert.True(window.WaitUntil(s => s.Near(1160, 590, Card), LevelStart), "the level did not show: " + Seen(window, (1160, 590)));
             Assert.Contains("Pointer input: the X input extension's raw button events", window.Output, StringComparison.Ordinal);
             return window;
         }
