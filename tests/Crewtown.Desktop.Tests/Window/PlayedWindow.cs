@@ -117,8 +117,7 @@ internal sealed class PlayedWindow : IDisposable
     {
         if (!game.HasExited)
         {
-            using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", game.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
-            kill.WaitForExit();
+            Terminate(game);
             if (!game.WaitForExit(TimeSpan.FromSeconds(30)))
             {
                 game.Kill(entireProcessTree: true);
@@ -135,11 +134,34 @@ internal sealed class PlayedWindow : IDisposable
         game.Dispose();
         if (!screen.HasExited)
         {
-            screen.Kill();
-            screen.WaitForExit();
+            Terminate(screen);
+            if (!screen.WaitForExit(TimeSpan.FromSeconds(10)))
+            {
+                screen.Kill();
+                screen.WaitForExit();
+            }
         }
 
         screen.Dispose();
+    }
+
+    /// <summary>Sends SIGTERM, so an X server removes its lock and socket as it goes.</summary>
+    private static void Terminate(Process process)
+    {
+        using var kill = Process.Start(new ProcessStartInfo("kill", ["-TERM", process.Id.ToString(CultureInfo.InvariantCulture)]) { UseShellExecute = false })!;
+        kill.WaitForExit();
+    }
+
+    /// <summary>True once an X client can talk to the display.</summary>
+    private static bool Answers(string display)
+    {
+        var start = new ProcessStartInfo("xdotool", ["getdisplaygeometry"]) { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = display;
+        using var probe = Process.Start(start)!;
+        probe.StandardOutput.ReadToEnd();
+        probe.StandardError.ReadToEnd();
+        probe.WaitForExit();
+        return probe.ExitCode == 0;
     }
 
     private static (Process Screen, string Display) StartScreen(string frameBuffers)
@@ -165,17 +187,18 @@ internal sealed class PlayedWindow : IDisposable
             var clock = Stopwatch.StartNew();
             while (clock.Elapsed < TimeSpan.FromSeconds(10) && !screen.HasExited)
             {
-                if (File.Exists($"/tmp/.X11-unix/X{number}") && File.Exists(Path.Combine(frameBuffers, "Xvfb_screen0")))
+                if (File.Exists(Path.Combine(frameBuffers, "Xvfb_screen0")) && Answers($":{number}"))
                 {
                     return (screen, $":{number}");
                 }
 
-                Thread.Sleep(50);
+                Thread.Sleep(100);
             }
 
             if (!screen.HasExited)
             {
-                screen.Kill();
+                Terminate(screen);
+                screen.WaitForExit();
             }
 
             screen.Dispose();
