@@ -41,6 +41,23 @@ internal sealed class ScreenPixels
         return Math.Abs(r - colour.R) <= tolerance && Math.Abs(g - colour.G) <= tolerance && Math.Abs(b - colour.B) <= tolerance;
     }
 
+    /// <summary>True when any pixel of the rect differs from the same pixel of <paramref name="other"/>.</summary>
+    public bool Differs(ScreenPixels other, int x, int y, int width, int height)
+    {
+        for (var row = y; row < y + height; row++)
+        {
+            for (var column = x; column < x + width; column++)
+            {
+                if (this[column, row] != other[column, row])
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+
     public static ScreenPixels ReadXwd(string path)
     {
         byte[] file;

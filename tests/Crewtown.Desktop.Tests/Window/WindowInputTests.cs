@@ -49,8 +49,13 @@ public sealed class WindowInputTests : IDisposable
 
             Assert.True(opened, "the meeting area's popup did not open: " + Seen(window, (700, 330), (300, 450)));
 
-            window.TapAt(395, 438, taps: 2);
-            Thread.Sleep(1000);
+            // Two taps at once; the game has seen them once the row's "Level" label changed.
+            window.Xdotool("mousemove", "395", "438");
+            Thread.Sleep(500);
+            var before = window.Look();
+            window.Xdotool("click", "--repeat", "2", "--delay", "1", "1");
+            Assert.True(window.WaitUntil(s => s.Differs(before, 420, 392, 80, 20), Shortly), "the buy button did not answer: " + Seen(window, (300, 450)));
+            Thread.Sleep(500);
             Assert.Equal(0, window.Stop());
         }
 
