@@ -4,9 +4,10 @@ namespace Crewtown.Desktop.Window.Pointer;
 
 /// <summary>
 /// The few Xlib and X input extension calls the raw pointer source needs, bound at run time from libX11.so.6 and
-/// libXi.so.6 so that a machine without them falls back instead of failing to start.
+/// libXi.so.6 so that a machine without them falls back instead of failing to start. The libraries stay loaded for
+/// the process's life: Xlib keeps per-process state that outlives a closed display.
 /// </summary>
-internal sealed unsafe class X11Native : IDisposable
+internal sealed unsafe class X11Native
 {
     public const int GenericEvent = 35;
     public const int RawButtonPress = 15;
@@ -14,13 +15,8 @@ internal sealed unsafe class X11Native : IDisposable
     public const int AllMasterDevices = 1;
     public const nuint CardinalAtom = 6;
 
-    private readonly nint x11;
-    private readonly nint xi;
-
     private X11Native(nint x11, nint xi)
     {
-        this.x11 = x11;
-        this.xi = xi;
         OpenDisplay = (delegate* unmanaged<nint, nint>)Export(x11, "XOpenDisplay");
         CloseDisplay = (delegate* unmanaged<nint, int>)Export(x11, "XCloseDisplay");
         DefaultRootWindow = (delegate* unmanaged<nint, nuint>)Export(x11, "XDefaultRootWindow");
@@ -105,13 +101,6 @@ internal sealed unsafe class X11Native : IDisposable
             reason = missing.Message;
             return null;
         }
-    }
-
-    public void Dispose()
-    {
-        // The libraries stay loaded: Xlib keeps per-process state that outlives a closed display.
-        GC.KeepAlive(x11);
-        GC.KeepAlive(xi);
     }
 
     private static nint Export(nint library, string name) =>

@@ -164,7 +164,6 @@ internal sealed unsafe class X11RawPointerSource : IPointerSource
         }
 
         x.CloseDisplay(display);
-        x.Dispose();
     }
 
     [UnmanagedCallersOnly]
