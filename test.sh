@@ -5,16 +5,19 @@ set -uo pipefail
 cd "$(dirname "$0")"
 
 need_xvfb=1
-if ! command -v xvfb-run >/dev/null 2>&1; then
+# The window tests need a virtual screen; the played ones also xdotool and the X input extension's library.
+if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1 || ! ldconfig -p 2>/dev/null | grep -q 'libXi\.so\.6'; then
   if [ "$(id -u)" = "0" ] && command -v apt-get >/dev/null 2>&1; then
-    echo "Installing Xvfb for the window tests..."
-    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth >/dev/null) || need_xvfb=0
-  else
-    need_xvfb=0
+    echo "Installing Xvfb, xdotool and libxi6 for the window tests..."
+    (apt-get update -qq && DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth xdotool libxi6 >/dev/null) || true
   fi
 fi
-if [ "$need_xvfb" = "0" ]; then
+if ! command -v xvfb-run >/dev/null 2>&1; then
+  need_xvfb=0
   echo "Xvfb is not available: the window tests will report themselves as skipped."
+fi
+if ! command -v xdotool >/dev/null 2>&1; then
+  echo "xdotool is not available: the tests that play the window will report themselves as skipped."
 fi
 
 results=TestResults

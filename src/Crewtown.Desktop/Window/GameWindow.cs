@@ -92,6 +92,7 @@ public sealed class GameWindow
 
         // Comforts: the window's size and place from the last run, fullscreen (F11), typing and the clipboard.
         var placement = WindowPlacement.Restore(runtime);
+        using var input = RaylibInput.Open();
         var exitCode = 0;
         var shown = 0;
         // Asked to stop from outside (Ctrl+C, a session ending): leave the loop like the close button, so the game saves.
@@ -116,7 +117,7 @@ public sealed class GameWindow
                     frameRate.SetFocused(focused);
                 }
 
-                RaylibInput.Fill(runtime.Input);
+                input.Fill(runtime.Input);
                 placement.Follow(runtime);
                 runtime.Frame(Raylib.GetFrameTime());
                 AfterFrame?.Invoke(runtime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Crewtown.Engine;
 using Crewtown.Engine.Input;
 using Crewtown.Engine.Platform;
@@ -89,13 +90,14 @@ public sealed class WindowPlacement
 
     private static void ReadTyping(InputState input)
     {
-        var typed = "";
-        for (var code = Raylib.GetCharPressed(); code > 0; code = Raylib.GetCharPressed())
+        // A key that stands for no character (a surrogate, past U+10FFFF, a control) types nothing.
+        StringBuilder? typed = null;
+        for (var code = Raylib.GetCharPressed(); code != 0; code = Raylib.GetCharPressed())
         {
-            typed += char.ConvertFromUtf32(code);
+            TypedCharacters.Append(typed ??= new StringBuilder(), code);
         }
 
-        input.TypedText = typed;
+        input.TypedText = typed?.ToString() ?? "";
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             input.Press(InputKey.Backspace);

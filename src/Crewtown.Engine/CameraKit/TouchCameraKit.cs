@@ -16,8 +16,8 @@ namespace Crewtown.Engine.CameraKit;
 /// </summary>
 /// <remarks>
 /// Reads <see cref="GameRuntime.Input"/> in its frame update, which runs after the scene systems, so the UI has
-/// already marked the pointer: a gesture that begins over a widget, or whose release a widget took, never pans,
-/// zooms or taps the town. The kit moves on real (unscaled) time, so it works at any game speed.
+/// already marked the pointer events it took: a gesture that begins over a widget, or whose release a widget took,
+/// never pans or taps the town, and the wheel over a widget never zooms it. The kit moves on real (unscaled) time, so it works at any game speed.
 /// </remarks>
 public sealed class TouchCameraKit : Component
 {
@@ -184,45 +184,31 @@ public sealed class TouchCameraKit : Component
 
     private void HandlePointer(InputState input)
     {
-        var blocked = input.PointerConsumed || input.PointerOverUi;
-        if (input.PointerPressed)
+        // The frame's presses and releases in order: a press and release between two frames is a tap, two are two.
+        var events = input.PointerEvents;
+        for (var i = 0; i < events.Count; i++)
         {
-            panVelocity = Vector3.Zero;
-            pressActive = !blocked;
-            IsDragging = false;
-            pressPosition = input.PointerPosition;
-            hasGrab = pressActive && GroundPointUnder(input.PointerPosition, input.ScreenSize, out grabPoint);
-        }
-
-        if (!pressActive)
-        {
-            return;
-        }
-
-        if (!IsDragging && Vector2.Distance(input.PointerPosition, pressPosition) > DragThreshold)
-        {
-            IsDragging = true;
-            focusGoal = null;
-        }
-
-        if (IsDragging && hasGrab && GroundPointUnder(input.PointerPosition, input.ScreenSize, out var current))
-        {
-            var before = Target;
-            Target = ClampToBounds(Target + (grabPoint - current));
-            ApplyPose();
-            var dt = Time.UnscaledDeltaTime;
-            if (dt > 0f)
+            var pointerEvent = events[i];
+            var taken = input.IsPointerEventTaken(i);
+            if (pointerEvent.Kind == PointerEventKind.Press)
             {
-                // Smoothed over the last few frames, so the release keeps the hand's speed rather than one frame's jitter.
-                panVelocity = Vector3.Lerp(panVelocity, (Target - before) / dt, 0.5f);
+                panVelocity = Vector3.Zero;
+                pressActive = !taken;
+                IsDragging = false;
+                pressPosition = pointerEvent.Position;
+                hasGrab = pressActive && GroundPointUnder(pointerEvent.Position, input.ScreenSize, out grabPoint);
+                continue;
             }
-        }
 
-        if (input.PointerReleased)
-        {
-            if (!IsDragging && !input.PointerConsumed)
+            if (!pressActive)
             {
-                Tap(input.PointerPosition);
+                continue;
+            }
+
+            DragTo(pointerEvent.Position, input.ScreenSize);
+            if (!IsDragging && !taken)
+            {
+                Tap(pointerEvent.Position);
             }
 
             if (!IsDragging)
@@ -233,10 +219,42 @@ public sealed class TouchCameraKit : Component
             pressActive = false;
             IsDragging = false;
         }
-        else if (!input.PointerDown)
+
+        if (!pressActive)
+        {
+            return;
+        }
+
+        if (!input.PointerDown)
         {
             pressActive = false;
             IsDragging = false;
+            return;
+        }
+
+        DragTo(input.PointerPosition, input.ScreenSize);
+    }
+
+    /// <summary>The held pointer is at <paramref name="pixel"/>: past the tap threshold it drags the grabbed ground point there.</summary>
+    private void DragTo(Vector2 pixel, Vector2 screenSize)
+    {
+        if (!IsDragging && Vector2.Distance(pixel, pressPosition) > DragThreshold)
+        {
+            IsDragging = true;
+            focusGoal = null;
+        }
+
+        if (IsDragging && hasGrab && GroundPointUnder(pixel, screenSize, out var current))
+        {
+            var before = Target;
+            Target = ClampToBounds(Target + (grabPoint - current));
+            ApplyPose();
+            var dt = Time.UnscaledDeltaTime;
+            if (dt > 0f)
+            {
+                // Smoothed over the last few frames, so the release keeps the hand's speed rather than one frame's jitter.
+                panVelocity = Vector3.Lerp(panVelocity, (Target - before) / dt, 0.5f);
+            }
         }
     }
 

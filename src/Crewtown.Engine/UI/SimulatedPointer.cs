@@ -22,8 +22,7 @@ public static class SimulatedPointer
     {
         var input = runtime.Input;
         input.PointerPosition = point;
-        input.PointerDown = true;
-        input.PointerPressed = true;
+        input.PressPointer(point);
         runtime.Frame(frameTime);
     }
 
@@ -51,8 +50,7 @@ public static class SimulatedPointer
             input.PointerPosition = to;
         }
 
-        input.PointerDown = false;
-        input.PointerReleased = true;
+        input.ReleasePointer(input.PointerPosition);
         runtime.Frame(frameTime);
     }
 
@@ -61,6 +59,23 @@ public static class SimulatedPointer
     {
         runtime.PressAt(point, frameTime);
         runtime.ReleaseAt(point, frameTime);
+    }
+
+    /// <summary>
+    /// <paramref name="count"/> presses and releases at a point that all arrive before one frame (a touchpad's tap, a
+    /// quick double click), then that one frame.
+    /// </summary>
+    public static void QuickTapsAt(this GameRuntime runtime, Vector2 point, int count = 1, float frameTime = FrameTime)
+    {
+        var input = runtime.Input;
+        input.PointerPosition = point;
+        for (var i = 0; i < count; i++)
+        {
+            input.PressPointer(point);
+            input.ReleasePointer(point);
+        }
+
+        runtime.Frame(frameTime);
     }
 
     /// <summary>A tap on the centre of a widget's rect.</summary>

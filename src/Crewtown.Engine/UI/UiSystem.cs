@@ -5,10 +5,12 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Engine.UI;
 
 /// <summary>
-/// The UI's pointer handling, the first scene system of every frame. It hit-tests the pointer against the visible
-/// widgets of the screen canvases, topmost first (the last drawn), and owns every gesture that begins on a widget:
-/// from the press to the release <see cref="InputState.PointerConsumed"/> is set, so the town never sees it, and
-/// the button or slider pressed gets the gesture (a click on release over it). <see cref="InputState.PointerOverUi"/>
+/// The UI's pointer handling, the first scene system of every frame. It plays the frame's presses and releases in
+/// order, each hit-tested where it happened against the visible widgets of the screen canvases, topmost first (the
+/// last drawn), so two taps between frames are two clicks. It owns every gesture that begins on a widget: its press
+/// and release are taken (<see cref="InputState.TakePointerEvent"/>) and <see cref="InputState.PointerConsumed"/> is
+/// set while it runs, so the town never sees it, and the button or slider pressed gets the gesture (a click on
+/// release over it). <see cref="InputState.PointerOverUi"/>
 /// is set while the pointer is over a widget that takes the pointer, or during a UI gesture. Created by the first
 /// canvas of a scene (or by <see cref="For"/>).
 /// </summary>
@@ -133,33 +135,41 @@ public sealed class UiSystem : ISceneSystem
     public void EarlyUpdate(Scene scene)
     {
         var input = scene.Runtime.Input;
-        var point = input.PointerPosition;
         var screen = input.ScreenSize;
+        var events = input.PointerEvents;
+        var pressedThisFrame = false;
+
+        // Every press and release since the last frame, in order, each hit-tested where it happened.
+        for (var i = 0; i < events.Count; i++)
+        {
+            var pointerEvent = events[i];
+            if (pointerEvent.Kind == PointerEventKind.Press)
+            {
+                BeginGesture(pointerEvent.Position, screen, input, i);
+                pressedThisFrame = true;
+            }
+            else
+            {
+                EndGesture(pointerEvent.Position, screen, input, i);
+                pressedThisFrame = false;
+            }
+        }
+
+        var point = input.PointerPosition;
         // Without a pointer device (the headless host) only simulated presses need a hit test.
-        Hovered = input.HasPointer || input.PointerPressed || input.PointerDown || input.PointerReleased || pressed is not null
+        Hovered = input.HasPointer || events.Count > 0 || input.PointerDown || pressed is not null
             ? HitTest(point, screen)
             : null;
 
-        if (input.PointerPressed)
-        {
-            CancelPress();
-            pressPoint = point;
-            gestureOnUi = Hovered is not null;
-            if (Hovered is not null && HandlerOf(Hovered) is { } target)
-            {
-                pressed = target;
-                pressedElement = (UiElement)target;
-                target.PointerDown(point);
-            }
-        }
-        else if (pressed is not null)
+        if (pressed is not null && !pressedThisFrame)
         {
             if (!pressed.IsInteractable || !pressedElement!.IsVisible)
             {
                 CancelPress();
             }
-            else if (input.PointerReleased || !input.PointerDown)
+            else if (!input.PointerDown)
             {
+                // The button came up without a release reaching us: end the press where the pointer is.
                 var target = pressed;
                 var over = IsOver(pressedElement, Hovered);
                 pressed = null;
@@ -194,7 +204,7 @@ public sealed class UiSystem : ISceneSystem
         }
 
         var gestureRunning = gestureOnUi;
-        if (gestureOnUi && (input.PointerReleased || !input.PointerDown))
+        if (gestureOnUi && !input.PointerDown)
         {
             gestureOnUi = false;
         }
@@ -205,6 +215,55 @@ public sealed class UiSystem : ISceneSystem
         }
 
         input.PointerOverUi = gestureRunning || Hovered is not null;
+    }
+
+    /// <summary>A press: the widget under it (if any) owns the gesture, and the town never sees it.</summary>
+    private void BeginGesture(Vector2 point, Vector2 screen, InputState input, int eventIndex)
+    {
+        CancelPress();
+        var hit = HitTest(point, screen);
+        pressPoint = point;
+        gestureOnUi = hit is not null;
+        if (hit is null)
+        {
+            return;
+        }
+
+        input.TakePointerEvent(eventIndex);
+        if (HandlerOf(hit) is { } target)
+        {
+            pressed = target;
+            pressedElement = (UiElement)target;
+            target.PointerDown(point);
+        }
+    }
+
+    /// <summary>A release: it clicks the widget pressed when it lands over it; a release on a widget or ending a UI gesture is the UI's.</summary>
+    private void EndGesture(Vector2 point, Vector2 screen, InputState input, int eventIndex)
+    {
+        var hit = HitTest(point, screen);
+        if (gestureOnUi || hit is not null)
+        {
+            input.TakePointerEvent(eventIndex);
+        }
+
+        gestureOnUi = false;
+        if (pressed is null)
+        {
+            return;
+        }
+
+        if (!pressed.IsInteractable || !pressedElement!.IsVisible)
+        {
+            CancelPress();
+            return;
+        }
+
+        var target = pressed;
+        var over = IsOver(pressedElement, hit);
+        pressed = null;
+        pressedElement = null;
+        target.PointerUp(point, over);
     }
 
     internal long Register(Canvas canvas)

@@ -59,7 +59,7 @@ internal static class WindowRun
     }
 
     /// <summary>The executable built next to this test, in the desktop project's own output (same configuration).</summary>
-    private static string DesktopAssembly()
+    public static string DesktopAssembly()
     {
         var here = AppContext.BaseDirectory;
         var configuration = here.Contains($"{Path.DirectorySeparatorChar}Debug{Path.DirectorySeparatorChar}", StringComparison.Ordinal) ? "Debug" : "Release";
@@ -75,7 +75,7 @@ internal static class WindowRun
         return path;
     }
 
-    private static string? FindOnPath(string program)
+    public static string? FindOnPath(string program)
     {
         foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -54,11 +54,16 @@ internal sealed class CameraKitFixture
         return pixel;
     }
 
-    public void Press(Vector2 at)
+    /// <summary>Presses at a point and steps a frame; <paramref name="takenByUi"/> marks the press as a widget's, as the UI would.</summary>
+    public void Press(Vector2 at, bool takenByUi = false)
     {
         Input.PointerPosition = at;
-        Input.PointerDown = true;
-        Input.PointerPressed = true;
+        Input.PressPointer(at);
+        if (takenByUi)
+        {
+            Input.TakePointerEvent(Input.PointerEvents.Count - 1);
+        }
+
         Engine.Step();
     }
 
@@ -68,11 +73,15 @@ internal sealed class CameraKitFixture
         Engine.Step();
     }
 
-    public void Release(Vector2 at)
+    public void Release(Vector2 at, bool takenByUi = false)
     {
         Input.PointerPosition = at;
-        Input.PointerDown = false;
-        Input.PointerReleased = true;
+        Input.ReleasePointer(at);
+        if (takenByUi)
+        {
+            Input.TakePointerEvent(Input.PointerEvents.Count - 1);
+        }
+
         Engine.Step();
     }
 

@@ -73,21 +73,42 @@ public sealed class TouchCameraKitTests
         Assert.Single(kit.Picked);
     }
 
-    [Theory]
-    [InlineData(true, false, false)]
-    [InlineData(false, true, false)]
-    [InlineData(false, false, true)]
-    public void APointerTheUiTookNeverReachesTheTown(bool consumedOnPress, bool overUiOnPress, bool consumedOnRelease)
+    [Fact]
+    public void PressesAndReleasesBetweenTwoFramesAreEachATapAndAQuickDragStillPans()
     {
         var kit = new CameraKitFixture(scene => CameraKitFixture.AddBox(scene, "Garage", Vector3.Zero));
         var at = kit.ScreenPointOf(Vector3.Zero);
 
-        kit.Input.PointerConsumed = consumedOnPress;
-        kit.Input.PointerOverUi = overUiOnPress;
-        kit.Press(at);
-        kit.Input.PointerOverUi = false;
-        kit.Input.PointerConsumed = consumedOnRelease;
-        kit.Release(at);
+        // Two quick taps that both fall before one frame: two picks.
+        kit.Input.PointerPosition = at;
+        kit.Input.PressPointer(at);
+        kit.Input.ReleasePointer(at);
+        kit.Input.PressPointer(at);
+        kit.Input.ReleasePointer(at);
+        kit.Engine.Step();
+        Assert.Equal(["Garage", "Garage"], kit.Picked.Select(o => o.Name));
+
+        // A press and a release far apart before one frame: a drag, not a tap.
+        var targetBefore = kit.Kit.Target;
+        kit.Input.PressPointer(at);
+        kit.Input.ReleasePointer(at + new Vector2(120f, 0f));
+        kit.Input.PointerPosition = at + new Vector2(120f, 0f);
+        kit.Engine.Step();
+        Assert.Equal(2, kit.Picked.Count);
+        Assert.NotEqual(targetBefore, kit.Kit.Target);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    [InlineData(true, true)]
+    public void APointerTheUiTookNeverReachesTheTown(bool takenOnPress, bool takenOnRelease)
+    {
+        var kit = new CameraKitFixture(scene => CameraKitFixture.AddBox(scene, "Garage", Vector3.Zero));
+        var at = kit.ScreenPointOf(Vector3.Zero);
+
+        kit.Press(at, takenOnPress);
+        kit.Release(at, takenOnRelease);
 
         Assert.Empty(kit.Picked);
     }

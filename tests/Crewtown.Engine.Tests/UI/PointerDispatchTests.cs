@@ -40,6 +40,52 @@ public sealed class PointerDispatchTests
         Assert.Equal(1, town.ReleasesSeen);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(5)]
+    public void EveryTapBetweenTwoFramesIsAClick(int taps)
+    {
+        var clicks = 0;
+        var button = Widgets.Button(canvas, "Buy").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        button.OnClick.AddListener(() => clicks++);
+
+        Runtime.QuickTapsAt(SimulatedPointer.CenterOf(button), taps);
+
+        Assert.Equal(taps, clicks);
+        Assert.False(button.IsPressed);
+        Assert.Equal(0, town.PressesSeen);
+    }
+
+    [Fact]
+    public void EachQuickTapGoesToWhatIsUnderItAndAPressLeftDownHolds()
+    {
+        var clicks = 0;
+        var button = Widgets.Button(canvas, "Buy").Place(UiAnchor.Center, Vector2.Zero, new Vector2(200, 100));
+        button.OnClick.AddListener(() => clicks++);
+        var onButton = SimulatedPointer.CenterOf(button);
+        var empty = new Vector2(100, 100);
+        var input = Runtime.Input;
+
+        // A tap on the button, a tap on the empty town and a press on the button, all before one frame.
+        input.PressPointer(onButton);
+        input.ReleasePointer(onButton);
+        input.PressPointer(empty);
+        input.ReleasePointer(empty);
+        input.PressPointer(onButton);
+        input.PointerPosition = onButton;
+        Runtime.Frame(SimulatedPointer.FrameTime);
+
+        Assert.Equal(1, clicks);
+        Assert.Equal((1, 1), (town.PressesSeen, town.ReleasesSeen));
+        Assert.True(button.IsPressed);
+        Runtime.HoldFor(30);
+        Assert.Equal(0.5f, button.HeldSeconds, 2);
+        Runtime.ReleaseAt();
+        Assert.Equal(2, clicks);
+        Assert.Equal((1, 1), (town.PressesSeen, town.ReleasesSeen));
+    }
+
     [Fact]
     public void APanelAboveAButtonBlocksItAndASortedCanvasDrawsAboveAnEarlierOne()
     {
@@ -219,13 +265,14 @@ public sealed class PointerDispatchTests
         protected internal override void Update()
         {
             var input = Scene.Runtime.Input;
-            if (input.PointerConsumed)
+            for (var i = 0; i < input.PointerEvents.Count; i++)
             {
-                return;
+                if (!input.IsPointerEventTaken(i))
+                {
+                    PressesSeen += input.PointerEvents[i].Kind == Input.PointerEventKind.Press ? 1 : 0;
+                    ReleasesSeen += input.PointerEvents[i].Kind == Input.PointerEventKind.Release ? 1 : 0;
+                }
             }
-
-            PressesSeen += input.PointerPressed ? 1 : 0;
-            ReleasesSeen += input.PointerReleased ? 1 : 0;
         }
     }
 }

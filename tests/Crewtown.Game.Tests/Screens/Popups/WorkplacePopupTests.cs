@@ -158,6 +158,48 @@ public sealed class WorkplacePopupTests
         Assert.True(game.Director.scenarios[0].paths[capacity.maxLevel - 1].availableObject!.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(100000, 2, 3)]
+    [InlineData(600, 2, 2)] // the second tap finds the price no longer covered
+    [InlineData(100000, 4, 5)]
+    public void QuickTapsBetweenTwoFramesEachBuyWhileThePriceIsCovered(double money, int taps, int level)
+    {
+        var game = new PopupsFixture();
+        game.SetMoney(money);
+        game.OpenWorkplace(0);
+        var capacity = game.Catalogue.scenarios[0].capacity;
+        var button = PopupsFixture.ButtonOf(game.Popups.capacityCell!.GameObject);
+
+        game.Runtime.QuickTapsAt(SimulatedPointer.CenterOf(button), taps, game.FrameTime);
+        game.Step(2);
+
+        Assert.Equal(level, capacity.level);
+        Assert.True(game.Wallet.money.ToDouble() >= 0);
+    }
+
+    [Fact]
+    public void APressLeftDownAfterAQuickTapStillRepeatsAfterSevenTenthsOfASecond()
+    {
+        var game = new PopupsFixture();
+        game.SetMoney(1e6);
+        game.OpenWorkplace(0);
+        var capacity = game.Catalogue.scenarios[0].capacity;
+        var button = PopupsFixture.ButtonOf(game.Popups.capacityCell!.GameObject);
+        var at = SimulatedPointer.CenterOf(button);
+
+        // A tap and a new press before one frame: one buy now, the hold's first repeat at 0.7 s, one more on release.
+        game.Runtime.Input.PressPointer(at);
+        game.Runtime.Input.ReleasePointer(at);
+        game.Runtime.PressAt(at, game.FrameTime);
+        Assert.Equal(2, capacity.level);
+        game.Runtime.HoldFor(40, frameTime: game.FrameTime);
+        Assert.Equal(2, capacity.level);
+        game.Runtime.HoldFor(5, frameTime: game.FrameTime);
+        Assert.Equal(3, capacity.level);
+        game.Runtime.ReleaseAt(frameTime: game.FrameTime);
+        Assert.Equal(4, capacity.level);
+    }
+
     [Fact]
     public void AnotherTapIsRefusedWhileThePopupIsOpenButNotOnceItsClosing()
     {
