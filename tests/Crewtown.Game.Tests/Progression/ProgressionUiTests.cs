@@ -36,6 +36,62 @@ public sealed class ProgressionUiTests
     }
 
     [Fact]
+    public void TheBoostAndOfflineHoursPopupsShareOneOverlayThatEitherClosingHides()
+    {
+        var boosts = game.Get<BoostsController>();
+        var overlay = game.Scene.Find("ProgressionPopups")!.Find("OverlayUp")!;
+        game.Play(1f);
+        Assert.False(overlay.ActiveSelf);
+
+        boosts.OnBoost((int)BoostType.InstaEntry);
+        boosts.OnOfflineEarning();
+        game.Play(1f);
+        Assert.True(overlay.ActiveSelf);
+        Assert.Single(game.Scene.Find("ProgressionPopups")!.Children, c => c.Name == "OverlayUp");
+
+        boosts.OnCloseOffline();
+        game.Play(1f);
+        Assert.False(overlay.ActiveSelf);
+        Assert.True(boosts.isShowingUpPopUp);
+        Assert.True(game.Scene.Find("BoostPopUp")!.ActiveSelf);
+
+        boosts.OnClose();
+        game.Play(1f);
+        Assert.False(overlay.ActiveSelf);
+        Assert.False(game.Scene.Find("BoostPopUp")!.ActiveSelf);
+    }
+
+    [Fact]
+    public void ARunningChallengeShowsItsOverlayBarCountdownAndRewardWithItsCurrency()
+    {
+        var goal = game.Get<GoalManager>();
+        var popup = game.Scene.Find("GoalPopUp")!;
+        var cell = game.Scene.Find("GoalCell")!;
+        goal.ShowPopUp();
+        game.Play(1f);
+        Assert.False(cell.Find("OverlayPanel")!.ActiveSelf);
+        Assert.False(popup.FindDeep("ProgressBar")!.ActiveSelf);
+        Assert.True(popup.FindDeep("RewardPanel")!.ActiveInHierarchy);
+        Assert.Equal(goal.isGems, popup.FindDeep("RewardGem")!.ActiveSelf);
+        Assert.Equal(!goal.isGems, popup.FindDeep("RewardMoney")!.ActiveSelf);
+
+        goal.OnTakeChallenge();
+        for (var i = 0; i < 30; i++)
+        {
+            goal.ProducedVeteran();
+        }
+
+        goal.ShowPopUp();
+        game.Play(1f);
+        Assert.True(cell.Find("OverlayPanel")!.ActiveSelf);
+        Assert.True(popup.FindDeep("ProgressBar")!.ActiveInHierarchy);
+        Assert.Equal(30f / goal.neededVeterans, popup.FindDeep("ProgressBar")!.GetComponent<Slider>()!.Value, 3);
+        Assert.Equal(goal.TimeText, popup.FindDeep("TimeLeft")!.GetComponent<TextLabel>()!.Text);
+        Assert.True(popup.FindDeep("RewardPanel")!.ActiveInHierarchy);
+        Assert.False(string.IsNullOrEmpty(popup.FindDeep("Reward")!.GetComponent<TextLabel>()!.Text));
+    }
+
+    [Fact]
     public void TheChallengePopupOffersTheChallengeOnlyWhileNoneRuns()
     {
         var goal = game.Get<GoalManager>();

@@ -39,6 +39,9 @@ public sealed class BoostsView : Component
     public TextLabel? offlineHoursLbl;
     public AtlasLoader? atlas;
 
+    /// <summary>The one overlay behind the boost popup and the offline-hours popup.</summary>
+    public GameObject? overlayUp;
+
     private readonly float[] shownSeconds = new float[BoostsController.BoostCount];
     private BoostsController? boosts;
     private int shownType = -1;
@@ -79,6 +82,7 @@ public sealed class BoostsView : Component
             view.timerLabels[i] = label;
         }
 
+        view.overlayUp = PopupCards.SharedOverlay(popups, "OverlayUp", () => view.boosts?.isOverlayShown == true);
         view.BuildBoostPopup(popups, atlas);
         view.BuildOfflineHoursPopup(popups, atlas);
         return view;
@@ -219,7 +223,7 @@ public sealed class BoostsView : Component
 
     private void BuildBoostPopup(Canvas popups, AtlasLoader atlas)
     {
-        var card = PopupCards.Card(popups, "BoostPopUp", "", BoostCardSize, () => boosts?.isShowingUpPopUp == true, () => boosts?.OnClose(), atlas);
+        var card = PopupCards.Card(popups, "BoostPopUp", "", BoostCardSize, () => boosts?.isShowingUpPopUp == true, () => boosts?.OnClose(), atlas, dim: false);
         boostCard = card.Rect;
         titleLbl = card.GameObject.Find("Title")!.GetComponent<TextLabel>();
         var badge = Widgets.Panel(card, "Badge", ProgressionStyle.Trough, 60f).Place(UiAnchor.Top, new Vector2(-170, -100), new Vector2(120, 120));
@@ -237,7 +241,7 @@ public sealed class BoostsView : Component
 
     private void BuildOfflineHoursPopup(Canvas popups, AtlasLoader atlas)
     {
-        var card = PopupCards.Card(popups, "OfflineHoursPopUp", Customization.TitleFor(BoostType.OfflineEarnings), new Vector2(600, 400), () => boosts?.isOfflineEarningPopUp == true, () => boosts?.OnCloseOffline(), atlas);
+        var card = PopupCards.Card(popups, "OfflineHoursPopUp", Customization.TitleFor(BoostType.OfflineEarnings), new Vector2(600, 400), () => boosts?.isOfflineEarningPopUp == true, () => boosts?.OnCloseOffline(), atlas, dim: false);
         PopupCards.Paragraph(card, "Subtitle", "One more hour of offline earnings, up to eight.", 28f, UiAnchor.Top, new Vector2(0, -96), new Vector2(520, 80));
         offlineSlider = Widgets.Slider(card, "OfflineSlider", 0f, interactable: false).Place(UiAnchor.Top, new Vector2(0, -200), new Vector2(460, 28));
         offlineSlider.FillColor = ProgressionStyle.Gold;
