@@ -91,6 +91,24 @@ public sealed class ProgressionUiTests
         Assert.False(string.IsNullOrEmpty(popup.FindDeep("Reward")!.GetComponent<TextLabel>()!.Text));
     }
 
+    [Theory]
+    [InlineData(BoostType.BoxMoney)]
+    [InlineData(BoostType.InstaEntry)]
+    [InlineData(BoostType.AdditionalCharacters)]
+    [InlineData(BoostType.TrainingDouble)]
+    [InlineData(BoostType.Investor)]
+    public void ABoostOfferSaysWhatTakingItDoesWithoutPromisingAVideo(BoostType type)
+    {
+        var boosts = game.Get<BoostsController>();
+        boosts.OnBoost((int)type);
+        game.Play(1f);
+        var text = game.Scene.Find("BoostPopUp")!.FindDeep("Subtitle")!.GetComponent<TextLabel>()!.Text;
+
+        Assert.False(string.IsNullOrWhiteSpace(text));
+        Assert.DoesNotContain("video", text, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("ad ", text, StringComparison.OrdinalIgnoreCase);
+    }
+
     [Fact]
     public void TheChallengePopupOffersTheChallengeOnlyWhileNoneRuns()
     {

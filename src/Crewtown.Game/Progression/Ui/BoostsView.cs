@@ -203,7 +203,7 @@ public sealed class BoostsView : Component
 
         if (subtitleLbl is not null)
         {
-            subtitleLbl.Text = Customization.ExplanationTitleFor(boost);
+            subtitleLbl.Text = DesktopTexts.BoostOffer(boost);
         }
 
         if (thumbnail is not null)
@@ -230,6 +230,7 @@ public sealed class BoostsView : Component
         thumbnail = Widgets.Image(badge, "Image").Stretch(12, 12, 12, 12);
         thumbnail.PreserveAspect = true;
         subtitleLbl = PopupCards.Paragraph(card, "Subtitle", "", 28f, UiAnchor.Top, new Vector2(70, -96), new Vector2(340, 128));
+        subtitleLbl.AutoShrink = true;
         var money = Widgets.Panel(card, "MoneyPanel", ProgressionStyle.HudPill, 30f).Place(UiAnchor.Top, new Vector2(0, -248), new Vector2(320, 64));
         Widgets.Image(money, "MoneyIcon", atlas.getAtlas("MoneyIcon")).Place(UiAnchor.Left, new Vector2(8, 0), new Vector2(52, 52)).PreserveAspect = true;
         moneyLbl = Widgets.Text(money, "MoneyLabel", "", 34f, ProgressionStyle.HudText, TextAlignment.Left);
@@ -242,7 +243,7 @@ public sealed class BoostsView : Component
     private void BuildOfflineHoursPopup(Canvas popups, AtlasLoader atlas)
     {
         var card = PopupCards.Card(popups, "OfflineHoursPopUp", Customization.TitleFor(BoostType.OfflineEarnings), new Vector2(600, 400), () => boosts?.isOfflineEarningPopUp == true, () => boosts?.OnCloseOffline(), atlas, dim: false);
-        PopupCards.Paragraph(card, "Subtitle", "One more hour of offline earnings, up to eight.", 28f, UiAnchor.Top, new Vector2(0, -96), new Vector2(520, 80));
+        PopupCards.Paragraph(card, "Subtitle", DesktopTexts.BoostOffer(BoostType.OfflineEarnings), 28f, UiAnchor.Top, new Vector2(0, -96), new Vector2(520, 80));
         offlineSlider = Widgets.Slider(card, "OfflineSlider", 0f, interactable: false).Place(UiAnchor.Top, new Vector2(0, -200), new Vector2(460, 28));
         offlineSlider.FillColor = ProgressionStyle.Gold;
         offlineSlider.Color = ProgressionStyle.Trough;
