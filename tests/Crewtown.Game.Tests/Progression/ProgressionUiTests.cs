@@ -110,6 +110,38 @@ public sealed class ProgressionUiTests
     }
 
     [Fact]
+    public void TheLeaderboardListsTheBestRunsWithNameAndDayAndAnEmptyBoardSaysHowToGetOnIt()
+    {
+        var popup = game.Scene.Find("LeaderboardPopUp")!;
+        var button = game.Scene.Find("LeaderboardButton")!.GetComponent<Button>()!;
+        game.Runtime.Tap(button);
+        game.Play(1f);
+        Assert.True(popup.FindDeep("EmptyState")!.ActiveInHierarchy);
+        Assert.False(popup.FindDeep("Row0")!.ActiveSelf);
+        game.Get<GameCenter>().hideLeaderboard();
+        game.Play(1f);
+
+        var achievements = game.Get<AchievementsManager>();
+        achievements.graduates = 1234;
+        game.Runtime.Tap(button);
+        game.Play(1f);
+        game.Get<GameCenter>().hideLeaderboard();
+        game.Play(1f);
+        achievements.graduates = 20;
+        game.Runtime.Tap(button);
+        game.Runtime.Tap(button);
+        game.Play(1f);
+
+        Assert.False(popup.FindDeep("EmptyState")!.ActiveInHierarchy);
+        string Cell(int row, string name) => popup.FindDeep("Row" + row)!.Find(name)!.GetComponent<TextLabel>()!.Text;
+        Assert.Equal(["1,234", "20"], new[] { Cell(0, "Score"), Cell(1, "Score") });
+        Assert.False(popup.FindDeep("Row2")!.ActiveSelf);
+        var player = RunState.For(game.Runtime).Services.Leaderboard.PlayerName;
+        Assert.Equal(player, Cell(0, "Player"));
+        Assert.Equal(LeaderboardView.DateText(game.Clock.UtcNow), Cell(1, "Date"));
+    }
+
+    [Fact]
     public void TheChallengePopupOffersTheChallengeOnlyWhileNoneRuns()
     {
         var goal = game.Get<GoalManager>();
