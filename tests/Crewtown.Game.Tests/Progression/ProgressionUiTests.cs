@@ -160,23 +160,46 @@ public sealed class ProgressionUiTests
         Assert.False(take.ActiveSelf);
     }
 
-    [Fact]
-    public void TheHapticsSwitchIsPreparedAndWorksLikeTheSoundSwitch()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheGearOpensTheOneSettingsScreenWhoseSwitchesAreTheSettingsManagers(bool canVibrate)
     {
-        game.Step();
-        var settings = game.Get<SettingsManager>();
-        foreach (var (name, isOn) in new (string, Func<bool>)[] { ("Sound", () => settings.IsSoundsOn), ("Haptics", () => settings.IsHapticOn) })
-        {
-            settings.OnSettings();
-            game.Play(1f);
-            var toggle = game.Scene.Find("SettingPopUp")!.FindDeep(name + "Switch")!;
+        var level = new Screens.Popups.PopupsFixture();
+        ((Engine.Platform.NullPlatform)level.Runtime.Platform.Haptics).CanVibrate = canVibrate;
+        var settings = level.Scene.FindObjectOfType<SettingsManager>()!;
+        var options = level.Scene.FindObjectOfType<Crewtown.Game.Comforts.OptionsPopup>()!;
+        level.Tap(level.Scene.Find("SettingsButton")!.GetComponent<Button>()!);
+        level.Step(2);
+        Assert.True(options.IsOpen);
+        Assert.True(settings.isShowingUpPopUp);
+        Assert.Equal(canVibrate, options.hapticSwitch!.GameObject.ActiveSelf);
+        Assert.Equal(!canVibrate, options.hapticsNote!.GameObject.ActiveSelf);
 
-            game.Runtime.Tap(toggle.GetComponent<Button>()!);
-            game.Step();
+        var toggles = new List<(string, Func<bool>)> { ("SoundSwitch", () => settings.IsSoundsOn) };
+        if (canVibrate)
+        {
+            toggles.Add(("HapticsSwitch", () => settings.IsHapticOn));
+        }
+
+        foreach (var (name, isOn) in toggles)
+        {
+            var toggle = options.panel!.FindDeep(name)!;
+            level.Tap(toggle.GetComponent<Button>()!);
+            level.Step();
 
             Assert.False(isOn());
             Assert.False(toggle.GetChild(0).GetComponent<Image>()!.Enabled);
             Assert.True(toggle.GetChild(1).GetComponent<Image>()!.Enabled);
         }
+
+        options.Close();
+        level.Step();
+        Assert.False(settings.isShowingUpPopUp);
+
+        // The manager's own open shows the same screen.
+        settings.OnSettings();
+        level.Step(2);
+        Assert.True(options.IsOpen);
     }
 }
