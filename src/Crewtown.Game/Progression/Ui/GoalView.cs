@@ -46,11 +46,15 @@ public sealed class GoalView : Component
     /// <summary>Lies over the challenge cell while a challenge runs: a bright frame that sets the running cell apart.</summary>
     public GameObject? overlayPanel;
 
+    public RectTransform? popupCard;
+
     /// <summary>Takes the challenge offered; hidden while one runs, when there is nothing to take.</summary>
     public Button? takeButton;
 
-    /// <summary>The popup's card.</summary>
-    public static readonly Vector2 PopupSize = new(560, 440);
+    /// <summary>The popup's card: as tall as a running challenge needs; an offer takes <see cref="OfferHeight"/>.</summary>
+    public static readonly Vector2 PopupSize = new(560, 424);
+
+    public const float OfferHeight = 362f;
 
     /// <summary>The reward row's place from the card's foot: above the take button on an offer, at the foot while running.</summary>
     public const float OfferRewardY = 116f;
@@ -101,10 +105,11 @@ public sealed class GoalView : Component
         view.overlayPanel = overlay.GameObject;
 
         var card = PopupCards.Card(popups, "GoalPopUp", "Challenge", PopupSize, () => view.goal?.isShowingUpPopUp == true, () => view.goal?.onClosePopUp(), atlas);
-        view.popupDescription = PopupCards.Paragraph(card, "Description", "", 28f, UiAnchor.Top, new Vector2(0, -92), new Vector2(480, 84));
-        view.popupProgress = PopupStyle.Bar(card, "ProgressBar", ProgressionStyle.Accept).Place(UiAnchor.Top, new Vector2(0, -146), new Vector2(440, 30));
-        view.progressLabel2 = Widgets.Text(card, "ProgressLabel", "", 24f, ProgressionStyle.SoftInk).Place(UiAnchor.Top, new Vector2(0, -182), new Vector2(440, 32));
-        var time = PopupCards.Group(card, "TimeRow", UiAnchor.Top, new Vector2(0, -226), new Vector2(300, 60));
+        view.popupDescription = PopupCards.Paragraph(card, "Description", "", 28f, UiAnchor.Top, new Vector2(0, -92), new Vector2(480, 76));
+        view.popupCard = card.Rect;
+        view.popupProgress = PopupStyle.Bar(card, "ProgressBar", ProgressionStyle.Accept).Place(UiAnchor.Top, new Vector2(0, -184), new Vector2(440, 30));
+        view.progressLabel2 = Widgets.Text(card, "ProgressLabel", "", 24f, ProgressionStyle.SoftInk).Place(UiAnchor.Top, new Vector2(0, -220), new Vector2(440, 32));
+        var time = PopupCards.Group(card, "TimeRow", UiAnchor.Top, new Vector2(0, -256), new Vector2(300, 60));
         view.popupTimeRow = time.GameObject;
         var watch = Widgets.Image(time, "Stopwatch", atlas.getAtlas("ScenarioFrequency")).Place(UiAnchor.Left, new Vector2(20, 0), new Vector2(52, 52));
         watch.PreserveAspect = true;
@@ -177,6 +182,8 @@ public sealed class GoalView : Component
         {
             popupRewardRow.AnchoredPosition = new Vector2(0, running ? RunningRewardY : OfferRewardY);
         }
+
+        popupCard?.SetHeight(running ? PopupSize.Y : OfferHeight);
 
         var progress = goal.ProgressText;
         var share = goal.neededVeterans > 0 ? Math.Clamp((float)goal.currentVeterans / goal.neededVeterans, 0f, 1f) : 0f;

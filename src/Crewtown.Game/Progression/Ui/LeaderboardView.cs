@@ -20,7 +20,13 @@ public sealed class LeaderboardView : Component
 
     public const float RowHeight = 46f;
 
-    public static readonly Vector2 CardSize = new(620, 180 + (Rows * (RowHeight + 6)));
+    public static readonly Vector2 CardSize = new(620, HeightFor(Rows));
+
+    /// <summary>The card's height while the board is empty: room for its badge and hint.</summary>
+    public const float EmptyHeight = 444f;
+
+    /// <summary>The card, as tall as the runs it lists.</summary>
+    public RectTransform? card;
 
     public readonly GameObject?[] rows = new GameObject?[Rows];
 
@@ -40,6 +46,7 @@ public sealed class LeaderboardView : Component
         view.center = center;
         HudButtons.Icon(hud, "LeaderboardButton", "LeaderboardIcon", 1, atlas, view.Open);
         var card = PopupCards.Card(popups, "LeaderboardPopUp", "Leaderboard", CardSize, () => view.center?.shownScores is not null, () => view.center?.hideLeaderboard(), atlas);
+        view.card = card.Rect;
         PopupCards.Paragraph(card, "Subtitle", "Your best runs: veterans graduated", 24f, UiAnchor.Top, new Vector2(0, -84), new Vector2(520, 32));
 
         var header = PopupCards.Group(card, "Header", UiAnchor.Top, new Vector2(0, -128), new Vector2(560, 30));
@@ -93,6 +100,9 @@ public sealed class LeaderboardView : Component
         center.showLeaderboard();
     }
 
+    /// <summary>The card's height with <paramref name="rows"/> runs listed.</summary>
+    public static float HeightFor(int rows) => 186 + (rows * (RowHeight + 6));
+
     /// <summary>The day a run was reached, in the player's time zone.</summary>
     public static string DateText(DateTime utc) =>
         DateTime.SpecifyKind(utc, DateTimeKind.Utc).ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture);
@@ -112,6 +122,7 @@ public sealed class LeaderboardView : Component
         }
 
         shown = scores;
+        card?.SetHeight(scores.Count == 0 ? EmptyHeight : HeightFor(Math.Min(Rows, scores.Count)));
         header?.SetActive(scores.Count > 0);
         emptyState?.SetActive(scores.Count == 0);
         for (var i = 0; i < Rows; i++)
