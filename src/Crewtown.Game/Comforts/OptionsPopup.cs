@@ -219,7 +219,7 @@ public sealed class OptionsPopup : ComfortPopup
         shownChosen = chosen;
         var capped = applied < chosen - 0.004f;
         SetText(scaleLabel, GameOptions.PercentText(capped ? applied : chosen));
-        SetText(scaleNote, capped ? GameOptions.PercentText(chosen) + " set: the most this window holds" : string.Empty);
+        SetText(scaleNote, capped ? "Set to " + GameOptions.PercentText(chosen) + ", the window fits " + GameOptions.PercentText(applied) : string.Empty);
         if (scaleRowLabel is not null)
         {
             scaleRowLabel.Rect.AnchoredPosition = new System.Numerics.Vector2(scaleRowLabel.Rect.AnchoredPosition.X, capped ? 9f : 0f);
