@@ -110,18 +110,18 @@ internal static class ReceptionBuilder
         effect.Settings = new Crewtown.Engine.Effects.ParticleSettings
         {
             Looping = true,
-            EmissionRate = 24f,
-            MaxParticles = 72,
-            EmitRadius = 5f,
+            EmissionRate = 45f,
+            MaxParticles = 128,
+            EmitRadius = 7f,
             MinLife = 0.7f,
             MaxLife = 1.3f,
             MinSpeed = 1.5f,
             MaxSpeed = 3.5f,
             SpreadDegrees = 35f,
             Gravity = new Vector3(0f, -1.5f, 0f),
-            MinSize = 0.22f,
-            MaxSize = 0.42f,
-            EndSizeFactor = 0.3f,
+            MinSize = 0.55f,
+            MaxSize = 0.95f,
+            EndSizeFactor = 0.35f,
             Colors = [new Rgba(120, 220, 255), new Rgba(255, 255, 255), new Rgba(255, 214, 64)],
         };
         node.SetActive(false);

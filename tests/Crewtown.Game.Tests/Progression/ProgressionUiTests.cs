@@ -142,6 +142,32 @@ public sealed class ProgressionUiTests
     }
 
     [Fact]
+    public void TheAchievementsButtonAndCollectAreTintedAsTheLookTablesSay()
+    {
+        var manager = game.Get<AchievementsManager>();
+        var view = game.Scene.FindObjectOfType<AchievementsView>()!;
+        manager.OnClick();
+        game.Play(1f);
+        var collect = view.achievCells[0]!.GameObject.Find("ActionButton")!;
+        Assert.False(manager.AnyFinished);
+        Assert.Equal(AchievementsView.DefaultAchievColor, view.achievementsButton!.Color);
+        Assert.Equal(Customization.inactiveBtnColor.ToRgba(), collect.GetComponent<Image>()!.Color);
+        Assert.False(collect.GetComponent<Button>()!.Interactable);
+
+        var first = manager.achievements[0]!;
+        first.currentValue = first.finalValue;
+        game.Play(1f);
+        Assert.True(first.IsFinished);
+        Assert.Equal(AchievementsView.ActiveColor, view.achievementsButton.Color);
+        Assert.Equal(Engine.Rendering.Rgba.White, collect.GetComponent<Image>()!.Color);
+        Assert.True(collect.GetComponent<Button>()!.Interactable);
+
+        // The reward lies beside Collect, never on it.
+        var reward = view.achievCells[0]!.GameObject.Find("Reward")!.GetComponent<RectTransform>()!.ScreenRect;
+        Assert.False(reward.Overlaps(collect.GetComponent<RectTransform>()!.ScreenRect));
+    }
+
+    [Fact]
     public void TheChallengePopupOffersTheChallengeOnlyWhileNoneRuns()
     {
         var goal = game.Get<GoalManager>();
