@@ -206,7 +206,7 @@ public sealed class SaveTransferTests
         using var level = new ComfortsLevel();
         Assert.True(level.Controller.ExportToFile("Good"));
         var before = level.Store.Values.ToDictionary();
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("ImportButton");
         level.Tap("ImportChoice0");
         Assert.True(level.Options.importConfirm!.Interactable);
