@@ -8,4 +8,6 @@ public sealed class DesktopHaptics : IHaptics
     public void Vibrate()
     {
     }
+
+    public bool CanVibrate => false;
 }

@@ -25,6 +25,12 @@ public sealed class ParticleEffect : Component
     /// <summary>Starts playing when the effect wakes or is re-enabled.</summary>
     public bool PlayOnAwake;
 
+    /// <summary>
+    /// A random source of the effect's own; when set the effect draws nothing from the scene's, so an effect shown
+    /// only for the look (and not in every run) leaves the game's own random numbers as they were.
+    /// </summary>
+    public Core.GameRandom? OwnRandom;
+
     /// <summary>True from <see cref="Play"/> until <see cref="Stop"/>, or until a non-looping play has emitted everything and its last particle died.</summary>
     public bool IsPlaying { get; private set; }
 
@@ -192,7 +198,7 @@ public sealed class ParticleEffect : Component
         var up = Vector3.Cross(side, direction);
         var cosSpread = MathF.Cos(Math.Clamp(settings.SpreadDegrees, 0f, 180f) * MathF.PI / 180f);
         var colors = settings.Colors;
-        var random = Random;
+        var random = OwnRandom ?? Random;
         for (var n = 0; n < number && count < buffer.Length; n++)
         {
             var cosTheta = random.Range(cosSpread, 1f);

@@ -13,6 +13,9 @@ public sealed class NullPlatform : IHaptics, INetworkReachability, IUrlOpener, I
 
     public void Vibrate() => Vibrations++;
 
+    /// <summary>Counts as a device that vibrates unless told otherwise, so the haptics setting can be tried.</summary>
+    public bool CanVibrate { get; set; } = true;
+
     public bool Open(string address)
     {
         if (!UrlPolicy.IsWebAddress(address))

@@ -103,16 +103,37 @@ public sealed class Canvas : Component
 
         var width = Math.Max(screenSize.X, 1f);
         var height = Math.Max(screenSize.Y, 1f);
-        var scale = uiScale;
-        if (ScaleWithScreen && ReferenceResolution.X > 0 && ReferenceResolution.Y > 0)
+        var scale = uiScale * ScreenScale(width, height);
+        return FitSize.X > 0f && FitSize.Y > 0f ? MathF.Min(scale, MathF.Min(width / FitSize.X, height / FitSize.Y)) : scale;
+    }
+
+    /// <summary>
+    /// The share of the player's UI scale this screen canvas applies at <paramref name="screenSize"/>: the UI scale
+    /// itself, or less where <see cref="FitSize"/> caps it.
+    /// </summary>
+    public float AppliedUiScaleFor(Vector2 screenSize)
+    {
+        if (Mode == CanvasMode.WorldAnchored)
         {
-            var logWidth = MathF.Log2(width / ReferenceResolution.X);
-            var logHeight = MathF.Log2(height / ReferenceResolution.Y);
-            var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
-            scale *= MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
+            return Scene.Runtime.Ui.Scale;
         }
 
-        return FitSize.X > 0f && FitSize.Y > 0f ? MathF.Min(scale, MathF.Min(width / FitSize.X, height / FitSize.Y)) : scale;
+        var unscaled = ScreenScale(Math.Max(screenSize.X, 1f), Math.Max(screenSize.Y, 1f));
+        return ScaleFactorFor(screenSize) / unscaled;
+    }
+
+    /// <summary>Pixels per canvas unit at a UI scale of 1, before any fit.</summary>
+    private float ScreenScale(float width, float height)
+    {
+        if (!ScaleWithScreen || ReferenceResolution.X <= 0 || ReferenceResolution.Y <= 0)
+        {
+            return 1f;
+        }
+
+        var logWidth = MathF.Log2(width / ReferenceResolution.X);
+        var logHeight = MathF.Log2(height / ReferenceResolution.Y);
+        var match = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logWidth + ((logHeight - logWidth) * match));
     }
 
     /// <summary>Pixels per canvas unit at the runtime's current screen size.</summary>

@@ -3,6 +3,7 @@ using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Comforts;
@@ -30,15 +31,26 @@ public static class ComfortsUi
     /// <summary>How many exported saves the import page lists.</summary>
     public const int ImportChoices = 6;
 
-    public static readonly Rgba PanelColor = new(30, 32, 48, 245);
-    public static readonly Rgba RowColor = new(46, 49, 70);
-    public static readonly Rgba Light = new(255, 255, 255);
-    public static readonly Rgba Dim = new(190, 194, 214);
-    public static readonly Rgba Accent = new(255, 196, 61);
+    // The comforts' cards share the look of every other popup (PopupStyle): a cream card with a dark outline.
+    public static readonly Rgba PanelColor = PopupStyle.CardColor;
+    public static readonly Rgba RowColor = PopupStyle.Chip;
+    public static readonly Rgba Light = PopupStyle.Ink;
+    public static readonly Rgba Dim = PopupStyle.Muted;
+    public static readonly Rgba Accent = PopupStyle.Accent;
     public static readonly Rgba Danger = new(226, 78, 70);
-    public static readonly Rgba Quiet = new(92, 96, 120);
+    public static readonly Rgba Quiet = PopupStyle.Track;
+
+    /// <summary>The gold of the HUD's text buttons and of a chosen option.</summary>
+    public static readonly Rgba Gold = new(255, 196, 61);
 
     private static readonly Vector2 PopupSize = new(760, 600);
+
+    /// <summary>The settings page: two columns of rows, sound and support on the left, the game on the right.</summary>
+    private const float ColumnWidth = 548f;
+    private const float ColumnGap = 36f;
+    private static readonly float SettingsWidth = (ColumnWidth * 2) + ColumnGap + (PageMargin * 2);
+    private const float SectionTop = -84f;
+    private const float SectionHeight = 36f;
     private const float RowHeight = 56f;
     private const float RowGap = 8f;
     private const float MessageHeight = 90f;
@@ -56,24 +68,27 @@ public static class ComfortsUi
 
         var canvas = Widgets.Canvas(scene, "ComfortsCanvas", SortOrder);
         canvas.FitSize = PopupStyle.CanvasFitSize;
-        var options = BuildOptions(canvas);
-        var statistics = BuildStatistics(canvas);
-        var help = BuildHelp(canvas);
+        var atlas = new AtlasLoader(HudBuilder.AtlasFolder, scene.Runtime.Sprites);
+        var buttons = Widgets.Canvas(scene, "ComfortsButtons", ButtonsSortOrder);
+        buttons.FitSize = HudBuilder.FitSize;
+        var options = BuildOptions(canvas, atlas);
+        options.hudCanvas = buttons;
+        var statistics = BuildStatistics(canvas, atlas);
+        var help = BuildHelp(canvas, atlas);
         var hotkeys = comforts.AddComponent<Hotkeys>();
         hotkeys.help = help;
         hotkeys.typing = options.exportName;
 
-        // The three buttons sit just above the HUD, below every popup of the game, so they never cover a popup's own
-        // buttons, at the top right left of the achievements, leaderboard and settings icons.
-        var buttons = Widgets.Canvas(scene, "ComfortsButtons", ButtonsSortOrder);
-        buttons.FitSize = HudBuilder.FitSize;
+        // The two buttons sit just above the HUD, below every popup of the game, so they never cover a popup's own
+        // buttons, at the top right left of the achievements, leaderboard and settings icons. The settings (the
+        // options among them) open from the gear.
         var x = ButtonsRightInset;
         foreach (var (name, text, popup, width) in new (string, string, ComfortPopup, float)[]
         {
-            ("HelpButton", "?", help, 56), ("StatisticsButton", "Stats", statistics, 104), ("OptionsButton", "Options", options, 124),
+            ("HelpButton", "?", help, 56), ("StatisticsButton", "Stats", statistics, 104),
         })
         {
-            var button = Widgets.Button(buttons, name, text, Accent).Place(UiAnchor.TopRight, new Vector2(x, -18), new Vector2(width, 56));
+            var button = Widgets.Button(buttons, name, text, Gold).Place(UiAnchor.TopRight, new Vector2(x, -18), new Vector2(width, 56));
             button.OnClick.AddListener(popup.Toggle);
             x -= width + 10;
         }
@@ -82,26 +97,44 @@ public static class ComfortsUi
         _ = controller;
     }
 
-    private static OptionsPopup BuildOptions(Canvas canvas)
+    private static OptionsPopup BuildOptions(Canvas canvas, AtlasLoader atlas)
     {
-        var (popup, frame) = Popup<OptionsPopup>(canvas, "OptionsPopup", "Options");
+        var (popup, frame) = Popup<OptionsPopup>(canvas, "OptionsPopup", "Settings", atlas);
 
         var main = Page(frame, "MainPage");
         popup.mainPage = main.GameObject;
-        var y = -84f;
-        RectTransform Row(string label)
+        var left = -(ColumnWidth + ColumnGap) / 2f;
+        var right = -left;
+        Section(main, "SoundSection", "Sound and support", left);
+        Section(main, "GameSection", "Game", right);
+        var leftY = SectionTop - SectionHeight - RowGap;
+        var rightY = leftY;
+        RectTransform Row(string label, float x, ref float y, float labelWidth = 220f)
         {
-            var row = Widgets.Panel(main, label + "Row", RowColor, 12f).Place(UiAnchor.Top, new Vector2(0, y), new Vector2(PopupSize.X - 48, RowHeight));
-            Widgets.Text(row, "Label", label, 24f, Light, TextAlignment.Left).Stretch(18, 0, 300, 0);
+            var row = Widgets.Panel(main, label + "Row", RowColor, 12f).Place(UiAnchor.Top, new Vector2(x, y), new Vector2(ColumnWidth, RowHeight));
+            Widgets.Text(row, "Label", label, 24f, Light, TextAlignment.Left).Place(UiAnchor.Left, new Vector2(18, 0), new Vector2(labelWidth, 44));
             y -= RowHeight + RowGap;
             return row.Rect;
         }
 
-        var notation = Row("Numbers");
+        // Sound and support: the settings' switches, the volumes and the support page.
+        popup.soundSwitch = Switch(Row("Sound", left, ref leftY), "SoundSwitch", atlas, "SoundOn", "SoundOff", () => SettingsManager.Instance?.OnSound());
+        (popup.musicSlider, popup.musicLabel) = Volume(Row("Music volume", left, ref leftY, 180f), "Music", v => ComfortsController.Instance?.SetMusicVolume(v));
+        (popup.effectsSlider, popup.effectsLabel) = Volume(Row("Effects volume", left, ref leftY, 180f), "Effects", v => ComfortsController.Instance?.SetEffectsVolume(v));
+        var haptics = Row("Haptics", left, ref leftY, 150f);
+        popup.hapticSwitch = Switch(haptics, "HapticsSwitch", atlas, "HapticOn", "HapticOff", () => SettingsManager.Instance?.OnHaptic());
+        popup.hapticsNote = Widgets.Text(haptics, "HapticsNote", "This computer cannot vibrate", 22f, Dim, TextAlignment.Right).Place(UiAnchor.Right, new Vector2(-18, 0), new Vector2(340, 44));
+        popup.hapticsNote.AutoShrink = true;
+        popup.hapticsNote.GameObject.SetActive(false);
+        var support = Row("Help and support", left, ref leftY);
+        Small(support, "SupportButton", "Support page", new Vector2(-10, 0), 200, () => SettingsManager.Instance?.OnSupport()).TargetGraphic!.Color = Gold;
+
+        // The game: notation, offline earnings, UI scale, fullscreen and the save.
+        var notation = Row("Numbers", right, ref rightY);
         popup.suffixButton = Small(notation, "SuffixButton", "1.5m", new Vector2(-150, 0), 130, () => ComfortsController.Instance?.SetNotation(MoneyNotation.Suffixes));
         popup.scientificButton = Small(notation, "ScientificButton", "1.5e6", new Vector2(-10, 0), 130, () => ComfortsController.Instance?.SetNotation(MoneyNotation.Scientific));
 
-        var offline = Row("Offline earnings");
+        var offline = Row("Offline earnings", right, ref rightY);
         popup.offlineButton = Small(offline, "OfflineButton", "On", new Vector2(-10, 0), 130, () =>
         {
             if (ComfortsController.Instance is { } c)
@@ -110,37 +143,63 @@ public static class ComfortsUi
             }
         });
 
-        var scale = Row("UI scale");
+        var scale = Row("UI scale", right, ref rightY, 200f);
+        popup.scaleRowLabel = scale.GameObject.Find("Label")!.GetComponent<TextLabel>();
+        popup.scaleNote = Widgets.Text(scale, "ScaleNote", "", 15f, Dim, TextAlignment.Left).Place(UiAnchor.BottomLeft, new Vector2(18, 4), new Vector2(260, 20));
+        popup.scaleNote.AutoShrink = true;
         Small(scale, "ScaleDown", "-", new Vector2(-200, 0), 60, () => ComfortsController.Instance?.StepUiScale(-1)).GameObject.Name = "ScaleDownButton";
         popup.scaleLabel = Widgets.Text(scale, "ScaleValue", "100 %", 24f, Light).Place(UiAnchor.Right, new Vector2(-80, 0), new Vector2(110, 44));
         Small(scale, "ScaleUp", "+", new Vector2(-10, 0), 60, () => ComfortsController.Instance?.StepUiScale(1)).GameObject.Name = "ScaleUpButton";
 
-        var fullscreen = Row("Fullscreen (F11)");
+        var fullscreen = Row("Fullscreen (F11)", right, ref rightY);
         popup.fullscreenButton = Small(fullscreen, "FullscreenButton", "Off", new Vector2(-10, 0), 130, () => ComfortsController.Instance?.ToggleFullscreen());
 
-        (popup.musicSlider, popup.musicLabel) = Volume(Row("Music volume"), "Music", v => ComfortsController.Instance?.SetMusicVolume(v));
-        (popup.effectsSlider, popup.effectsLabel) = Volume(Row("Effects volume"), "Effects", v => ComfortsController.Instance?.SetEffectsVolume(v));
-
-        var save = Row("Save");
+        var save = Row("Save", right, ref rightY, 100f);
         Small(save, "ExportButton", "Export", new Vector2(-290, 0), 130, popup.OpenExport);
         Small(save, "ImportButton", "Import", new Vector2(-150, 0), 130, popup.OpenImport);
-        Small(save, "NewGameButton", "New game", new Vector2(-10, 0), 130, () => popup.ShowPage(popup.newGamePage)).TargetGraphic!.Color = Danger;
+        var newGame = Small(save, "NewGameButton", "New game", new Vector2(-10, 0), 130, () => popup.ShowPage(popup.newGamePage));
+        newGame.TargetGraphic!.Color = Danger;
+        newGame.GameObject.Find("Text")!.GetComponent<TextLabel>()!.Color = Rgba.White;
 
         popup.frame = frame.Rect;
-        popup.pageHeights[main.GameObject] = -y - RowGap + PageMargin;
+        popup.pageHeights[main.GameObject] = -Math.Min(leftY, rightY) - RowGap + PageMargin;
+        popup.pageWidths[main.GameObject] = SettingsWidth;
         BuildExportPage(popup, frame);
         BuildImportPage(popup, frame);
         BuildNewGamePage(popup, frame);
         return popup;
     }
 
+    /// <summary>A section's heading over its column of rows.</summary>
+    private static void Section(RectTransform page, string name, string title, float x)
+    {
+        var heading = PopupStyle.Label(page, name, title, 26f, PopupStyle.Ink, bold: true);
+        heading.Place(UiAnchor.Top, new Vector2(x, SectionTop), new Vector2(ColumnWidth, SectionHeight));
+    }
+
+    /// <summary>A switch on a row's right: a button whose first child shows "on" and second "off".</summary>
+    private static OnOffSwitch Switch(RectTransform row, string name, AtlasLoader atlas, string onSprite, string offSprite, Action toggle)
+    {
+        var button = Widgets.Button(row, name, color: Quiet).Place(UiAnchor.Right, new Vector2(-10, 0), new Vector2(96, 48));
+        button.GetComponent<Image>()!.CornerRadius = 14f;
+        foreach (var sprite in new[] { onSprite, offSprite })
+        {
+            var image = Widgets.Image(button, sprite, atlas.getAtlas(sprite)).Stretch(10, 4, 10, 4);
+            image.PreserveAspect = true;
+            image.RaycastTarget = false;
+        }
+
+        button.OnClick.AddListener(toggle);
+        return button.GameObject.AddComponent<OnOffSwitch>();
+    }
+
     private static void BuildExportPage(OptionsPopup popup, Panel frame)
     {
         var page = Page(frame, "ExportPage");
         popup.exportPage = page.GameObject;
-        Widgets.Text(page, "Heading", "Export the save", 30f, Accent).Place(UiAnchor.Top, new Vector2(0, -84), new Vector2(600, 40)).Bold = true;
+        Widgets.Text(page, "Heading", "Export the save", 30f, Light).Place(UiAnchor.Top, new Vector2(0, -84), new Vector2(600, 40)).Bold = true;
         Widgets.Text(page, "Hint", "Name of the file in the save folder:", 22f, Dim, TextAlignment.Left).Place(UiAnchor.Top, new Vector2(0, -140), new Vector2(600, 32));
-        var field = Widgets.Panel(page, "NameField", new Rgba(16, 18, 28), 10f).Place(UiAnchor.Top, new Vector2(0, -180), new Vector2(600, 60));
+        var field = Widgets.Panel(page, "NameField", Rgba.White, 10f).Place(UiAnchor.Top, new Vector2(0, -180), new Vector2(600, 60));
         field.BorderColor = Accent;
         field.BorderWidth = 2f;
         var text = Widgets.Text(field, "Text", "", 28f, Light, TextAlignment.Left).Stretch(16, 4, 16, 4);
@@ -148,8 +207,8 @@ public static class ComfortsUi
         name.label = text;
         popup.exportName = name;
 
-        Widgets.Button(page, "ExportFileButton", "Export to file", Accent).Place(UiAnchor.Top, new Vector2(-155, -266), new Vector2(290, 60)).OnClick.AddListener(popup.ExportToFile);
-        Widgets.Button(page, "CopyTextButton", "Copy as text", Accent).Place(UiAnchor.Top, new Vector2(155, -266), new Vector2(290, 60)).OnClick.AddListener(popup.ExportToClipboard);
+        Widgets.Button(page, "ExportFileButton", "Export to file", Gold).Place(UiAnchor.Top, new Vector2(-155, -266), new Vector2(290, 60)).OnClick.AddListener(popup.ExportToFile);
+        Widgets.Button(page, "CopyTextButton", "Copy as text", Gold).Place(UiAnchor.Top, new Vector2(155, -266), new Vector2(290, 60)).OnClick.AddListener(popup.ExportToClipboard);
         popup.exportMessage = Message(page, -350);
         Back(popup, page);
         popup.pageHeights[page.GameObject] = BackedPageHeight(350 + MessageHeight);
@@ -159,7 +218,7 @@ public static class ComfortsUi
     {
         var page = Page(frame, "ImportPage");
         popup.importPage = page.GameObject;
-        Widgets.Text(page, "Heading", "Import a save", 30f, Accent).Place(UiAnchor.Top, new Vector2(0, -84), new Vector2(600, 40)).Bold = true;
+        Widgets.Text(page, "Heading", "Import a save", 30f, Light).Place(UiAnchor.Top, new Vector2(0, -84), new Vector2(600, 40)).Bold = true;
         for (var i = 0; i < ImportChoices; i++)
         {
             var index = i;
@@ -172,7 +231,7 @@ public static class ComfortsUi
 
         QuietButton(page, "PasteButton", "Paste save text").Place(UiAnchor.Top, new Vector2(0, -270), new Vector2(300, 54)).OnClick.AddListener(popup.PreviewClipboard);
         popup.importPreview = Message(page, -340);
-        popup.importConfirm = Widgets.Button(page, "ImportConfirmButton", "Import (the current save is kept as a backup)", Accent).Place(UiAnchor.Top, new Vector2(0, -440), new Vector2(600, 60));
+        popup.importConfirm = Widgets.Button(page, "ImportConfirmButton", "Import (the current save is kept as a backup)", Gold).Place(UiAnchor.Top, new Vector2(0, -440), new Vector2(600, 60));
         popup.importConfirm.OnClick.AddListener(popup.ConfirmImport);
         Back(popup, page);
         popup.pageHeights[page.GameObject] = BackedPageHeight(440 + 60);
@@ -187,14 +246,15 @@ public static class ComfortsUi
         text.Wrap = true;
         text.Place(UiAnchor.Top, new Vector2(0, -170), new Vector2(620, 130));
         var confirm = QuietButton(page, "NewGameConfirmButton", "Yes, start a new game", Danger).Place(UiAnchor.Top, new Vector2(0, -340), new Vector2(420, 64));
+        confirm.GameObject.Find("Text")!.GetComponent<TextLabel>()!.Color = Rgba.White;
         confirm.OnClick.AddListener(popup.ConfirmNewGame);
         Back(popup, page, "No, keep playing");
         popup.pageHeights[page.GameObject] = BackedPageHeight(340 + 64);
     }
 
-    private static StatisticsPanel BuildStatistics(Canvas canvas)
+    private static StatisticsPanel BuildStatistics(Canvas canvas, AtlasLoader atlas)
     {
-        var (panel, frame) = Popup<StatisticsPanel>(canvas, "StatisticsPanel", "Statistics", new Vector2(640, 450));
+        var (panel, frame) = Popup<StatisticsPanel>(canvas, "StatisticsPanel", "Statistics", atlas, new Vector2(640, 450));
         var y = -90f;
         TextLabel Line(string name, string label)
         {
@@ -214,11 +274,11 @@ public static class ComfortsUi
         return panel;
     }
 
-    private static HelpOverlay BuildHelp(Canvas canvas)
+    private static HelpOverlay BuildHelp(Canvas canvas, AtlasLoader atlas)
     {
         const float width = 680f;
         const float actionLeft = 240f;
-        var (help, frame) = Popup<HelpOverlay>(canvas, "HelpOverlay", "Hotkeys", new Vector2(width, 90 + (HelpOverlay.Lines.Length * 58) + 30));
+        var (help, frame) = Popup<HelpOverlay>(canvas, "HelpOverlay", "Hotkeys", atlas, new Vector2(width, 90 + (HelpOverlay.Lines.Length * 58) + 30));
         var y = -90f;
         foreach (var (keys, action) in HelpOverlay.Lines)
         {
@@ -248,19 +308,24 @@ public static class ComfortsUi
         notice.label = label;
     }
 
-    /// <summary>A popup on its own object (which stays active) with a dimmed backdrop, a framed panel, a title and a close button.</summary>
-    private static (T Popup, Panel Frame) Popup<T>(Canvas canvas, string name, string title, Vector2? size = null)
+    /// <summary>
+    /// A popup on its own object (which stays active) in the look of every other popup: the dimmed backdrop (a tap
+    /// there closes it), the cream card with its outline, a bold title and the round close button on the card's corner.
+    /// </summary>
+    private static (T Popup, Panel Frame) Popup<T>(Canvas canvas, string name, string title, AtlasLoader atlas, Vector2? size = null)
         where T : ComfortPopup, new()
     {
         var holder = Covering(Widgets.Group(canvas, name));
         var popup = holder.GameObject.AddComponent<T>();
         var shown = Covering(Widgets.Group(holder, "Shown"));
-        Widgets.Image(shown, "Backdrop", color: new Rgba(0, 0, 0, 120)).Stretch();
-        var frame = Widgets.Panel(shown, "Frame", PanelColor, 22f).Place(UiAnchor.Center, Vector2.Zero, size ?? PopupSize);
-        frame.BorderColor = Accent;
-        frame.BorderWidth = 3f;
-        Widgets.Text(frame, "Title", title, 36f, Accent).Place(UiAnchor.Top, new Vector2(0, -18), new Vector2(500, 48)).Bold = true;
-        QuietButton(frame, "CloseButton", "X").Place(UiAnchor.TopRight, new Vector2(-16, -16), new Vector2(52, 52)).OnClick.AddListener(popup.Close);
+        var backdrop = Widgets.Image(shown, "Backdrop", color: new Rgba(10, 12, 20, PopupBackdrop.Dim)).Stretch();
+        var outside = backdrop.GameObject.AddComponent<Button>();
+        outside.PressedTint = Rgba.White;
+        outside.HoverTint = Rgba.White;
+        outside.OnClick.AddListener(popup.Close);
+        var frame = PopupStyle.Card(shown, "Frame", size ?? PopupSize);
+        PopupStyle.Label(frame, "Title", title, 38f, PopupStyle.Ink, TextAlignment.Center, bold: true).Place(UiAnchor.Top, new Vector2(0, -20), new Vector2(500, 50));
+        PopupStyle.CloseButton(frame, atlas).OnClick.AddListener(popup.Close);
         popup.panel = shown.GameObject;
         return (popup, frame);
     }

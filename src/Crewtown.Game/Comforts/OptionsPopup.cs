@@ -2,18 +2,35 @@ using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Comforts;
 
 /// <summary>
-/// The options popup: money notation, offline earnings, UI scale, fullscreen, music and effects volume, and the
-/// save: export (by name to the save folder, or as text to the clipboard), import (a checked preview first) and a
-/// confirmed new game. Its widgets are made by <see cref="ComfortsUi"/>; it shows one page at a time.
+/// The one settings screen, opened from the gear: sound (and music), haptics and the support page beside the game's
+/// options (money notation, offline earnings, UI scale, fullscreen, music and effects volume) and the save: export
+/// (by name to the save folder, or as text to the clipboard), import (a checked preview first) and a confirmed new
+/// game. Its widgets are made by <see cref="ComfortsUi"/>; it shows one page at a time. The sound and haptics
+/// switches are the settings manager's, which keeps their state.
 /// </summary>
 public sealed class OptionsPopup : ComfortPopup
 {
     public static readonly Rgba Selected = new(255, 196, 61);
-    public static readonly Rgba Unselected = new(92, 96, 120);
+    public static readonly Rgba Unselected = new(222, 214, 198);
+
+    /// <summary>The settings manager's switches, drawn on this screen.</summary>
+    public OnOffSwitch? soundSwitch;
+    public OnOffSwitch? hapticSwitch;
+
+    /// <summary>Takes the haptics switch's place on a machine that cannot vibrate.</summary>
+    public TextLabel? hapticsNote;
+
+    /// <summary>The UI scale row's label and the note under it when the window holds less than the scale set.</summary>
+    public TextLabel? scaleRowLabel;
+    public TextLabel? scaleNote;
+
+    /// <summary>A HUD canvas: the scale shown is the one it applies (the HUD's fit caps it first).</summary>
+    public Canvas? hudCanvas;
 
     public Button? suffixButton;
     public Button? scientificButton;
@@ -37,6 +54,14 @@ public sealed class OptionsPopup : ComfortPopup
     /// <summary>Each page's card height, set by the builder; a page not listed leaves the card as it is.</summary>
     public readonly Dictionary<GameObject, float> pageHeights = [];
 
+    /// <summary>The card width of a page wider than the others (the settings' two columns); the rest take <see cref="NarrowWidth"/>.</summary>
+    public readonly Dictionary<GameObject, float> pageWidths = [];
+
+    public const float NarrowWidth = 760f;
+
+    private float shownApplied = -1f;
+    private float shownChosen = -1f;
+
     public NameField? exportName;
     public TextLabel? exportMessage;
     public List<Button> importChoices = [];
@@ -55,6 +80,7 @@ public sealed class OptionsPopup : ComfortPopup
         if (frame is not null && page is not null && pageHeights.TryGetValue(page, out var height))
         {
             frame.SetHeight(height);
+            frame.SizeDelta = new System.Numerics.Vector2(pageWidths.TryGetValue(page, out var width) ? width : NarrowWidth, frame.SizeDelta.Y);
         }
 
         Refresh();
@@ -128,7 +154,8 @@ public sealed class OptionsPopup : ComfortPopup
         Tint(scientificButton, options.Notation == MoneyNotation.Scientific);
         Label(offlineButton, options.OfflineEarnings ? "On" : "Off");
         Tint(offlineButton, options.OfflineEarnings);
-        SetText(scaleLabel, GameOptions.PercentText(options.UiScale));
+        ShowScale(options.UiScale);
+        ShowHaptics();
         Label(fullscreenButton, options.Fullscreen ? "On" : "Off");
         Tint(fullscreenButton, options.Fullscreen);
         musicSlider?.SetValueWithoutNotify(options.MusicVolume);
@@ -156,7 +183,55 @@ public sealed class OptionsPopup : ComfortPopup
         }
     }
 
-    protected override void Closed() => Controller?.CancelImport();
+    /// <summary>The UI scale applied to the HUD at this window size: the one set, or less where the window holds less.</summary>
+    public float AppliedUiScale => hudCanvas is { } canvas ? canvas.AppliedUiScaleFor(canvas.ScreenSize) : Scene.Runtime.Ui.Scale;
+
+    /// <summary>While open the UI scale shown follows the window's size.</summary>
+    protected override void Update()
+    {
+        if (IsOpen && Controller is { } controller)
+        {
+            ShowScale(controller.options.UiScale);
+        }
+        else
+        {
+            IsIdle = true;
+        }
+    }
+
+    protected override void Opened() => IsIdle = false;
+
+    protected override void Closed()
+    {
+        Controller?.CancelImport();
+        Progression.SettingsManager.Instance?.onClosePopUp();
+    }
+
+    private void ShowScale(float chosen)
+    {
+        var applied = AppliedUiScale;
+        if (applied == shownApplied && chosen == shownChosen)
+        {
+            return;
+        }
+
+        shownApplied = applied;
+        shownChosen = chosen;
+        var capped = applied < chosen - 0.004f;
+        SetText(scaleLabel, GameOptions.PercentText(capped ? applied : chosen));
+        SetText(scaleNote, capped ? "Set to " + GameOptions.PercentText(chosen) + ", the window fits " + GameOptions.PercentText(applied) : string.Empty);
+        if (scaleRowLabel is not null)
+        {
+            scaleRowLabel.Rect.AnchoredPosition = new System.Numerics.Vector2(scaleRowLabel.Rect.AnchoredPosition.X, capped ? 9f : 0f);
+        }
+    }
+
+    private void ShowHaptics()
+    {
+        var canVibrate = Scene.Runtime.Platform.Haptics.CanVibrate;
+        hapticSwitch?.GameObject.SetActive(canVibrate);
+        hapticsNote?.GameObject.SetActive(!canVibrate);
+    }
 
     protected override void Start()
     {

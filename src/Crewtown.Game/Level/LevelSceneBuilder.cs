@@ -52,6 +52,7 @@ public static class LevelSceneBuilder
         TownDecor.Build(b, null);
         ArrivalBuilder.Build(b, null, bus);
         var reception = ReceptionBuilder.Build(b, null);
+        managers.GetComponent<BoostsController>()!.instaParticlesAnimation = reception.GameObject.Find("InstaParticles");
 
         var scenariosRoot = b.Node(null, "Scenarios", Vector3.Zero);
         var locked = b.Node(null, "Locked___scn", Vector3.Zero);

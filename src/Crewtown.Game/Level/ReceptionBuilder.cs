@@ -23,6 +23,7 @@ internal static class ReceptionBuilder
         var lot = TownLayout.Reception;
         var root = b.Node(parent, "Reception", lot.Centre, lot.Yaw);
         var bundle = root.AddComponent<QueuesBundle>();
+        InstantEntrySparkles(b, root);
         bundle.dataIndex = 0;
         LevelBuilder.Tappable(root, new(0f, 2f, 4.9f), new(25f, 4f, 4.4f));
 
@@ -94,5 +95,35 @@ internal static class ReceptionBuilder
         }
 
         b.Box(gateObject, "Rope", new(1f, 0.45f, -3.6f), new(0.05f, 0.05f, 4.6f), new(160, 30, 40));
+    }
+
+    /// <summary>
+    /// The sparkles over the gates while instant entry runs ("InstaParticles", inactive until the boosts show it).
+    /// They draw from a random source of their own, so showing them never changes how the game plays.
+    /// </summary>
+    private static void InstantEntrySparkles(LevelBuilder b, GameObject root)
+    {
+        var node = b.Node(root, "InstaParticles", new Vector3(0f, 4.4f, 1.6f));
+        var effect = node.AddComponent<Crewtown.Engine.Effects.ParticleEffect>();
+        effect.PlayOnAwake = true;
+        effect.OwnRandom = new Crewtown.Engine.Core.GameRandom(b.Scene.Random.Seed ^ 0x1A57);
+        effect.Settings = new Crewtown.Engine.Effects.ParticleSettings
+        {
+            Looping = true,
+            EmissionRate = 45f,
+            MaxParticles = 128,
+            EmitRadius = 7f,
+            MinLife = 0.7f,
+            MaxLife = 1.3f,
+            MinSpeed = 1.5f,
+            MaxSpeed = 3.5f,
+            SpreadDegrees = 35f,
+            Gravity = new Vector3(0f, -1.5f, 0f),
+            MinSize = 0.55f,
+            MaxSize = 0.95f,
+            EndSizeFactor = 0.35f,
+            Colors = [new Rgba(120, 220, 255), new Rgba(255, 255, 255), new Rgba(255, 214, 64)],
+        };
+        node.SetActive(false);
     }
 }

@@ -98,6 +98,7 @@ public sealed class BoostsController : Component
 
         isShowingUpPopUp = true;
         _animationTimePosition = 0f;
+        isOverlayShown = true;
     }
 
     /// <summary>The popup's take button: the selected boost is granted at once.</summary>
@@ -168,6 +169,7 @@ public sealed class BoostsController : Component
     {
         isOfflineEarningPopUp = true;
         _animationOfflineTimePosition = 0f;
+        isOverlayShown = true;
     }
 
     /// <summary>The offline-hours popup's take button: one more hour of offline capacity, at most 8.</summary>
@@ -179,6 +181,7 @@ public sealed class BoostsController : Component
     {
         isOfflineEarningPopUp = false;
         _animationOfflineTimePosition = 0f;
+        isOverlayShown = false;
     }
 
     public void OnCloseAllPopups()
@@ -199,8 +202,14 @@ public sealed class BoostsController : Component
     /// <summary>The waiting investor's car was tapped.</summary>
     public void OnInvestorTouch() => OnBoost((int)BoostType.Investor);
 
+    /// <summary>
+    /// The one overlay behind the boost popup and the offline-hours popup: shown when either opens, hidden when
+    /// either closes (even while the other stays open).
+    /// </summary>
+    public bool isOverlayShown;
+
     /// <summary>True while the overlay behind the popups is shown.</summary>
-    public bool IsOverlayShown => isShowingUpPopUp || isOfflineEarningPopUp;
+    public bool IsOverlayShown => isOverlayShown;
 
     /// <summary>Runs one one-second tick: the active timers, then the reset countdowns.</summary>
     public void Tick()
@@ -282,6 +291,7 @@ public sealed class BoostsController : Component
     {
         isShowingUpPopUp = false;
         _animationTimePosition = 0f;
+        isOverlayShown = false;
         selectedBoostIndex = -1;
     }
 }

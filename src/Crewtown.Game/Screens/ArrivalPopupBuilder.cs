@@ -6,7 +6,7 @@ namespace Crewtown.Game.Screens;
 /// <summary>
 /// Builds the arrival point's popup and hands its parts to the <see cref="PopUpManager"/>: the picture
 /// ("SpawnerImage"), "SpawnerTitle", "ScenarioDescriptionLabel", the two current values and the two upgrade rows
-/// (bus frequency with its "Checkmark", bus seats).
+/// (bus frequency and bus seats, each with its "Checkmark" for its last level).
 /// </summary>
 public static class ArrivalPopupBuilder
 {
@@ -28,8 +28,8 @@ public static class ArrivalPopupBuilder
         manager.frequencyInfoSpawnerLabel = Chip(card, "FrequencyInfo", sprites.getAtlas("BusFrequency"), new Vector2(306, -122));
         manager.capacityInfoSpawnerLabel = Chip(card, "CapacityInfo", sprites.getAtlas("BusCapacity"), new Vector2(540, -122));
 
-        manager.frequencySpawnerCell = Row(card, "FrequencyCell", "Bus Frequency", "Seconds between two buses", sprites.getAtlas("BusFrequency"), sprites, new Vector2(0, 112), withCheckmark: true);
-        manager.capacitySpawnerCell = Row(card, "CapacityCell", "Bus Seats", "Gang members on every bus", sprites.getAtlas("BusCapacity"), sprites, new Vector2(0, 20), withCheckmark: false);
+        manager.frequencySpawnerCell = Row(card, "FrequencyCell", "Bus Frequency", "Seconds between two buses", sprites.getAtlas("BusFrequency"), sprites, new Vector2(0, 112));
+        manager.capacitySpawnerCell = Row(card, "CapacityCell", "Bus Seats", "Gang members on every bus", sprites.getAtlas("BusCapacity"), sprites, new Vector2(0, 20));
         PopupStyle.CloseButton(card, sprites);
         card.GameObject.SetActive(false);
     }
@@ -41,7 +41,7 @@ public static class ArrivalPopupBuilder
         return label;
     }
 
-    private static Panel Row(Panel card, string name, string title, string description, Sprite? icon, AtlasLoader sprites, Vector2 at, bool withCheckmark)
+    private static Panel Row(Panel card, string name, string title, string description, Sprite? icon, AtlasLoader sprites, Vector2 at)
     {
         var row = PopupStyle.RowPanel(card, name).Place(UiAnchor.Bottom, at, RowSize);
         var thumbnail = Widgets.Image(row, "Thumbnail", icon).Place(UiAnchor.Left, new Vector2(14, 0), new Vector2(62, 62));
@@ -57,10 +57,7 @@ public static class ArrivalPopupBuilder
         text.Bold = true;
         text.AutoShrink = true;
         text.Color = PopupStyle.Accent;
-        if (withCheckmark)
-        {
-            PopupStyle.Checkmark(row, sprites).Place(UiAnchor.Right, new Vector2(-80, 0), new Vector2(60, 60)).Active(false);
-        }
+        PopupStyle.Checkmark(row, sprites).Place(UiAnchor.Right, new Vector2(-80, 0), new Vector2(60, 60)).Active(false);
 
         return row;
     }

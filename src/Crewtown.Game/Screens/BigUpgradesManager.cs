@@ -67,6 +67,9 @@ public class BigUpgradesManager : Component, IPopup
     /// <summary>The dimmed screen behind the popup (a tap on it closes the popup).</summary>
     public PopupBackdrop? backdrop;
 
+    /// <summary>The gems held, shown on the popup while they are spent there.</summary>
+    public TextLabel? gemsBalanceLabel;
+
     /// <summary>Columns of the grid of upgrade rows.</summary>
     public int columns = 3;
 
@@ -144,6 +147,11 @@ public class BigUpgradesManager : Component, IPopup
     /// <summary>Refreshes every row's bar, level, price and buy button (not its tint).</summary>
     public void ResetUpgradeCells()
     {
+        if (gemsBalanceLabel is not null)
+        {
+            PopupRows.SetText(gemsBalanceLabel, (MoneyManager.Instance?.gems ?? 0).ToString(CultureInfo.InvariantCulture));
+        }
+
         for (var i = 0; i < (int)BigUpgradeType.Count && i < upgradesCells.Length; i++)
         {
             if (upgradesCells[i] is not { } cell)

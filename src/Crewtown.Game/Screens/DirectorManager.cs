@@ -43,6 +43,9 @@ public sealed class DirectorManager : Clickable, IPopup
     /// <summary>The HUD's build button, tinted by what can be afforded.</summary>
     public Image? buildButton;
 
+    /// <summary>The build button's animation: running while a workplace not yet open is affordable.</summary>
+    public ButtonAnimationTest? buildAnimation;
+
     public UiColor defaultAchievCOlor = new(140f / 255f, 176f / 255f, 168f / 255f, 1f);
     public UiColor activeCOlor = new(44f / 255f, 234f / 255f, 0f, 1f);
 
@@ -257,6 +260,10 @@ public sealed class DirectorManager : Clickable, IPopup
 
         availableArrow?.SetActive(shown);
         availableBadge?.SetActive(shown);
+        if (buildAnimation is not null)
+        {
+            buildAnimation.show = shown;
+        }
     }
 
     private void TintBuildButton(UiColor color)

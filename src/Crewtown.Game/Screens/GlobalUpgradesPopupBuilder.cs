@@ -27,6 +27,17 @@ public static class GlobalUpgradesPopupBuilder
         PopupStyle.Label(card, "HeaderTitle", "Global Upgrades", 40f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(96, -20), new Vector2(520, 56));
         PopupStyle.Label(card, "HeaderSubtitle", "Bought with gems, they raise the whole town", 21f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(98, -70), new Vector2(620, 28));
 
+        // The gems the player holds, in view while spending them (the HUD's gem display lies under the backdrop).
+        var balance = Widgets.Panel(card, "GemBalance", PopupStyle.Chip, 20f).Place(UiAnchor.TopRight, new Vector2(-72, -26), new Vector2(200, 56));
+        balance.BorderColor = PopupStyle.RowBorder;
+        balance.BorderWidth = 2f;
+        balance.RaycastTarget = false;
+        var balanceIcon = Widgets.Image(balance, "GemBalanceIcon", sprites.getAtlas("GemIcon")).Place(UiAnchor.Left, new Vector2(10, 0), new Vector2(40, 40));
+        balanceIcon.PreserveAspect = true;
+        balanceIcon.RaycastTarget = false;
+        manager.gemsBalanceLabel = PopupStyle.Label(balance, "GemBalanceLabel", "0", 30f, PopupStyle.GemBuy, TextAlignment.Left, bold: true);
+        manager.gemsBalanceLabel.Stretch(60, 4, 12, 4);
+
         var rows = Widgets.Group(card, "TableView");
         rows.AnchorMin = rows.AnchorMax = rows.Pivot = new Vector2(0.5f, 1f);
         rows.AnchoredPosition = new Vector2(0, -112);

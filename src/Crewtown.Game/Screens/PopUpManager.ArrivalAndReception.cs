@@ -285,6 +285,9 @@ public sealed partial class PopUpManager
             PopupRows.SetText(PopupRows.PriceLabel(button), Formatter.StringFormat(a.level._currentPrice));
             PopupRows.TintBuyButton(button, money >= a.level._currentPrice);
             PopupRows.SetText(PopupRows.ChildLabel(row, "Subtitle"), "Level " + a.level.level);
+
+            // The seats' price table ends: its last level shows the checkmark, never a buy button priced 0.
+            PopupRows.ShowMaxed(row, a.level.IsMaxed);
         }
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Animation;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
@@ -54,6 +55,9 @@ public static class UpgradeScreensBuilder
         }
     }
 
+    /// <summary>Width of the build and global upgrades buttons' cards.</summary>
+    public const float RoundButtonWidth = 108f;
+
     /// <summary>The build and global-upgrade buttons at the bottom right of the screen, under the popups.</summary>
     private static void BuildButtons(Scene scene, AtlasLoader sprites, DirectorManager director, BigUpgradesManager? globals)
     {
@@ -70,9 +74,19 @@ public static class UpgradeScreensBuilder
         mark.Bold = true;
         mark.Stretch();
         director.availableBadge = badge.GameObject;
+
+        // A breathing ring round the build button while a workplace is affordable: the button's animation, kept
+        // running or stopped by its ButtonAnimationTest.
+        var back = build.GameObject.Parent!.GetComponent<Panel>()!;
+        var glow = Widgets.Panel(back, "BuildGlow", new Rgba(0, 0, 0, 0), 30f).Stretch(-7, -7, -7, -7);
+        glow.BorderWidth = 5f;
+        glow.RaycastTarget = false;
+        build.GameObject.AddComponent<Animator>();
+        director.buildAnimation = build.GameObject.AddComponent<ButtonAnimationTest>();
+        build.GameObject.AddComponent<ButtonPulse>().glow = glow;
         director.availableArrow = BossFigureBuilder.Build(scene);
 
-        var upgrades = RoundButton(canvas, "BigUpgradesButton", sprites.getAtlas("GemIcon"), "Upgrades", new Vector2(-140, 24));
+        var upgrades = RoundButton(canvas, "BigUpgradesButton", sprites.getAtlas("GemIcon"), "Upgrades", new Vector2(-(24 + RoundButtonWidth + 18), 24));
         if (globals is not null)
         {
             upgrades.OnClick.AddListener(globals.OnClick);
@@ -81,13 +95,15 @@ public static class UpgradeScreensBuilder
 
     private static Button RoundButton(Canvas canvas, string name, Sprite? icon, string caption, Vector2 at)
     {
-        var back = Widgets.Panel(canvas, name + "Back", PopupStyle.CardColor, 24f).Place(UiAnchor.BottomRight, at, new Vector2(100, 118));
+        var back = Widgets.Panel(canvas, name + "Back", PopupStyle.CardColor, 24f).Place(UiAnchor.BottomRight, at, new Vector2(RoundButtonWidth, 118));
         back.BorderColor = PopupStyle.CardBorder;
         back.BorderWidth = 3f;
         var button = Widgets.Button(back, name, sprite: icon).Place(UiAnchor.Top, new Vector2(0, -8), new Vector2(80, 80));
         button.GetComponent<Image>()!.PreserveAspect = true;
-        var label = PopupStyle.Label(back, name + "Caption", caption, 20f, PopupStyle.Ink, TextAlignment.Center, bold: true);
-        label.Place(UiAnchor.Bottom, new Vector2(0, 4), new Vector2(96, 28));
+        // The caption keeps clear of the card's rounded edge: it shrinks to fit at any window size and UI scale.
+        var label = PopupStyle.Label(back, name + "Caption", caption, 19f, PopupStyle.Ink, TextAlignment.Center, bold: true);
+        label.MinFontSize = 9f;
+        label.Place(UiAnchor.Bottom, new Vector2(0, 6), new Vector2(RoundButtonWidth - 20, 26));
         return button;
     }
 }

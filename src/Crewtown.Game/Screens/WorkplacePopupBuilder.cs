@@ -14,6 +14,10 @@ public static class WorkplacePopupBuilder
     public static readonly Vector2 CardSize = new(820, 664);
     public static readonly Vector2 RowSize = new(780, 84);
 
+    /// <summary>The navigation arrows' discs: their size and how far their outer edge lies past the card's side.</summary>
+    public const float ArrowSize = 72f;
+    public const float ArrowReach = 78f;
+
     public static void Build(PopUpManager manager, Canvas canvas, AtlasLoader sprites)
     {
         var layer = PopupStyle.Layer(canvas, "ScenarioPopUpLayer");
@@ -51,10 +55,10 @@ public static class WorkplacePopupBuilder
         rows.SizeDelta = new Vector2(RowSize.X, (RowSize.Y * 4) + (8 * 3));
         RowTemplate(rows, sprites);
 
-        var left = Arrow(card, "LeftButton", sprites.getAtlas("ArrowLeft"), UiAnchor.Left, new Vector2(-104, 40));
+        var left = Arrow(card, "LeftButton", sprites.getAtlas("ArrowLeft"), UiAnchor.Left, new Vector2(-ArrowReach, 40));
         left.OnClick.AddListener(manager.OnLeftScenario);
         manager.leftBtnImage = left.GetComponent<Image>();
-        var right = Arrow(card, "RightButton", sprites.getAtlas("ArrowRight"), UiAnchor.Right, new Vector2(104, 40));
+        var right = Arrow(card, "RightButton", sprites.getAtlas("ArrowRight"), UiAnchor.Right, new Vector2(ArrowReach, 40));
         right.OnClick.AddListener(manager.OnRightScenario);
         manager.rightBtnImage = right.GetComponent<Image>();
         PopupStyle.CloseButton(card, sprites);
@@ -70,9 +74,17 @@ public static class WorkplacePopupBuilder
         return label;
     }
 
+    /// <summary>
+    /// A navigation arrow on a white disc with the card's outline, just outside the card's side (never out as far
+    /// as the HUD's boost column). The popups tint the arrow; a faint one still shows its shape on the disc.
+    /// </summary>
     private static Button Arrow(Panel card, string name, Sprite? sprite, UiAnchor side, Vector2 offset)
     {
-        var arrow = Widgets.Button(card, name, sprite: sprite).Place(side, offset, new Vector2(84, 84));
+        var disc = Widgets.Panel(card, name + "Disc", Rgba.White, ArrowSize / 2f).Place(side, offset, new Vector2(ArrowSize, ArrowSize));
+        disc.BorderColor = PopupStyle.CardBorder;
+        disc.BorderWidth = 3f;
+        disc.RaycastTarget = false;
+        var arrow = Widgets.Button(disc, name, sprite: sprite).Stretch(10, 10, 10, 10);
         arrow.GetComponent<Image>()!.PreserveAspect = true;
         return arrow;
     }

@@ -50,10 +50,10 @@ internal sealed class ComfortsLevel : IDisposable
     public T Find<T>()
         where T : class => Scene.Instances.Find<T>() ?? Scene.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not in the level");
 
-    /// <summary>A tap on the named button of the comforts' canvases.</summary>
+    /// <summary>A tap on the named button of the comforts' canvases or the progression HUD (the gear).</summary>
     public void Tap(string buttonName)
     {
-        var button = (Scene.Find("ComfortsCanvas")!.FindDeep(buttonName) ?? Scene.Find("ComfortsButtons")!.FindDeep(buttonName))?.GetComponent<Button>();
+        var button = (Scene.Find("ComfortsCanvas")!.FindDeep(buttonName) ?? Scene.Find("ComfortsButtons")!.FindDeep(buttonName) ?? Scene.Find("ProgressionHud")!.FindDeep(buttonName))?.GetComponent<Button>();
         Assert.True(button is { IsVisible: true }, $"the button {buttonName} is not shown");
         Runtime.Tap(button);
     }

@@ -50,7 +50,7 @@ public sealed class OptionsTests
         {
             using (var level = new ComfortsLevel(folder))
             {
-                level.Tap("OptionsButton");
+                level.Tap("SettingsButton");
                 Assert.True(level.Options.IsOpen);
                 Assert.Equal(1, PopupStack.For(level.Scene).Count);
 
@@ -114,7 +114,7 @@ public sealed class OptionsTests
         level.Press(InputKey.F1);
         Assert.False(level.Help.IsOpen);
 
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("ExportButton");
         level.Type("Hh");
         level.Press(InputKey.H);

@@ -40,7 +40,7 @@ public sealed class SaveTransferTests
         using var level = new ComfortsLevel();
         level.Wallet.Earned(MoneyUnit.Init(1000, 1));
 
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("ExportButton");
         level.Type("Rich");
         level.Tap("ExportFileButton");
@@ -87,7 +87,7 @@ public sealed class SaveTransferTests
         level.Runtime.Platform.Clipboard.SetText(text);
         var before = level.Store.Values.ToDictionary();
 
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("ImportButton");
         level.Tap("PasteButton");
 
@@ -114,7 +114,7 @@ public sealed class SaveTransferTests
         level.Runtime.Platform.Clipboard.SetText(Encoding.UTF8.GetString(PreferenceFileFormat.Write(imported)));
         var moneyBefore = level.Wallet.money.Clone();
 
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("ImportButton");
         level.Tap("PasteButton");
         Assert.StartsWith("Money 12.5b, 4 open workplaces", level.Options.importPreview!.Text, StringComparison.Ordinal);
@@ -142,7 +142,7 @@ public sealed class SaveTransferTests
         var exportedMoney = level.Wallet.money.Clone();
         level.Wallet.Spent(MoneyUnit.Init(1500, 0));
 
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("ImportButton");
         level.Tap("ImportChoice0");
         Assert.Equal("Keep", level.Options.importChoices[0].GameObject.Find("Text")!.GetComponent<Crewtown.Engine.UI.TextLabel>()!.Text);
@@ -161,7 +161,7 @@ public sealed class SaveTransferTests
         level.Host.RunSeconds(110);
         var played = level.Statistics.playSeconds;
 
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("NewGameButton");
         Assert.True(level.Wallet.money > MoneyUnit.Init(1500, 0));
         level.Tap("NewGameConfirmButton");
@@ -206,7 +206,7 @@ public sealed class SaveTransferTests
         using var level = new ComfortsLevel();
         Assert.True(level.Controller.ExportToFile("Good"));
         var before = level.Store.Values.ToDictionary();
-        level.Tap("OptionsButton");
+        level.Tap("SettingsButton");
         level.Tap("ImportButton");
         level.Tap("ImportChoice0");
         Assert.True(level.Options.importConfirm!.Interactable);

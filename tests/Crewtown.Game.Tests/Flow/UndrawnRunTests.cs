@@ -25,8 +25,8 @@ public sealed class UndrawnRunTests
         Assert.Equal(0, undrawn.TurnedBars);
 
         // The views that only draw a manager's state rest in the undrawn run and only there.
-        Assert.Equal((0, 13), (drawn.RestingViews, drawn.Views));
-        Assert.Equal((13, 13), (undrawn.RestingViews, undrawn.Views));
+        Assert.Equal((0, 14), (drawn.RestingViews, drawn.Views));
+        Assert.Equal((14, 14), (undrawn.RestingViews, undrawn.Views));
     }
 
     private static RunState Run(bool presented)
@@ -43,7 +43,7 @@ public sealed class UndrawnRunTests
             .Select(c => $"{c.GameObject.ActiveSelf} {c.IsInUse} {c.GameObject.Position} {c.ellapsedTime} {string.Join(",", c.visitedScenarios)}")
             .ToList();
         var turnedBars = level.Scene.FindObjectsOfType<ProgressBar3d>().Count(bar => bar.GameObject.LocalRotation != Quaternion.Identity);
-        var views = level.Scene.AllComponents.Where(c => c is BoostsView or SlidingPopup or AchievementsView or GoalView or SettingsView or LeaderboardView).ToList();
+        var views = level.Scene.AllComponents.Where(c => c is BoostsView or SlidingPopup or AchievementsView or GoalView or SettingsView or LeaderboardView or OverlayFollower or Crewtown.Game.Screens.ButtonPulse).ToList();
         return new RunState($"{wallet.money.value} {wallet.money.numberOfThreeZeros}", characters, turnedBars, views.Count(v => v.IsIdle), views.Count);
     }
 

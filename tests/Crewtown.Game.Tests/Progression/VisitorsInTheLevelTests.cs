@@ -36,6 +36,46 @@ public sealed class VisitorsInTheLevelTests
     }
 
     [Fact]
+    public void InstantEntrySparklesOverTheReceptionWhileItRunsAndLeavesTheGamesRandomNumbersAlone()
+    {
+        double NextRandomAfterInstantEntry(bool sparkles, out Engine.Scenes.GameObject? effect)
+        {
+            var level = new LevelFixture(seed: 5);
+            var boosts = level.Scene.FindObjectOfType<BoostsController>()!;
+            effect = boosts.instaParticlesAnimation;
+            if (!sparkles)
+            {
+                boosts.instaParticlesAnimation = null;
+            }
+
+            level.Run(1);
+            boosts.OnBoost((int)BoostType.InstaEntry);
+            boosts.OnWatchAd();
+            level.Run(10);
+            if (sparkles)
+            {
+                Assert.True(effect!.ActiveSelf);
+                Assert.True(effect.GetComponent<Engine.Effects.ParticleEffect>()!.IsAlive);
+                level.Run(21);
+                Assert.False(boosts.IsInstaEntry());
+                Assert.False(effect.ActiveSelf);
+            }
+            else
+            {
+                level.Run(21);
+            }
+
+            return level.Scene.Random.NextDouble();
+        }
+
+        var with = NextRandomAfterInstantEntry(sparkles: true, out var sparklesObject);
+        var without = NextRandomAfterInstantEntry(sparkles: false, out _);
+
+        Assert.Equal("Reception", sparklesObject!.Parent!.Name);
+        Assert.Equal(without, with);
+    }
+
+    [Fact]
     public void TheInvestorsVanArrivesWaitsAndLeaves()
     {
         var level = new LevelFixture(frameTime: 1f / 32f);

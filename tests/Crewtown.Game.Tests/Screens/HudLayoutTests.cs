@@ -9,7 +9,7 @@ public sealed class HudLayoutTests
     /// <summary>The HUD's parts along the top and the bottom of the screen, from every HUD canvas.</summary>
     private static readonly string[] Parts =
     [
-        "MoneyDisplay", "GemsDisplay", "HelpButton", "StatisticsButton", "OptionsButton", "AchievementsButton", "LeaderboardButton", "SettingsButton",
+        "MoneyDisplay", "GemsDisplay", "HelpButton", "StatisticsButton", "AchievementsButton", "LeaderboardButton", "SettingsButton",
         "DeveloperToggle", "GoalCell", "BigUpgradesButtonBack", "BuildButtonBack",
     ];
 

@@ -61,7 +61,12 @@ public sealed class LocalLeaderboard : ILeaderboardService
             boards[leaderboardId] = board;
         }
 
-        board.Add(new LeaderboardEntry(PlayerName, score, utcNow()));
+        // The same player's same score again (the board opened twice without a new veteran) keeps its first date.
+        if (!board.Exists(e => e.Score == score && e.Player == PlayerName))
+        {
+            board.Add(new LeaderboardEntry(PlayerName, score, utcNow()));
+        }
+
         board.Sort((a, b) => b.Score != a.Score ? b.Score.CompareTo(a.Score) : a.ReportedUtc.CompareTo(b.ReportedUtc));
         if (board.Count > BoardSize)
         {

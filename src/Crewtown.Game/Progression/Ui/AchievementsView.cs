@@ -19,6 +19,13 @@ public sealed class AchievementsView : Component
     public static readonly Rgba DefaultAchievColor = new(140, 176, 168);
     public static readonly Rgba ActiveColor = new(44, 234, 0);
 
+    /// <summary>The caption of a Collect that cannot be taken yet: greyed with its button.</summary>
+    public static readonly Rgba CollectDisabledText = new(150, 144, 150);
+
+    private const float TextWidth = 400f;
+    private const float CollectWidth = 180f;
+    private const float RewardWidth = 84f;
+
     public readonly RectTransform?[] achievCells = new RectTransform?[AchievementsManager.numberOfAchievements];
 
     public Image? achievementsButton;
@@ -64,7 +71,7 @@ public sealed class AchievementsView : Component
 
         if (achievementsButton is not null)
         {
-            achievementsButton.Color = manager.AnyFinished ? ActiveColor : ProgressionStyle.HudPill;
+            achievementsButton.Color = manager.AnyFinished ? ActiveColor : DefaultAchievColor;
         }
 
         if (!manager.isShowingUpPopUp && achievCells[0] is { } first && !first.GameObject.ActiveInHierarchy)
@@ -87,23 +94,32 @@ public sealed class AchievementsView : Component
         var title = Widgets.Text(cell, "Title", "", 28f, ProgressionStyle.Ink, TextAlignment.Left);
         title.Bold = true;
         title.AutoShrink = true;
-        title.Place(UiAnchor.TopLeft, new Vector2(20, -8), new Vector2(440, 36));
+        title.Place(UiAnchor.TopLeft, new Vector2(20, -8), new Vector2(TextWidth, 36));
         var subtitle = Widgets.Text(cell, "Subtitle", "", 20f, ProgressionStyle.SoftInk, TextAlignment.Left);
         subtitle.AutoShrink = true;
-        subtitle.Place(UiAnchor.TopLeft, new Vector2(20, -44), new Vector2(440, 28));
-        var slider = Widgets.Slider(cell, "Slider", 0f, interactable: false).Place(UiAnchor.BottomLeft, new Vector2(20, 14), new Vector2(320, 20));
+        subtitle.Place(UiAnchor.TopLeft, new Vector2(20, -44), new Vector2(TextWidth, 28));
+        var slider = Widgets.Slider(cell, "Slider", 0f, interactable: false).Place(UiAnchor.BottomLeft, new Vector2(20, 14), new Vector2(300, 20));
         slider.FillColor = ProgressionStyle.Accept;
         slider.Color = ProgressionStyle.Trough;
-        Widgets.Text(cell, "AchievementLevelLabel", "", 20f, ProgressionStyle.SoftInk, TextAlignment.Left).Place(UiAnchor.BottomLeft, new Vector2(352, 8), new Vector2(110, 30));
-        var action = Widgets.Button(cell, "ActionButton", "Collect", ProgressionStyle.Accept).Place(UiAnchor.Right, new Vector2(-16, 0), new Vector2(200, 82));
-        var index = slot;
-        action.OnClick.AddListener(() => view.manager?.OnGetAchievement(index));
-        var gem = Widgets.Image(action, "GemIcon", atlas.getAtlas("GemIcon")).Place(UiAnchor.TopLeft, new Vector2(-14, 14), new Vector2(40, 40));
+        Widgets.Text(cell, "AchievementLevelLabel", "", 20f, ProgressionStyle.SoftInk, TextAlignment.Left).Place(UiAnchor.BottomLeft, new Vector2(332, 8), new Vector2(100, 30));
+
+        // The reward sits between the texts and the button, never on the button.
+        var reward = Widgets.Panel(cell, "Reward", ProgressionStyle.Trough, 16f).Place(UiAnchor.Right, new Vector2(-(CollectWidth + 28), 0), new Vector2(RewardWidth, 44));
+        reward.RaycastTarget = false;
+        var gem = Widgets.Image(reward, "GemIcon", atlas.getAtlas("GemIcon")).Place(UiAnchor.Left, new Vector2(6, 0), new Vector2(34, 34));
         gem.RaycastTarget = false;
         gem.PreserveAspect = true;
-        var gems = Widgets.Text(gem, "NumberOfGems", "", 22f, ProgressionStyle.Ink);
+        var gems = Widgets.Text(reward, "NumberOfGems", "", 24f, ProgressionStyle.Ink);
         gems.Bold = true;
-        gems.Place(UiAnchor.Right, new Vector2(34, 0), new Vector2(40, 30));
+        gems.AutoShrink = true;
+        gems.Stretch(42, 2, 8, 2);
+
+        var action = Widgets.Button(cell, "ActionButton", "Collect", Rgba.White).Place(UiAnchor.Right, new Vector2(-16, 0), new Vector2(CollectWidth, 76));
+        action.NormalTint = ProgressionStyle.Accept;
+        action.HoverTint = new Rgba(112, 214, 116);
+        action.PressedTint = new Rgba(70, 170, 76);
+        var index = slot;
+        action.OnClick.AddListener(() => view.manager?.OnGetAchievement(index));
         return cell;
     }
 
@@ -117,12 +133,17 @@ public sealed class AchievementsView : Component
         var action = cell.Find("ActionButton");
         if (action?.GetComponent<Image>() is { } image)
         {
-            image.Color = ach.IsFinished ? ProgressionStyle.Accept : Customization.inactiveBtnColor.ToRgba();
+            image.Color = ach.IsFinished ? Rgba.White : Customization.inactiveBtnColor.ToRgba();
         }
 
         if (action?.GetComponent<Button>() is { } button)
         {
             button.Interactable = ach.IsFinished;
+        }
+
+        if (action?.Find("Text")?.GetComponent<TextLabel>() is { } caption)
+        {
+            caption.Color = ach.IsFinished ? Rgba.White : CollectDisabledText;
         }
     }
 

@@ -39,6 +39,9 @@ public sealed class BoostsView : Component
     public TextLabel? offlineHoursLbl;
     public AtlasLoader? atlas;
 
+    /// <summary>The one overlay behind the boost popup and the offline-hours popup.</summary>
+    public GameObject? overlayUp;
+
     private readonly float[] shownSeconds = new float[BoostsController.BoostCount];
     private BoostsController? boosts;
     private int shownType = -1;
@@ -79,6 +82,7 @@ public sealed class BoostsView : Component
             view.timerLabels[i] = label;
         }
 
+        view.overlayUp = PopupCards.SharedOverlay(popups, "OverlayUp", () => view.boosts?.isOverlayShown == true);
         view.BuildBoostPopup(popups, atlas);
         view.BuildOfflineHoursPopup(popups, atlas);
         return view;
@@ -199,7 +203,7 @@ public sealed class BoostsView : Component
 
         if (subtitleLbl is not null)
         {
-            subtitleLbl.Text = Customization.ExplanationTitleFor(boost);
+            subtitleLbl.Text = DesktopTexts.BoostOffer(boost);
         }
 
         if (thumbnail is not null)
@@ -219,13 +223,14 @@ public sealed class BoostsView : Component
 
     private void BuildBoostPopup(Canvas popups, AtlasLoader atlas)
     {
-        var card = PopupCards.Card(popups, "BoostPopUp", "", BoostCardSize, () => boosts?.isShowingUpPopUp == true, () => boosts?.OnClose(), atlas);
+        var card = PopupCards.Card(popups, "BoostPopUp", "", BoostCardSize, () => boosts?.isShowingUpPopUp == true, () => boosts?.OnClose(), atlas, dim: false);
         boostCard = card.Rect;
         titleLbl = card.GameObject.Find("Title")!.GetComponent<TextLabel>();
         var badge = Widgets.Panel(card, "Badge", ProgressionStyle.Trough, 60f).Place(UiAnchor.Top, new Vector2(-170, -100), new Vector2(120, 120));
         thumbnail = Widgets.Image(badge, "Image").Stretch(12, 12, 12, 12);
         thumbnail.PreserveAspect = true;
         subtitleLbl = PopupCards.Paragraph(card, "Subtitle", "", 28f, UiAnchor.Top, new Vector2(70, -96), new Vector2(340, 128));
+        subtitleLbl.AutoShrink = true;
         var money = Widgets.Panel(card, "MoneyPanel", ProgressionStyle.HudPill, 30f).Place(UiAnchor.Top, new Vector2(0, -248), new Vector2(320, 64));
         Widgets.Image(money, "MoneyIcon", atlas.getAtlas("MoneyIcon")).Place(UiAnchor.Left, new Vector2(8, 0), new Vector2(52, 52)).PreserveAspect = true;
         moneyLbl = Widgets.Text(money, "MoneyLabel", "", 34f, ProgressionStyle.HudText, TextAlignment.Left);
@@ -237,8 +242,8 @@ public sealed class BoostsView : Component
 
     private void BuildOfflineHoursPopup(Canvas popups, AtlasLoader atlas)
     {
-        var card = PopupCards.Card(popups, "OfflineHoursPopUp", Customization.TitleFor(BoostType.OfflineEarnings), new Vector2(600, 400), () => boosts?.isOfflineEarningPopUp == true, () => boosts?.OnCloseOffline(), atlas);
-        PopupCards.Paragraph(card, "Subtitle", "One more hour of offline earnings, up to eight.", 28f, UiAnchor.Top, new Vector2(0, -96), new Vector2(520, 80));
+        var card = PopupCards.Card(popups, "OfflineHoursPopUp", Customization.TitleFor(BoostType.OfflineEarnings), new Vector2(600, 400), () => boosts?.isOfflineEarningPopUp == true, () => boosts?.OnCloseOffline(), atlas, dim: false);
+        PopupCards.Paragraph(card, "Subtitle", DesktopTexts.BoostOffer(BoostType.OfflineEarnings), 28f, UiAnchor.Top, new Vector2(0, -96), new Vector2(520, 80));
         offlineSlider = Widgets.Slider(card, "OfflineSlider", 0f, interactable: false).Place(UiAnchor.Top, new Vector2(0, -200), new Vector2(460, 28));
         offlineSlider.FillColor = ProgressionStyle.Gold;
         offlineSlider.Color = ProgressionStyle.Trough;

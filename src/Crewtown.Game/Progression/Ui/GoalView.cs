@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
@@ -30,8 +31,34 @@ public sealed class GoalView : Component
     public TextLabel? popupDescription;
     public TextLabel? popupReward;
 
+    /// <summary>The popup's bar of the veterans produced, shown while a challenge runs.</summary>
+    public Slider? popupProgress;
+
+    /// <summary>The popup's countdown row (stopwatch and time left), shown while a challenge runs.</summary>
+    public GameObject? popupTimeRow;
+    public TextLabel? popupTime;
+    public GameObject? popupRewardGem;
+    public GameObject? popupRewardMoney;
+
+    /// <summary>The reward row: above the take button on an offer, at the card's foot while a challenge runs.</summary>
+    public RectTransform? popupRewardRow;
+
+    /// <summary>Lies over the challenge cell while a challenge runs: a bright frame that sets the running cell apart.</summary>
+    public GameObject? overlayPanel;
+
+    public RectTransform? popupCard;
+
     /// <summary>Takes the challenge offered; hidden while one runs, when there is nothing to take.</summary>
     public Button? takeButton;
+
+    /// <summary>The popup's card: as tall as a running challenge needs; an offer takes <see cref="OfferHeight"/>.</summary>
+    public static readonly Vector2 PopupSize = new(560, 424);
+
+    public const float OfferHeight = 362f;
+
+    /// <summary>The reward row's place from the card's foot: above the take button on an offer, at the foot while running.</summary>
+    public const float OfferRewardY = 116f;
+    public const float RunningRewardY = 30f;
 
     /// <summary>The reward follows the income; it is redrawn at least this often.</summary>
     public const float RefreshSeconds = 1f;
@@ -71,10 +98,36 @@ public sealed class GoalView : Component
         view.timeProgressLabel1 = Widgets.Text(progress, "TimeLabel", "", 30f, ProgressionStyle.HudText).Place(UiAnchor.Right, new Vector2(-16, 0), new Vector2(140, 44));
         view.timeProgressLabel1.Bold = true;
 
-        var card = PopupCards.Card(popups, "GoalPopUp", "Challenge", new Vector2(560, 420), () => view.goal?.isShowingUpPopUp == true, () => view.goal?.onClosePopUp(), atlas);
-        view.popupDescription = PopupCards.Paragraph(card, "Description", "", 30f, UiAnchor.Top, new Vector2(0, -100), new Vector2(480, 90));
-        view.progressLabel2 = Widgets.Text(card, "ProgressLabel", "", 26f, ProgressionStyle.SoftInk).Place(UiAnchor.Top, new Vector2(0, -196), new Vector2(480, 34));
-        view.popupReward = Widgets.Text(card, "Reward", "", 26f, ProgressionStyle.Ink).Place(UiAnchor.Top, new Vector2(0, -236), new Vector2(480, 34));
+        var overlay = Widgets.Panel(cell, "OverlayPanel", new Rgba(255, 196, 61, 28), 30f).Stretch(-4, -4, -4, -4);
+        overlay.BorderColor = ProgressionStyle.Gold;
+        overlay.BorderWidth = 3f;
+        overlay.RaycastTarget = false;
+        view.overlayPanel = overlay.GameObject;
+
+        var card = PopupCards.Card(popups, "GoalPopUp", "Challenge", PopupSize, () => view.goal?.isShowingUpPopUp == true, () => view.goal?.onClosePopUp(), atlas);
+        view.popupDescription = PopupCards.Paragraph(card, "Description", "", 28f, UiAnchor.Top, new Vector2(0, -92), new Vector2(480, 76));
+        view.popupCard = card.Rect;
+        view.popupProgress = PopupStyle.Bar(card, "ProgressBar", ProgressionStyle.Accept).Place(UiAnchor.Top, new Vector2(0, -184), new Vector2(440, 30));
+        view.progressLabel2 = Widgets.Text(card, "ProgressLabel", "", 24f, ProgressionStyle.SoftInk).Place(UiAnchor.Top, new Vector2(0, -220), new Vector2(440, 32));
+        var time = PopupCards.Group(card, "TimeRow", UiAnchor.Top, new Vector2(0, -256), new Vector2(300, 60));
+        view.popupTimeRow = time.GameObject;
+        var watch = Widgets.Image(time, "Stopwatch", atlas.getAtlas("ScenarioFrequency")).Place(UiAnchor.Left, new Vector2(20, 0), new Vector2(52, 52));
+        watch.PreserveAspect = true;
+        watch.RaycastTarget = false;
+        view.popupTime = Widgets.Text(time, "TimeLeft", "", 40f, ProgressionStyle.Ink, TextAlignment.Left);
+        view.popupTime.Bold = true;
+        view.popupTime.Stretch(86, 0, 0, 0);
+
+        var reward = Widgets.Panel(card, "RewardPanel", ProgressionStyle.Trough, 22f).Place(UiAnchor.Bottom, new Vector2(0, OfferRewardY), new Vector2(340, 64));
+        reward.RaycastTarget = false;
+        view.popupRewardRow = reward.Rect;
+        Widgets.Text(reward, "RewardCaption", "Reward", 24f, ProgressionStyle.SoftInk, TextAlignment.Left).Place(UiAnchor.Left, new Vector2(20, 0), new Vector2(100, 44));
+        view.popupRewardGem = RewardIcon(reward, "RewardGem", atlas.getAtlas("GemIcon"));
+        view.popupRewardMoney = RewardIcon(reward, "RewardMoney", atlas.getAtlas("MoneyIcon"));
+        view.popupReward = Widgets.Text(reward, "Reward", "", 32f, ProgressionStyle.Ink, TextAlignment.Left);
+        view.popupReward.Bold = true;
+        view.popupReward.AutoShrink = true;
+        view.popupReward.Place(UiAnchor.Left, new Vector2(182, 0), new Vector2(146, 48));
         view.takeButton = PopupCards.Action(card, "TakeButton", "Take the challenge", ProgressionStyle.Accept, UiAnchor.Bottom, new Vector2(0, 30), new Vector2(320, 70), () => view.goal?.OnTakeChallenge());
         return view;
     }
@@ -121,13 +174,27 @@ public sealed class GoalView : Component
         lockedPanel?.SetActive(!running);
         inProgressPanel?.SetActive(running);
         takeButton?.GameObject.SetActive(!running);
+        overlayPanel?.SetActive(running);
+        popupProgress?.GameObject.SetActive(running);
+        progressLabel2?.GameObject.SetActive(running);
+        popupTimeRow?.SetActive(running);
+        if (popupRewardRow is not null)
+        {
+            popupRewardRow.AnchoredPosition = new Vector2(0, running ? RunningRewardY : OfferRewardY);
+        }
+
+        popupCard?.SetHeight(running ? PopupSize.Y : OfferHeight);
+
         var progress = goal.ProgressText;
+        var share = goal.neededVeterans > 0 ? Math.Clamp((float)goal.currentVeterans / goal.neededVeterans, 0f, 1f) : 0f;
         Set(progressLabel1, progress);
-        Set(progressLabel2, running ? "Veterans: " + progress : string.Empty);
+        Set(progressLabel2, progress + " veterans");
         Set(timeProgressLabel1, goal.TimeText);
-        progressSlider?.SetValueWithoutNotify(goal.neededVeterans > 0 ? Math.Clamp((float)goal.currentVeterans / goal.neededVeterans, 0f, 1f) : 0f);
+        Set(popupTime, goal.TimeText);
+        progressSlider?.SetValueWithoutNotify(share);
+        popupProgress?.SetValueWithoutNotify(share);
         Set(descriptionLabel, goal.Description);
-        Set(popupDescription, running ? "Time left: " + goal.TimeText : goal.Description);
+        Set(popupDescription, running ? "Produce " + goal.neededVeterans + " veterans before the time runs out" : goal.Description);
         Set(outcomeLabel, goal.CurrentState switch
         {
             GoalState.Finished => "Challenge complete!",
@@ -139,6 +206,16 @@ public sealed class GoalView : Component
         gemsRewardLabel?.GameObject.SetActive(goal.isGems);
         moneyImage?.SetActive(!goal.isGems);
         moneyRewardLabel?.GameObject.SetActive(!goal.isGems);
+        popupRewardGem?.SetActive(goal.isGems);
+        popupRewardMoney?.SetActive(!goal.isGems);
+    }
+
+    private static GameObject RewardIcon(Panel row, string name, Sprite? sprite)
+    {
+        var icon = Widgets.Image(row, name, sprite).Place(UiAnchor.Left, new Vector2(124, 0), new Vector2(48, 48));
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        return icon.GameObject;
     }
 
     /// <summary>The reward; a money reward follows the income, so it is measured again at every refresh.</summary>
@@ -168,7 +245,7 @@ public sealed class GoalView : Component
 
         shownReward = reward;
         Set(goal.isGems ? gemsRewardLabel : moneyRewardLabel, reward);
-        Set(popupReward, "Reward: " + reward + (goal.isGems ? " gems" : string.Empty));
+        Set(popupReward, reward);
     }
 
     private static void Set(TextLabel? label, string text)

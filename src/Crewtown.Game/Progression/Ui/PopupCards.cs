@@ -9,10 +9,14 @@ namespace Crewtown.Game.Progression.Ui;
 /// <summary>Builds the popups' common parts: overlay, card, title, close cross and buttons.</summary>
 public static class PopupCards
 {
-    /// <summary>A hidden popup on <paramref name="canvas"/>: the overlay, a card of <paramref name="size"/> and its title; returns the card.</summary>
-    public static Panel Card(Canvas canvas, string name, string title, Vector2 size, Func<bool> isShown, Action close, AtlasLoader atlas)
+    /// <summary>
+    /// A hidden popup on <paramref name="canvas"/>: the overlay, a card of <paramref name="size"/> and its title;
+    /// returns the card. Popups that share one overlay (<see cref="SharedOverlay"/>) pass <paramref name="dim"/>
+    /// false: their own layer then only keeps the taps off the town.
+    /// </summary>
+    public static Panel Card(Canvas canvas, string name, string title, Vector2 size, Func<bool> isShown, Action close, AtlasLoader atlas, bool dim = true)
     {
-        var overlay = Widgets.Panel(canvas, name, ProgressionStyle.Overlay, 0f).Stretch();
+        var overlay = Widgets.Panel(canvas, name, dim ? ProgressionStyle.Overlay : new Rgba(0, 0, 0, 0), 0f).Stretch();
         var card = Widgets.Panel(overlay, "Card", ProgressionStyle.Card, 24f).Place(UiAnchor.Center, Vector2.Zero, size);
         card.BorderColor = ProgressionStyle.CardBorder;
         card.BorderWidth = 3f;
@@ -29,6 +33,16 @@ public static class PopupCards
         popup.isShown = isShown;
         popup.close = close;
         return card;
+    }
+
+    /// <summary>A dimmed full-screen overlay shown while <paramref name="isShown"/> says so, for popups built after it with <c>dim: false</c>.</summary>
+    public static GameObject SharedOverlay(Canvas canvas, string name, Func<bool> isShown)
+    {
+        var overlay = Widgets.Panel(canvas, name, ProgressionStyle.Overlay, 0f).Stretch();
+        var follower = canvas.GameObject.AddComponent<OverlayFollower>();
+        follower.overlay = overlay.GameObject;
+        follower.isShown = isShown;
+        return overlay.GameObject;
     }
 
     /// <summary>An empty group rect placed like <see cref="UiLayoutExtensions.Place{T}"/> places a widget.</summary>

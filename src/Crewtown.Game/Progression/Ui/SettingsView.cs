@@ -1,27 +1,43 @@
-using System.Numerics;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
+using Crewtown.Game.Comforts;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Progression.Ui;
 
-/// <summary>The settings popup: the sound and haptics switches, both prepared the same way, and the support page.</summary>
+/// <summary>
+/// The gear on the HUD and the settings' switches. The settings have no card of their own: the gear opens the one
+/// settings screen (<see cref="OptionsPopup"/>, sound, haptics and support beside the options), whose sound and
+/// haptics switches show the <see cref="SettingsManager"/>'s state; closing it closes the manager's popup too.
+/// </summary>
 public sealed class SettingsView : Component
 {
     public OnOffSwitch? soundSwitch;
     public OnOffSwitch? hapticSwitch;
+
+    /// <summary>The settings screen, built with the comforts before the progression screens.</summary>
+    public OptionsPopup? options;
 
     private SettingsManager? settings;
 
     public static SettingsView Build(Canvas hud, Canvas popups, AtlasLoader atlas)
     {
         var view = popups.GameObject.AddComponent<SettingsView>();
-        HudButtons.Icon(hud, "SettingsButton", "SettingsIcon", 0, atlas, () => view.settings?.OnSettings());
-        var card = PopupCards.Card(popups, "SettingPopUp", "Settings", new Vector2(540, 440), () => view.settings?.isShowingUpPopUp == true, () => view.settings?.onClosePopUp(), atlas);
-        view.soundSwitch = Row(card, "Sound", -110, atlas, "SoundOn", "SoundOff", () => view.settings?.OnSound());
-        view.hapticSwitch = Row(card, "Haptics", -210, atlas, "HapticOn", "HapticOff", () => view.settings?.OnHaptic());
-        PopupCards.Action(card, "SupportButton", "Support", ProgressionStyle.Gold, UiAnchor.Bottom, new Vector2(0, 34), new Vector2(240, 68), () => view.settings?.OnSupport());
+        view.options = hud.Scene.FindObjectOfType<OptionsPopup>(includeInactive: true);
+        view.soundSwitch = view.options?.soundSwitch;
+        view.hapticSwitch = view.options?.hapticSwitch;
+        HudButtons.Icon(hud, "SettingsButton", "SettingsIcon", 0, atlas, view.Open);
         return view;
+    }
+
+    /// <summary>The gear: the settings manager's popup opens, shown as the settings screen.</summary>
+    public void Open()
+    {
+        settings?.OnSettings();
+        if (options is { IsOpen: false })
+        {
+            options.Open();
+        }
     }
 
     protected override void Start()
@@ -44,26 +60,12 @@ public sealed class SettingsView : Component
             return;
         }
 
-        soundSwitch?.HandleButton(settings.IsSoundsOn);
-        hapticSwitch?.HandleButton(settings.IsHapticOn);
-    }
-
-    /// <summary>A labelled row with a switch button whose first child shows "on" and second "off".</summary>
-    private static OnOffSwitch Row(Panel card, string name, float y, AtlasLoader atlas, string onSprite, string offSprite, Action toggle)
-    {
-        var label = Widgets.Text(card, name + "Label", name, 32f, ProgressionStyle.Ink, TextAlignment.Left);
-        label.Bold = true;
-        label.Place(UiAnchor.Top, new Vector2(-90, y), new Vector2(240, 80));
-        var button = Widgets.Button(card, name + "Switch", color: ProgressionStyle.Trough).Place(UiAnchor.Top, new Vector2(140, y), new Vector2(96, 80));
-        button.GetComponent<Image>()!.CornerRadius = 20f;
-        foreach (var sprite in new[] { onSprite, offSprite })
+        if (settings.isShowingUpPopUp && options is { IsOpen: false })
         {
-            var image = Widgets.Image(button, sprite, atlas.getAtlas(sprite)).Stretch(10, 6, 10, 6);
-            image.PreserveAspect = true;
-            image.RaycastTarget = false;
+            options.Open();
         }
 
-        button.OnClick.AddListener(toggle);
-        return button.GameObject.AddComponent<OnOffSwitch>();
+        soundSwitch?.HandleButton(settings.IsSoundsOn);
+        hapticSwitch?.HandleButton(settings.IsHapticOn);
     }
 }

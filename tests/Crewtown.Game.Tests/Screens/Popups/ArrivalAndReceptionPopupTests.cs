@@ -52,6 +52,24 @@ public sealed class ArrivalAndReceptionPopupTests
     }
 
     [Fact]
+    public void BothBusRowsShowTheCheckmarkAtTheEndOfTheirPriceTable()
+    {
+        var game = new PopupsFixture();
+        game.SetMoney(1000);
+        var model = game.Catalogue.spawners[0];
+        model.level.level = model.level.maxLevel;
+        model.frequency.level = model.frequency.maxLevel - 1;
+        game.TapInTown(game.Arrivals);
+        var seats = game.Popups.capacitySpawnerCell!.GameObject;
+        var frequency = game.Popups.frequencySpawnerCell!.GameObject;
+
+        Assert.True(seats.Find("Checkmark")!.ActiveSelf);
+        Assert.False(seats.Find("ActionButton")!.ActiveSelf);
+        Assert.False(frequency.Find("Checkmark")!.ActiveSelf);
+        Assert.True(frequency.Find("ActionButton")!.ActiveSelf);
+    }
+
+    [Fact]
     public void ABusUpgradeWithoutTheMoneyIsRefusedAndLogged()
     {
         var game = new PopupsFixture();

@@ -108,6 +108,31 @@ public sealed class BossPopupTests
     }
 
     [Fact]
+    public void TheBuildButtonsRingBreathesOnlyWhileAWorkplaceIsAffordable()
+    {
+        var game = new PopupsFixture();
+        var build = game.Scene.Find("BuildButtonBack")!;
+        var glow = build.Find("BuildGlow")!;
+        var animation = build.Find("BuildButton")!.GetComponent<ButtonAnimationTest>()!;
+        game.SetMoney(0);
+        game.Step(2);
+        Assert.False(animation.show);
+        Assert.False(glow.ActiveSelf);
+
+        game.SetMoney(1e9);
+        game.Step(2);
+        Assert.True(animation.show);
+        Assert.True(glow.ActiveSelf);
+        var first = glow.GetComponent<Panel>()!.BorderColor.A;
+        game.Step(20);
+        Assert.NotEqual(first, glow.GetComponent<Panel>()!.BorderColor.A);
+
+        game.SetMoney(0);
+        game.Step(2);
+        Assert.False(glow.ActiveSelf);
+    }
+
+    [Fact]
     public void AfterTheLastWorkplaceNoRowIsForSale()
     {
         var game = new PopupsFixture();

@@ -3,6 +3,7 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Comforts;
 using Crewtown.Game.Progression;
+using Crewtown.Game.Progression.Ui;
 
 namespace Crewtown.Game.Tests.Screens.Popups;
 
@@ -23,7 +24,27 @@ public sealed class CardLayoutTests
         ("OptionsPopup", "Frame", s => Options(s).OpenImport(), s => Options(s).Close(), false), // Room for six exported saves, fewer listed.
         ("OptionsPopup", "Frame", s => Options(s).ShowPage(Options(s).newGamePage), s => Options(s).Close(), true),
         ("HelpOverlay", "Frame", s => s.FindObjectOfType<HelpOverlay>()!.Open(), s => s.FindObjectOfType<HelpOverlay>()!.Close(), true),
+        ("StatisticsPanel", "Frame", s => s.FindObjectOfType<StatisticsPanel>()!.Open(), s => s.FindObjectOfType<StatisticsPanel>()!.Close(), true),
+        ("LeaderboardPopUp", "Card", s => s.FindObjectOfType<LeaderboardView>()!.Open(), s => s.FindObjectOfType<GameCenter>()!.hideLeaderboard(), true),
+        ("LeaderboardPopUp", "Card", s => Scored(s).Open(), s => s.FindObjectOfType<GameCenter>()!.hideLeaderboard(), true),
+        ("GoalPopUp", "Card", _ => GoalManager.Instance!.ShowPopUp(), _ => GoalManager.Instance!.onClosePopUp(), true),
+        ("GoalPopUp", "Card", _ => Running().ShowPopUp(), _ => GoalManager.Instance!.onClosePopUp(), true),
+        ("AchievementsPopUp", "Card", _ => AchievementsManager.Instance!.OnClick(), _ => AchievementsManager.Instance!.onClosePopUp(), true),
     ];
+
+    /// <summary>The leaderboard with a run on it.</summary>
+    private static LeaderboardView Scored(Scene scene)
+    {
+        AchievementsManager.Instance!.graduates = 42;
+        return scene.FindObjectOfType<LeaderboardView>()!;
+    }
+
+    /// <summary>The challenge, taken.</summary>
+    private static GoalManager Running()
+    {
+        GoalManager.Instance!.OnTakeChallenge();
+        return GoalManager.Instance;
+    }
 
     [Theory]
     [InlineData(1280, 720, 2f)]

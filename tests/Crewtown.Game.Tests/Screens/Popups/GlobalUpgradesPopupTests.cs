@@ -37,6 +37,20 @@ public sealed class GlobalUpgradesPopupTests
     }
 
     [Fact]
+    public void ThePopupShowsTheGemsHeldAndFollowsWhatIsSpent()
+    {
+        var game = OpenWithGems(40);
+        var balance = game.Globals.bigUpgradesPopUp!.GameObject.FindDeep("GemBalanceLabel")!.GetComponent<TextLabel>()!;
+        Assert.True(balance.GameObject.ActiveInHierarchy);
+        Assert.Equal("40", balance.Text);
+
+        game.Tap(Row(game, BigUpgradeType.TrainingValue).Find("ActionButton")!.GetComponent<Button>()!);
+        Assert.Equal("25", balance.Text);
+        game.SetGems(7);
+        Assert.Equal("7", balance.Text);
+    }
+
+    [Fact]
     public void GemsBuyALevelAndTheJobValueMultiplierReachesTheWorkplaces()
     {
         var game = OpenWithGems(15);
