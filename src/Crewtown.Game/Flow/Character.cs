@@ -7,7 +7,6 @@ using Crewtown.Engine.Timing;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Places;
 using Crewtown.Game.Progression;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Flow;
 
@@ -545,8 +544,7 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
         agent.IsStopped = false;
         if (ComputePath())
         {
-            var upgrades = BigUpgradesManager.Instance;
-            var m = upgrades?.GetMultiplierFor(BigUpgradeType.HumanoidSpeed) ?? 0;
+            var m = GlobalMultipliers.For(BigUpgradeType.HumanoidSpeed);
             agent.Speed = BaseWalkingSpeed * (1f + (m / 100f));
         }
         else

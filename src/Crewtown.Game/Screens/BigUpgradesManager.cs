@@ -14,11 +14,11 @@ namespace Crewtown.Game.Screens;
 /// object wakes, so the catalogue and the wallet can read them during their own creation; the popup's rows are
 /// made at the level start.
 /// </summary>
-public class BigUpgradesManager : Component, IPopup
+public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers
 {
-    public const string LevelsKey = "BigUpgrades_Values";
+    public const string LevelsKey = GlobalMultipliers.LevelsKey;
 
-    public const int MaxLevel = 20;
+    public const int MaxLevel = GlobalMultipliers.MaxLevel;
 
     /// <summary>Rows of the price table (the nine types and one row no upgrade uses).</summary>
     public const int PriceRows = 10;
@@ -194,7 +194,11 @@ public class BigUpgradesManager : Component, IPopup
 
     protected override void Awake()
     {
-        InstanceRegistry.Current.TryRegister(this);
+        if (InstanceRegistry.Current.TryRegister(this))
+        {
+            InstanceRegistry.Current.TryRegister<IGlobalMultipliers>(this);
+        }
+
         levels = PrefsArrays.GetIntArray(LevelsKey, 0, (int)BigUpgradeType.Count);
         for (var i = 0; i < levels.Length; i++)
         {
@@ -242,6 +246,7 @@ public class BigUpgradesManager : Component, IPopup
     {
         subscribedWallet?.GemsChangedAction.Remove(ResetUpgradeCells);
         InstanceRegistry.Current.Unregister(this);
+        InstanceRegistry.Current.Unregister<IGlobalMultipliers>(this);
     }
 
     private void CreateRows(GameObject popup)
