@@ -6,7 +6,6 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Engine.Timing;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Places;
-using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Flow;
 
@@ -126,7 +125,7 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
     private GameClock? clock;
 
     private Coordinator? director;
-    private BoostsController? boosts;
+    private IBoostEffects? boosts;
     private GameItemsDataManager? catalogue;
 
     /// <summary>Game time at which the current road began (set by the pool); for tests and statistics.</summary>
@@ -137,7 +136,7 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
     /// <summary>The managers live as long as the level, so the character keeps them once found (and looks again after a destroy).</summary>
     private Coordinator? Director => director is { IsDestroyed: false } ? director : director = Coordinator.Instance;
 
-    private BoostsController? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostsController.Instance;
+    private IBoostEffects? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostEffects.Current;
 
     private GameItemsDataManager? Catalogue => catalogue is { IsDestroyed: false } ? catalogue : catalogue = GameItemsDataManager.Instance;
 

@@ -46,7 +46,7 @@ public sealed class Spawner : Clickable
 
     public override void OnClick()
     {
-        Screens.PopUpManager.Instance?.ShowUpSpawner(dataIndex);
+        Scene.Services.Get<IPopupRouter>()?.ShowUpSpawner(dataIndex);
     }
 
     protected override void Start()

@@ -181,7 +181,7 @@ public sealed class Scenario : Clickable, Playable
 
     public override void OnClick()
     {
-        Screens.PopUpManager.Instance?.ShowUpScenario(dataIndex);
+        Scene.Services.Get<IPopupRouter>()?.ShowUpScenario(dataIndex);
     }
 
     public void OpenScenarioWithAnimation(bool animating)

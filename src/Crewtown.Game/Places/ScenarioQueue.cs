@@ -1,7 +1,6 @@
 using Crewtown.Engine.Core;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Places;
 
@@ -21,10 +20,10 @@ public sealed class ScenarioQueue : Clickable, Playable
     public UpgradableDouble? speed;
 
     private readonly List<int> finished = new(4);
-    private BoostsController? boosts;
+    private IBoostEffects? boosts;
 
     /// <summary>The boosts live as long as the level: kept once found, looked up again after a destroy.</summary>
-    private BoostsController? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostsController.Instance;
+    private IBoostEffects? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostEffects.Current;
 
     public void Setup()
     {
@@ -66,11 +65,11 @@ public sealed class ScenarioQueue : Clickable, Playable
     {
         if (GameObject.GetComponentInParent<QueuesBundle>() is { } reception)
         {
-            Screens.PopUpManager.Instance?.ShowUpQueneBundle(reception.dataIndex);
+            Scene.Services.Get<IPopupRouter>()?.ShowUpQueneBundle(reception.dataIndex);
             return;
         }
 
-        Screens.PopUpManager.Instance?.ShowUpScenario(dataIndex);
+        Scene.Services.Get<IPopupRouter>()?.ShowUpScenario(dataIndex);
     }
 
     public Waypoint GetEntryWaypoint()
