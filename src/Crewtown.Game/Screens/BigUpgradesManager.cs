@@ -1,3 +1,4 @@
+using Crewtown.Game.Flow;
 using System.Globalization;
 using System.Numerics;
 using Crewtown.Engine.Core;
@@ -197,6 +198,7 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers
         if (InstanceRegistry.Current.TryRegister(this))
         {
             InstanceRegistry.Current.TryRegister<IGlobalMultipliers>(this);
+            LevelEvents.For(Scene).Autosaving += Save;
         }
 
         levels = PrefsArrays.GetIntArray(LevelsKey, 0, (int)BigUpgradeType.Count);
@@ -247,6 +249,7 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers
         subscribedWallet?.GemsChangedAction.Remove(ResetUpgradeCells);
         InstanceRegistry.Current.Unregister(this);
         InstanceRegistry.Current.Unregister<IGlobalMultipliers>(this);
+        LevelEvents.For(Scene).Autosaving -= Save;
     }
 
     private void CreateRows(GameObject popup)
