@@ -11,7 +11,7 @@ public sealed class LayerTests(ITestOutputHelper output)
     private static readonly string[] Lower = ["Economy", "Flow", "Places", "Level"];
     private static readonly string[] Upper = ["Screens", "Progression", "Comforts", "Hosting", "Bot"];
 
-    [Fact(Skip = "The lower folders still name the popups, the boosts, the statistics and the level's screens")]
+    [Fact]
     public void LowerFoldersNameNoTypeOfTheUpperOnes()
     {
         var graph = FolderGraph.Read(GameSources());
