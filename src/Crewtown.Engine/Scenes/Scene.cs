@@ -354,7 +354,7 @@ public sealed class Scene
     {
         components.Add(component);
         component.Order = nextOrder++;
-        (component.HasUpdate, component.HasLateUpdate) = FrameHooks.Of(component.GetType());
+        (component.HasUpdate, component.HasLateUpdate) = (component is IUpdatable, component is ILateUpdatable);
         if (component.HasUpdate)
         {
             updaters.Reserve();

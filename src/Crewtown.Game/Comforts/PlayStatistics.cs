@@ -17,7 +17,7 @@ namespace Crewtown.Game.Comforts;
 /// the rest of the game), before a save export, a new game or an import, and when the game leaves the foreground or
 /// closes; after a reset of the saved game (<see cref="GameItemsDataManager.dontSave"/>) they are no longer copied.
 /// </remarks>
-public sealed class PlayStatistics : Component
+public sealed class PlayStatistics : Component, IUpdatable
 {
     public const string PlaySecondsKey = "stat_playSeconds";
     public const string GraduatedKey = "stat_graduated";

@@ -14,7 +14,7 @@ namespace Crewtown.Game.Flow;
 /// work timer while occupied, and leaves the level by deactivating its object (back to the pool). Where it goes
 /// next is the director's decision; what it does at a place is the place's.
 /// </summary>
-public sealed class Character : MovableAgent, INavAgentListener, ITransformWatcher
+public sealed class Character : MovableAgent, INavAgentListener, ITransformWatcher, IUpdatable
 {
     public const string stadingAnimationName = "Standing";
     public const float BaseWalkingSpeed = 2f;

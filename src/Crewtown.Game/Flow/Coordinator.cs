@@ -15,7 +15,7 @@ namespace Crewtown.Game.Flow;
 /// time (the catalogue and the wallet itself, the rest through <see cref="LevelEvents.Autosaving"/>), and decides where every character goes next (reception, a random open workplace it has not visited,
 /// graduation once it has seen 70 % of the open workplaces, the exit, or the turn-away point).
 /// </summary>
-public sealed class Coordinator : Component
+public sealed class Coordinator : Component, IUpdatable
 {
     public const float percentageForGraduation = 0.7f;
     public const float AutosavePeriod = 100f;

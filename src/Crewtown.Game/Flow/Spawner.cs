@@ -11,7 +11,7 @@ namespace Crewtown.Game.Flow;
 /// and it drives off along "OutPath" while the next one drives in. Two vehicles take turns: the one that has
 /// driven off comes round again as the next arrival.
 /// </summary>
-public sealed class Spawner : Clickable
+public sealed class Spawner : Clickable, IUpdatable
 {
     public Camera? cam;
 

@@ -1,4 +1,5 @@
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 
@@ -9,7 +10,7 @@ namespace Crewtown.Game.Places;
 /// time, for the gate's check time. It pays nothing and hands the character back to the director. A gate with
 /// nobody in its line or at its check rests (<see cref="Engine.Scenes.Component.IsIdle"/>) until someone joins the line.
 /// </summary>
-public sealed class ScenarioQueue : Clickable, Playable
+public sealed class ScenarioQueue : Clickable, Playable, IUpdatable
 {
     public PathCoordinator? path;
     public QueueCoordinator? queueCoordinator;

@@ -13,7 +13,7 @@ namespace Crewtown.Game.Progression;
 /// like any new arrival), then drives out along "OutPath". A new visit removes a bus still driving out. The drives
 /// follow the game speed and stop while the director skips frames.
 /// </summary>
-public sealed class AdditionalStudentsManager : Component
+public sealed class AdditionalStudentsManager : Component, IUpdatable
 {
     public float TimeForOneWay = 20f;
 

@@ -12,7 +12,7 @@ namespace Crewtown.Game.Progression;
 /// countdown moves in one-second ticks of game time. Taking a boost from its popup grants it at once.
 /// The panels and popups on screen are drawn from this state by the boosts view.
 /// </summary>
-public sealed class BoostsController : Component, IBoostEffects
+public sealed class BoostsController : Component, IBoostEffects, IUpdatable
 {
     public const int BoostCount = (int)BoostType.Count;
 

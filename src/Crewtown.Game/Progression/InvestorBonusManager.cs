@@ -12,7 +12,7 @@ namespace Crewtown.Game.Progression;
 /// starts a fresh visit even while the last car still leaves. Car copies are children of the manager's object and
 /// carry the "Bonus" tag, so a tap on one reaches <see cref="OnTouch"/>.
 /// </summary>
-public sealed class InvestorBonusManager : Component, IBonusTarget
+public sealed class InvestorBonusManager : Component, IBonusTarget, IUpdatable
 {
     public const string BonusTag = "Bonus";
 

@@ -9,7 +9,7 @@ namespace Crewtown.Game.Progression;
 /// Asks the player once to rate the game: shown when asked unless "RatedApp" is saved; accepting saves it and
 /// opens the store page of this build, but only when that is an http(s) address.
 /// </summary>
-public sealed class RateAppManager : Component
+public sealed class RateAppManager : Component, IUpdatable
 {
     public const string RatedAppKey = "RatedApp";
 

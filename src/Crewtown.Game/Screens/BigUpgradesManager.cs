@@ -15,7 +15,7 @@ namespace Crewtown.Game.Screens;
 /// object wakes, so the catalogue and the wallet can read them during their own creation; the popup's rows are
 /// made at the level start.
 /// </summary>
-public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers
+public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdatable
 {
     public const string LevelsKey = GlobalMultipliers.LevelsKey;
 

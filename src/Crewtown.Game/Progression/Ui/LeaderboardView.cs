@@ -11,7 +11,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// The leaderboard button and popup: the button reports the veterans graduated so far (signing in first when
 /// needed) and shows the board's best scores.
 /// </summary>
-public sealed class LeaderboardView : Component
+public sealed class LeaderboardView : Component, IUpdatable
 {
     public const int Rows = 8;
 

@@ -6,7 +6,7 @@ using Crewtown.Game.Screens;
 namespace Crewtown.Game.Progression.Ui;
 
 /// <summary>The settings popup: the sound and haptics switches, both prepared the same way, and the support page.</summary>
-public sealed class SettingsView : Component
+public sealed class SettingsView : Component, IUpdatable
 {
     public OnOffSwitch? soundSwitch;
     public OnOffSwitch? hapticSwitch;
