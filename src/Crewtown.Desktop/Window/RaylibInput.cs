@@ -34,8 +34,9 @@ internal static class RaylibInput
     {
         input.ScreenSize = new System.Numerics.Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         input.PointerPosition = Raylib.GetMousePosition();
-        input.PointerPressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        input.PointerReleased = Raylib.IsMouseButtonReleased(MouseButton.Left);
+        // Kept until a game frame runs: a drawn frame may run none.
+        input.PointerPressed |= Raylib.IsMouseButtonPressed(MouseButton.Left);
+        input.PointerReleased |= Raylib.IsMouseButtonReleased(MouseButton.Left);
         input.PointerDown = Raylib.IsMouseButtonDown(MouseButton.Left);
         input.Wheel += Raylib.GetMouseWheelMove();
         // Presses come from raylib's queue, which keeps a key tapped and let go within one frame.

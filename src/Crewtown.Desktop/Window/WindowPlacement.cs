@@ -95,7 +95,7 @@ public sealed class WindowPlacement
             typed += char.ConvertFromUtf32(code);
         }
 
-        input.TypedText = typed;
+        input.TypedText += typed; // kept until a game frame runs
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             input.Press(InputKey.Backspace);
