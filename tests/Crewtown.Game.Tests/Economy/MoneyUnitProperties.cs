@@ -1,4 +1,3 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
@@ -97,10 +96,10 @@ public sealed class MoneyUnitProperties
     public Property SaveThenLoadIsExact() =>
         Prop.ForAll(ArbMap.Default.ArbFor<double>().Filter(double.IsFinite), ArbMap.Default.ArbFor<int>(), (value, power) =>
         {
-            _ = new GameRuntime(new MemoryPreferenceStore());
-            new MoneyUnit { _uniqueId = "m", value = value, numberOfThreeZeros = power }.Save();
+            var store = new MemoryPreferenceStore();
+            new MoneyUnit { _uniqueId = "m", value = value, numberOfThreeZeros = power }.Save(store);
             var loaded = new MoneyUnit { _uniqueId = "m" };
-            loaded.Load();
+            loaded.Load(store);
             return BitConverter.DoubleToInt64Bits(loaded.value) == BitConverter.DoubleToInt64Bits(value) && loaded.numberOfThreeZeros == power;
         });
 }
