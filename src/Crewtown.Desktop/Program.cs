@@ -1,3 +1,4 @@
+using Crewtown.Desktop.Lifetime;
 using Crewtown.Desktop.Plot;
 using Crewtown.Desktop.Window;
 using Crewtown.Game.Hosting;
@@ -24,16 +25,36 @@ public static class Program
             return 0;
         }
 
-        return options.Headless ? RunHeadless(options) : DesktopApp.Run(options);
+        ProcessLog.Start(args);
+        try
+        {
+            return CrashGuard.Run(() => options.Headless ? RunHeadless(options) : DesktopApp.Run(options), !options.Headless, options.ScreenshotPath);
+        }
+        finally
+        {
+            ProcessLog.Stop();
+        }
     }
 
     /// <summary>Plays the asked seconds without a window; the JSON summary is the last line of standard output.</summary>
     private static int RunHeadless(LaunchOptions options)
     {
+        if (options.SaveDirectory is { } folder && !SaveFolderGuard.TryHold(folder, windowed: false, null))
+        {
+            return ExitCodes.SaveInUse;
+        }
+
         var host = HeadlessHost.Create(options.SaveDirectory, options.Seed, options.FrameTime ?? HeadlessHost.DefaultFrameTime, options.Bot);
+        CrashGuard.Watch(host.Runtime);
         if (options.PlotPath is not null)
         {
             host.SampleSeconds = BalanceChart.SampleSecondsFor(options.Seconds);
+        }
+
+        if (CrashGuard.DrillSeconds is { } drill && drill < options.Seconds)
+        {
+            host.RunSeconds(drill);
+            CrashGuard.Fail(drill);
         }
 
         host.RunSeconds(options.Seconds);

@@ -1,3 +1,4 @@
+using Crewtown.Desktop.Lifetime;
 using Crewtown.Desktop.Platform;
 using Crewtown.Engine;
 using Crewtown.Engine.Core;
@@ -14,7 +15,13 @@ public static class DesktopApp
     public static int Run(LaunchOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var prefs = FilePreferenceStore.Open(options.SaveDirectory ?? SaveLocation.DefaultDirectory());
+        var folder = options.SaveDirectory ?? SaveLocation.DefaultDirectory();
+        if (!SaveFolderGuard.TryHold(folder, windowed: true, options.ScreenshotPath))
+        {
+            return ExitCodes.SaveInUse;
+        }
+
+        var prefs = FilePreferenceStore.Open(folder);
         if (prefs.LoadReport.NeedsAttention)
         {
             Log.Error(prefs.LoadReport.Message);
@@ -23,6 +30,7 @@ public static class DesktopApp
         var frameRate = new WindowFrameRate();
         var runtime = new GameRuntime(prefs, DesktopPlatform.CreateServices(frameRate), seed: options.Seed);
         GameScenes.Register(runtime);
+        CrashGuard.Watch(runtime);
         if (!GameWindow.Open())
         {
             return 1;
@@ -32,6 +40,11 @@ public static class DesktopApp
         {
             runtime.LoadScene(GameInfo.LoadingSceneName);
             var window = new GameWindow(runtime, frameRate);
+            if (CrashGuard.DrillSeconds is not null)
+            {
+                window.AfterFrame = CrashGuard.Drill;
+            }
+
             var frames = options.ScreenshotPath is null ? (int?)null : Math.Max(1, options.Frames);
             return window.Run(frames, options.ScreenshotPath);
         }

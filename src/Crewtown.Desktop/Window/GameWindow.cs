@@ -163,9 +163,11 @@ public sealed class GameWindow
         finally
         {
             // The UI and the sound unload when this method returns (using), still before the window closes.
-            runtime.Quit();
             renderer.Unload();
         }
+
+        // Closed as asked: the game quits, which saves. After an error the crash guard decides whether it can.
+        runtime.Quit();
 
         return exitCode;
     }

@@ -7,7 +7,7 @@ namespace Crewtown.Engine.Preferences;
 /// The preference store kept in one file, <see cref="FileName"/>, in the save folder (see <see cref="SaveLocation"/>).
 /// </summary>
 /// <remarks>
-/// <para>Opening reads the file. A file whose content cannot be read (empty, truncated, garbled, another format) is
+/// <para>Opening reads the file (a link is followed to its target). A file whose content cannot be read (empty, truncated, garbled, another format) is
 /// never written over: it is renamed aside to <c>prefs.json.corrupt-&lt;UTC time&gt;</c> with a logged error, then
 /// the backup of the previous save is tried before a new game starts. <see cref="LoadReport"/> tells what happened.
 /// A file the disk refuses to read and to rename is left untouched and this store then never writes.</para>
@@ -26,6 +26,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private long savedVersion;
     private bool savingDisabled;
     private bool backupLocked;
+    private string? backupProblem;
 
     /// <summary>The bytes of the last good save on the disk (read or written), kept as the backup at the next write.</summary>
     private byte[]? lastGoodBytes;
@@ -77,7 +78,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     /// <param name="isProcessRunning">Whether a process id belongs to a running process; the operating system's answer by default.</param>
     public static FilePreferenceStore Open(string directory, IPreferenceFileSystem? files = null, IWallClock? clock = null, Func<int, bool>? isProcessRunning = null)
     {
-        var store = new FilePreferenceStore(Path.GetFullPath(directory), files ?? DiskFileSystem.Shared, clock ?? SystemWallClock.Shared, isProcessRunning ?? IsRunning);
+        var store = new FilePreferenceStore(Path.GetFullPath(directory), files ?? DiskFileSystem.Shared, clock ?? SystemWallClock.Shared, isProcessRunning ?? StaleTemporaryFiles.IsRunning);
         store.Load();
         store.RemoveStaleTemporaryFiles();
         return store;
@@ -98,32 +99,88 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         var version = Version;
-        var bytes = PreferenceFileFormat.Write(Values);
+        if (!PreferenceFileFormat.TryWrite(Values, out var bytes, out var tooLarge))
+        {
+            LastSaveError = tooLarge;
+            Log.Error($"Could not save the game to {FilePath}: {tooLarge}. The last save is kept and the values stay in memory");
+            return false;
+        }
+
+        // Through a link the save's target is replaced in its own folder, so the link stays and keeps pointing at it.
+        var target = FilePath;
+        var temporary = TemporaryPath;
         try
         {
+            target = files.FinalTarget(FilePath);
+            temporary = TemporaryBeside(target, FilePath, TemporaryPath);
             files.CreateDirectory(Directory);
-            files.WriteDurably(TemporaryPath, bytes);
-            if (lastGoodBytes is not null && !backupLocked)
-            {
-                files.WriteDurably(backupTemporaryPath, lastGoodBytes);
-                files.Move(backupTemporaryPath, BackupPath);
-            }
-
-            files.Move(TemporaryPath, FilePath);
+            files.WriteDurably(temporary, bytes);
         }
         catch (Exception e)
         {
-            LastSaveError = e.Message;
-            Log.Error($"Could not save the game to {FilePath}: {e.Message}. It is kept in memory and written at the next save");
-            TryDelete(TemporaryPath);
-            TryDelete(backupTemporaryPath);
-            return false;
+            return Refused(e, temporary);
+        }
+
+        if (lastGoodBytes is not null && !backupLocked)
+        {
+            WriteBackup(lastGoodBytes);
+        }
+
+        try
+        {
+            files.Move(temporary, target);
+        }
+        catch (Exception e)
+        {
+            return Refused(e, temporary);
         }
 
         lastGoodBytes = bytes;
         savedVersion = version;
         LastSaveError = null;
         return true;
+    }
+
+    private static string ProcessTag => Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The temporary file of a write to <paramref name="target"/>: beside it, named after this process.</summary>
+    private static string TemporaryBeside(string target, string path, string temporaryOfPath) =>
+        target == path ? temporaryOfPath : target + ".tmp-" + ProcessTag;
+
+    private bool Refused(Exception e, string temporary)
+    {
+        LastSaveError = e.Message;
+        Log.Error($"Could not save the game to {FilePath}: {e.Message}. It is kept in memory and written at the next save");
+        TryDelete(temporary);
+        TryDelete(TemporaryPath);
+        return false;
+    }
+
+    /// <summary>
+    /// Keeps the previous save as the backup. Only the main save must be written: a backup the disk refuses (no room
+    /// for both files, a folder in its place) is logged and given up, its temporary file removed to free the room.
+    /// </summary>
+    private void WriteBackup(byte[] previous)
+    {
+        var temporary = backupTemporaryPath;
+        try
+        {
+            var target = files.FinalTarget(BackupPath);
+            temporary = TemporaryBeside(target, BackupPath, backupTemporaryPath);
+            files.WriteDurably(temporary, previous);
+            files.Move(temporary, target);
+            backupProblem = null;
+        }
+        catch (Exception e)
+        {
+            if (backupProblem != e.Message)
+            {
+                Log.Error($"Could not keep the previous save as {BackupPath}: {e.Message}. The save itself is written");
+            }
+
+            backupProblem = e.Message;
+            TryDelete(temporary);
+        }
     }
 
     private void Load()
@@ -177,15 +234,24 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         values = null;
         bytes = null;
-        byte[] content;
+        string target;
+        byte[]? content = null;
+        PathKind kind;
+        long length;
         try
         {
-            if (!files.FileExists(path))
+            // A linked save is read, and set aside if need be, where it really is.
+            target = files.FinalTarget(path);
+            kind = files.KindOf(target, out length);
+            if (kind == PathKind.Missing)
             {
                 return FileState.Missing;
             }
 
-            content = files.ReadAllBytes(path);
+            if (kind == PathKind.File && length <= PreferenceFileFormat.MaxFileBytes)
+            {
+                content = files.ReadAllBytes(target);
+            }
         }
         catch (Exception e)
         {
@@ -193,17 +259,25 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return FileState.Untouchable;
         }
 
-        if (PreferenceFileFormat.TryRead(content, out var read, out var problem))
+        var problem = string.Empty;
+        if (content is not null && PreferenceFileFormat.TryRead(content, out var read, out problem))
         {
             values = read;
             bytes = content;
             return FileState.Loaded;
         }
 
-        var aside = AsidePath(path);
+        problem = kind switch
+        {
+            PathKind.Folder => "it is a folder, not a file",
+            PathKind.Special => "it is not a regular file (a named pipe, a device or a socket)",
+            _ when content is null => $"the file is too large to be a save ({length} bytes)",
+            _ => problem,
+        };
+        var aside = AsidePath(target);
         try
         {
-            files.Move(path, aside);
+            files.Move(target, aside);
         }
         catch (Exception e)
         {
@@ -220,7 +294,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     {
         var stamp = clock.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
         var aside = $"{path}.corrupt-{stamp}";
-        for (var n = 2; files.FileExists(aside); n++)
+        for (var n = 2; files.KindOf(aside, out _) != PathKind.Missing; n++)
         {
             aside = $"{path}.corrupt-{stamp}-{n}";
         }
@@ -238,8 +312,8 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     };
 
     /// <summary>
-    /// A temporary file only ever holds a copy of a save that was being written when its game stopped: the save
-    /// itself (or its backup) is complete on the disk, so the leftover is removed.
+    /// Removes the temporary files of the save, its backup and the copies kept before an import or a new game
+    /// ("prefs.json…") that stopped games left, here and beside the target of a linked save.
     /// </summary>
     private void RemoveStaleTemporaryFiles()
     {
@@ -248,44 +322,22 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return;
         }
 
-        IReadOnlyList<string> candidates;
-        try
+        StaleTemporaryFiles.Remove(files, Directory, name => name.StartsWith(FileName, StringComparison.Ordinal), isProcessRunning);
+        foreach (var path in new[] { FilePath, BackupPath })
         {
-            candidates = [.. files.ListFiles(Directory, FileName + ".tmp-"), .. files.ListFiles(Directory, FileName + ".bak.tmp-")];
-        }
-        catch (Exception e)
-        {
-            Log.Error($"Could not look for leftover temporary files in {Directory}: {e.Message}");
-            return;
-        }
-
-        foreach (var path in candidates)
-        {
-            var name = Path.GetFileName(path);
-            var owner = name[(name.LastIndexOf('-') + 1)..];
-            if (int.TryParse(owner, NumberStyles.None, CultureInfo.InvariantCulture, out var pid)
-                && pid != Environment.ProcessId
-                && !isProcessRunning(pid))
+            try
             {
-                TryDelete(path);
+                var target = files.FinalTarget(path);
+                if (target != path && Path.GetDirectoryName(target) is { } folder)
+                {
+                    var own = Path.GetFileName(target);
+                    StaleTemporaryFiles.Remove(files, folder, name => name == own, isProcessRunning);
+                }
             }
-        }
-    }
-
-    private static bool IsRunning(int pid)
-    {
-        try
-        {
-            using var process = System.Diagnostics.Process.GetProcessById(pid);
-            return !process.HasExited;
-        }
-        catch (ArgumentException)
-        {
-            return false;
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
+            catch (Exception e)
+            {
+                Log.Error($"Could not follow the link {path}: {e.Message}");
+            }
         }
     }
 

@@ -8,6 +8,9 @@ public interface IPreferenceStore
 {
     bool HasKey(string key);
 
+    /// <summary>The value under <paramref name="key"/> whatever its kind; false when there is none.</summary>
+    bool TryGetValue(string key, out PreferenceValue value);
+
     int GetInt(string key, int defaultValue = 0);
 
     float GetFloat(string key, float defaultValue = 0f);

@@ -15,6 +15,8 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    public bool TryGetValue(string key, out PreferenceValue value) => values.TryGetValue(key, out value);
+
     public int GetInt(string key, int defaultValue = 0) =>
         values.TryGetValue(key, out var v) && v.Kind == PreferenceKind.Int ? v.Int : defaultValue;
 

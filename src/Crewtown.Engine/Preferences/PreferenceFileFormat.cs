@@ -21,7 +21,7 @@ public static class PreferenceFileFormat
 
     public const int Version = 1;
 
-    /// <summary>Larger files are not saves of this game.</summary>
+    /// <summary>Larger files are not saves of this game: the one limit of reading, writing and importing a save.</summary>
     public const int MaxFileBytes = 16 * 1024 * 1024;
 
     /// <summary>Room the file's buffer starts with per value (a value takes 40 to 70 bytes), so it seldom grows while written.</summary>
@@ -30,6 +30,9 @@ public static class PreferenceFileFormat
     /// <summary>Text is written as UTF-8 (only quotes, backslashes and control characters are escaped).</summary>
     private static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
+    /// <summary>The same without the indentation, for a save that would not fit <see cref="MaxFileBytes"/> indented.</summary>
+    private static readonly JsonWriterOptions CompactWriterOptions = new() { Indented = false, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+
     /// <summary>Stands for the checksum while the file is written; the header comes first, so its first occurrence is this one.</summary>
     private static readonly string ChecksumPlaceholder = new('0', 64);
 
@@ -37,7 +40,32 @@ public static class PreferenceFileFormat
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    /// <summary>
+    /// The file of <paramref name="values"/>: indented, or without indentation when that would pass
+    /// <see cref="MaxFileBytes"/>. The result may still pass the limit; <see cref="TryWrite"/> refuses such a save.
+    /// </summary>
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
+    {
+        var bytes = Write(values, WriterOptions);
+        return bytes.Length <= MaxFileBytes ? bytes : Write(values, CompactWriterOptions);
+    }
+
+    /// <summary>The file of <paramref name="values"/> when it fits <see cref="MaxFileBytes"/>, so the game reads back whatever it writes.</summary>
+    public static bool TryWrite(IReadOnlyDictionary<string, PreferenceValue> values, out byte[] bytes, out string problem)
+    {
+        bytes = Write(values);
+        if (bytes.Length > MaxFileBytes)
+        {
+            problem = $"the save would take {bytes.Length} bytes, more than the {MaxFileBytes} a save may hold";
+            bytes = [];
+            return false;
+        }
+
+        problem = string.Empty;
+        return true;
+    }
+
+    private static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values, JsonWriterOptions options)
     {
         var entries = WithWrittenKeys(values);
         var keys = new string[entries.Count];
@@ -51,7 +79,7 @@ public static class PreferenceFileFormat
         var buffer = new ArrayBufferWriter<byte>(EstimatedBytesPerValue * (keys.Length + 1));
         int valuesStart;
         int valuesEnd;
-        using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
+        using (var writer = new Utf8JsonWriter(buffer, options))
         {
             writer.WriteStartObject();
             writer.WriteString("format", FormatTag);
@@ -117,7 +145,7 @@ public static class PreferenceFileFormat
         {
             document = JsonDocument.Parse(bytes.ToArray());
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or ArgumentException)
         {
             problem = "the file is not complete JSON (truncated or garbled)";
             return false;
@@ -125,7 +153,17 @@ public static class PreferenceFileFormat
 
         using (document)
         {
-            return TryReadDocument(document.RootElement, values, out problem);
+            try
+            {
+                return TryReadDocument(document.RootElement, values, out problem);
+            }
+            catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
+            {
+                // A member of the wrong JSON kind or text that is not valid UTF-16 (a lone surrogate escape).
+                values.Clear();
+                problem = "the file holds a value of the wrong kind or a broken character";
+                return false;
+            }
         }
     }
 
@@ -140,7 +178,8 @@ public static class PreferenceFileFormat
             return false;
         }
 
-        if (!root.TryGetProperty("version", out var versionElement) || !versionElement.TryGetInt32(out var version) || version < 1)
+        if (!root.TryGetProperty("version", out var versionElement) || versionElement.ValueKind != JsonValueKind.Number
+            || !versionElement.TryGetInt32(out var version) || version < 1)
         {
             problem = "the save has no valid format version";
             return false;
@@ -154,7 +193,8 @@ public static class PreferenceFileFormat
 
         if (!root.TryGetProperty("values", out var valuesElement) || valuesElement.ValueKind != JsonValueKind.Object
             || !root.TryGetProperty("sha256", out var checksum) || checksum.ValueKind != JsonValueKind.String
-            || !root.TryGetProperty("count", out var countElement) || !countElement.TryGetInt32(out var count))
+            || !root.TryGetProperty("count", out var countElement) || countElement.ValueKind != JsonValueKind.Number
+            || !countElement.TryGetInt32(out var count))
         {
             problem = "the save is missing its values, count or checksum";
             return false;

@@ -9,6 +9,9 @@ public static class Prefs
 
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
 
+    /// <summary>The int under <paramref name="key"/>, its kind and range checked (see <see cref="SavedReads"/>).</summary>
+    public static int ReadInt(string key, int fallback, int min = int.MinValue, int max = int.MaxValue) => Store.ReadInt(key, fallback, min, max);
+
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
 
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);

@@ -108,7 +108,11 @@ public sealed class ComfortsController : Component, ILateUpdatable
     }
 
     /// <summary>Chooses the save text on the clipboard for import and checks it.</summary>
-    public SaveSummary PreviewClipboard() => Choose(Encoding.UTF8.GetBytes(Scene.Runtime.Platform.Clipboard.GetText()), "");
+    public SaveSummary PreviewClipboard()
+    {
+        var text = Scene.Runtime.Platform.Clipboard.GetText();
+        return string.IsNullOrEmpty(text) ? Choose(null, "the clipboard is empty") : Choose(Encoding.UTF8.GetBytes(text), "");
+    }
 
     /// <summary>Imports the chosen save at the end of this frame when it passed the check.</summary>
     public bool ConfirmImport()
@@ -150,6 +154,12 @@ public sealed class ComfortsController : Component, ILateUpdatable
     protected override void Awake()
     {
         InstanceRegistry.Current.TryRegister(this);
+        if (FileStore is { } store)
+        {
+            // Exports that a stopped game left half-written.
+            StaleTemporaryFiles.Remove(store.FileSystem, store.Directory, name => name.EndsWith(SaveTransfer.ExportExtension, StringComparison.Ordinal));
+        }
+
         options = GameOptions.Load(Scene.Runtime.Prefs);
         options.ApplyTo(Scene.Runtime);
     }
@@ -204,13 +214,20 @@ public sealed class ComfortsController : Component, ILateUpdatable
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
+    /// <summary>
+    /// Shows what <paramref name="bytes"/> hold. The earlier choice is dropped first, so a choice that fails leaves
+    /// nothing to confirm; only bytes that passed the check are kept, and they are the ones imported.
+    /// </summary>
     private SaveSummary Choose(byte[]? bytes, string readProblem)
     {
         importConfirmed = false;
-        importCandidate = bytes;
-        Preview = bytes is null ? SaveSummary.Invalid(readProblem) : SaveTransfer.Inspect(bytes);
-        LastMessage = Preview.Describe();
-        return Preview;
+        importCandidate = null;
+        Preview = null;
+        var summary = bytes is null ? SaveSummary.Invalid(readProblem) : SaveTransfer.Inspect(bytes);
+        importCandidate = summary.IsValid ? bytes : null;
+        Preview = summary;
+        LastMessage = summary.Describe();
+        return summary;
     }
 
     private void Change(Action change)

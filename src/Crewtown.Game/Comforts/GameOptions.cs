@@ -68,15 +68,15 @@ public sealed class GameOptions
 
     public static GameOptions Load(IPreferenceStore prefs)
     {
-        var notation = prefs.GetInt(NotationKey, (int)MoneyNotation.Suffixes);
+        var notation = prefs.ReadInt(NotationKey, (int)MoneyNotation.Suffixes);
         return new GameOptions
         {
             Notation = Enum.IsDefined((MoneyNotation)notation) ? (MoneyNotation)notation : MoneyNotation.Suffixes,
             OfflineEarnings = prefs.GetInt(OfflineEarningsKey, 1) != 0,
-            UiScale = prefs.GetFloat(UiScaleKey, 1f),
+            UiScale = prefs.ReadFloat(UiScaleKey, 1f),
             Fullscreen = prefs.GetInt(FullscreenKey, 0) != 0,
-            MusicVolume = prefs.GetFloat(MusicVolumeKey, 1f),
-            EffectsVolume = prefs.GetFloat(EffectsVolumeKey, 1f),
+            MusicVolume = prefs.ReadFloat(MusicVolumeKey, 1f),
+            EffectsVolume = prefs.ReadFloat(EffectsVolumeKey, 1f),
         };
     }
 

@@ -105,7 +105,7 @@ public sealed class PlayStatistics : Component, IUpdatable
         }
 
         playSeconds = Math.Max(0, Formatter.PrefGetDouble(PlaySecondsKey, 0));
-        graduated = Math.Max(0, Prefs.GetInt(GraduatedKey, 0));
+        graduated = Prefs.ReadInt(GraduatedKey, 0, 0);
         moneyEarned.Load();
         bestMinute.Load();
         foreach (var unit in new[] { moneyEarned, bestMinute })

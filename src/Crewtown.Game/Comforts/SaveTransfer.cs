@@ -22,15 +22,27 @@ public static class SaveTransfer
 
     private const string MoneyKey = MoneyManager.MoneyId + "_baseValue";
 
-    /// <summary>Checks a name typed by the player: letters, digits, spaces, '-' and '_', up to <see cref="MaxNameLength"/>.</summary>
+    /// <summary>
+    /// Checks a name typed by the player: letters, digits, spaces, '-' and '_', up to <see cref="MaxNameLength"/>,
+    /// and not a name Windows keeps for a device (CON, NUL, COM1, ...), which no file there may take.
+    /// </summary>
     public static bool IsValidName(string? name, out string problem)
     {
         var trimmed = name?.Trim() ?? "";
         problem = trimmed.Length == 0 ? "Type a name for the save"
             : trimmed.Length > MaxNameLength ? $"The name is longer than {MaxNameLength} characters"
             : !trimmed.All(c => char.IsLetterOrDigit(c) || c is ' ' or '-' or '_') ? "Use only letters, digits, spaces, '-' and '_' in the name"
+            : IsDeviceName(trimmed) ? $"\"{trimmed}\" is a name Windows keeps for a device; pick another name"
             : "";
         return problem.Length == 0;
+    }
+
+    /// <summary>CON, PRN, AUX, NUL, COM0-9 and LPT0-9 in any case (the superscript digits Windows also counts are no letters or digits, so never in a name).</summary>
+    private static bool IsDeviceName(string name)
+    {
+        var stem = name.ToUpperInvariant();
+        return stem is "CON" or "PRN" or "AUX" or "NUL"
+            || (stem.Length == 4 && stem[..3] is "COM" or "LPT" && char.IsAsciiDigit(stem[3]));
     }
 
     /// <summary>The file an export named <paramref name="name"/> goes to; null for a name that is not valid.</summary>
@@ -73,15 +85,16 @@ public static class SaveTransfer
         }
 
         var path = ExportPath(store, name)!;
+        var taken = $"A save named \"{name.Trim()}\" is already there; pick another name";
         if (store.FileSystem.FileExists(path))
         {
-            message = $"A save named \"{name.Trim()}\" is already there; pick another name";
+            message = taken;
             return false;
         }
 
-        if (!TryWrite(store, path, PreferenceFileFormat.Write(store.Values), out var error))
+        if (!TryWrite(store, path, store.Values, out var error))
         {
-            message = $"The save could not be exported ({error})";
+            message = store.FileSystem.FileExists(path) ? taken : $"The save could not be exported ({error})";
             return false;
         }
 
@@ -139,6 +152,12 @@ public static class SaveTransfer
         if (!TryReadDouble(values, PlayStatistics.PlaySecondsKey, out var played) || played < 0)
         {
             return SaveSummary.Invalid("its play time is not a valid number");
+        }
+
+        // The game writes the save again at once, so it must fit as the game writes it.
+        if (!PreferenceFileFormat.TryWrite(values, out _, out var tooLarge))
+        {
+            return SaveSummary.Invalid(tooLarge);
         }
 
         return new SaveSummary(true, "", MoneyUnit.Init(mantissa, power), opened, played);
@@ -213,18 +232,28 @@ public static class SaveTransfer
             path = $"{file.FilePath}.{reason}-{stamp}-{n}";
         }
 
-        return TryWrite(file, path, PreferenceFileFormat.Write(store.Values), out error);
+        return TryWrite(file, path, store.Values, out error);
     }
 
-    /// <summary>Writes a whole file through a temporary one renamed over it, so no half-written file is left.</summary>
-    private static bool TryWrite(FilePreferenceStore store, string path, byte[] bytes, out string error)
+    /// <summary>
+    /// Writes a whole new file through a temporary one renamed to its name, so no half-written file is left; the
+    /// rename fails rather than replace a file that took that name meanwhile.
+    /// </summary>
+    private static bool TryWrite(FilePreferenceStore store, string path, IReadOnlyDictionary<string, PreferenceValue> values, out string error)
     {
+        if (!PreferenceFileFormat.TryWrite(values, out var bytes, out error))
+        {
+            Log.Error($"Could not write {path}: {error}");
+            return false;
+        }
+
         var temporary = path + ".tmp-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
         try
         {
             store.FileSystem.CreateDirectory(store.Directory);
             store.FileSystem.WriteDurably(temporary, bytes);
-            store.FileSystem.Move(temporary, path);
+            store.FileSystem.MoveToNewName(temporary, path);
+
             error = "";
             return true;
         }

@@ -79,6 +79,14 @@ public static class Formatter
     /// <summary>The saved double under <paramref name="key"/> in <paramref name="store"/> (see the form without a store).</summary>
     public static double PrefGetDouble(IPreferenceStore store, string key, double defaultValue)
     {
+        if (store.TryGetValue(key, out var saved) && saved.Kind != PreferenceKind.String)
+        {
+            // A number of the other kinds loses nothing as a double; it is taken, and the next save writes it as text.
+            var number = saved.Kind == PreferenceKind.Int ? saved.Int : (double)saved.Float;
+            Log.Error($"Saved number under \"{key}\" is not text as the game writes it; it is read as {DoubleToString(number)}");
+            return number;
+        }
+
         var text = store.GetString(key, DoubleToString(defaultValue));
         if (TryParseSaved(text, out var parsed))
         {

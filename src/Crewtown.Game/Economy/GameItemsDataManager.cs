@@ -119,7 +119,7 @@ public class GameItemsDataManager : Component
     protected override void Awake()
     {
         InstanceRegistry.Current.TryRegister(this);
-        numberOfOpenedScenarios = Prefs.GetInt(OpenedScenariosKey, 1);
+        numberOfOpenedScenarios = Prefs.ReadInt(OpenedScenariosKey, 1);
         var opened = Math.Clamp(numberOfOpenedScenarios, 1, GameItemsTypes.Scenarios.Length);
         if (opened != numberOfOpenedScenarios)
         {
@@ -245,6 +245,15 @@ public class GameItemsDataManager : Component
         }
 
         model.Load();
+
+        // The first gate is open from the start and never closes: without it nobody gets in and nothing is earned.
+        if (model.items[0].level < 1)
+        {
+            Log.Error($"Saved level {model.items[0].level} of the reception's first gate would close it; using 1");
+            model.items[0].level = 1;
+            model.items[0].RecalculatePrice();
+        }
+
         queueBundels.Add(model);
     }
 }

@@ -19,6 +19,9 @@ public class MoneyManager : Component
     public const string MoneyId = "totalMoney";
     public const int MaxOfflineHours = 8;
 
+    /// <summary>More saved offline hours than this are not a save of play (logged, the default is used).</summary>
+    private const int MostSavedOfflineHours = 1000;
+
     /// <summary>The local time at the last <see cref="ReadSeconds"/>.</summary>
     public DateTime currentDate;
 
@@ -67,8 +70,8 @@ public class MoneyManager : Component
     /// <summary>Loads money, gems, the offline hours and measures the time away; a first run starts with 1500.</summary>
     public void InitializeFields()
     {
-        indexOfOpenedEnvironment = Prefs.GetInt(OpenedWorldKey, 0);
-        numberOfOfflineHours = Prefs.GetInt(OfflineHoursKey, 2);
+        indexOfOpenedEnvironment = Prefs.ReadInt(OpenedWorldKey, 0, 0);
+        numberOfOfflineHours = Prefs.ReadInt(OfflineHoursKey, 2, 0, MostSavedOfflineHours);
         money = MoneyUnit.Init(MoneyId, 0);
         money.Load();
         if (money.IsNegative)
@@ -82,7 +85,7 @@ public class MoneyManager : Component
             money += MoneyUnit.Init(1500, 0);
         }
 
-        gems = Prefs.GetInt(GemsKey, 0);
+        gems = Prefs.ReadInt(GemsKey, 0, 0);
         ReadSeconds();
     }
 
@@ -105,7 +108,7 @@ public class MoneyManager : Component
     public void ReadSeconds()
     {
         currentDate = Clock.Now;
-        var text = Prefs.GetString(SavedMomentKey);
+        var text = Prefs.Store.ReadString(SavedMomentKey, string.Empty);
         if (string.IsNullOrEmpty(text))
         {
             return;

@@ -14,6 +14,12 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
 {
     public const string SubtractionError = "can't spent more money than already has";
 
+    /// <summary>
+    /// The highest power a saved amount may have: far past any amount play reaches, and low enough that sums and
+    /// products of powers never overflow. A saved power outside 0 to this is logged and not used.
+    /// </summary>
+    public const int MaxSavedPower = 1_000_000;
+
     /// <summary>The mantissa.</summary>
     public double value;
 
@@ -163,7 +169,7 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
     public void Load(IPreferenceStore store)
     {
         value = Formatter.PrefGetDouble(store, Key("val"), value);
-        numberOfThreeZeros = store.GetInt(Key("zzo"), numberOfThreeZeros);
+        numberOfThreeZeros = store.ReadInt(Key("zzo"), numberOfThreeZeros, 0, MaxSavedPower);
     }
 
     public override string ToString() =>

@@ -100,7 +100,7 @@ public sealed class UpgradableDouble : UpgradablePrimitive
         valueIncrement = Formatter.PrefGetDouble(Key("val_inc"), valueIncrement);
         basePrice.Load();
         priceIncrement = Formatter.PrefGetDouble(Key("inc"), priceIncrement);
-        level = Prefs.GetInt(Key("lvl"), level);
+        level = Prefs.ReadInt(Key("lvl"), level);
         KeepLoadedLevelInRange();
         RecalculatePrice();
     }

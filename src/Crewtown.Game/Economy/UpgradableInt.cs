@@ -53,13 +53,13 @@ public sealed class UpgradableInt : UpgradablePrimitive
 
     public override void Load()
     {
-        value = Prefs.GetInt(Key("val"), value);
+        value = Prefs.ReadInt(Key("val"), value, 0);
         valueIncrement = Formatter.PrefGetDouble(Key("val_inc"), valueIncrement);
         basePrice.Load();
         priceIncrement = Formatter.PrefGetDouble(Key("inc"), priceIncrement);
-        level = Prefs.GetInt(Key("lvl"), level);
+        level = Prefs.ReadInt(Key("lvl"), level);
         KeepLoadedLevelInRange();
         RecalculatePrice();
-        queueName = Prefs.GetString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
+        queueName = Prefs.Store.ReadString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
     }
 }

@@ -223,11 +223,16 @@ public sealed class AchievementsManager : Component
             levels[kind] = PrefsArrays.GetIntArray(ValuesKeyOf(kind), 0, AchievementLadders.InstancesOf(kind));
             for (var i = 0; i < levels[kind].Length; i++)
             {
-                levels[kind][i] = Math.Clamp(levels[kind][i], 0, goals[kind].Length);
+                var level = Math.Clamp(levels[kind][i], 0, goals[kind].Length);
+                if (level != levels[kind][i])
+                {
+                    Log.Error($"Saved achievement level {levels[kind][i]} of {ValuesKeyOf(kind)}[{i}] is out of range; using {level}");
+                    levels[kind][i] = level;
+                }
             }
         }
 
-        graduates = Math.Max(0, Prefs.GetInt(GraduatesKey, 0));
+        graduates = Prefs.ReadInt(GraduatesKey, 0, 0);
         var order = SortedEstimates();
         for (var slot = 0; slot < numberOfAchievements; slot++)
         {

@@ -157,11 +157,11 @@ public sealed class GoalManager : Component, IUpdatable
         isGems = Prefs.HasKey(IsGemsKey) && Prefs.GetInt(IsGemsKey) == 1;
         isInChallenge = Prefs.HasKey(InChallengeKey) && Prefs.GetInt(InChallengeKey) == 1;
         IsIdle = false;
-        currentVeterans = Math.Max(0, Prefs.GetInt(CurrentVeteransKey, 0));
-        currentLevel = Math.Max(0, Prefs.GetInt(CurrentLevelKey, 0));
+        currentVeterans = Prefs.ReadInt(CurrentVeteransKey, 0, 0);
+        currentLevel = Prefs.ReadInt(CurrentLevelKey, 0, 0);
         if (Prefs.HasKey(SecondsToFinishKey))
         {
-            var saved = Prefs.GetFloat(SecondsToFinishKey);
+            var saved = Prefs.Store.ReadFloat(SecondsToFinishKey, 0f);
             secondsToFinish = float.IsFinite(saved) ? saved : 0f;
         }
     }
@@ -241,7 +241,7 @@ public sealed class GoalManager : Component, IUpdatable
     /// <summary>Seconds since the saved moment; none saved, unreadable or in the future counts as no time.</summary>
     private static double ElapsedSinceSave()
     {
-        var text = Prefs.GetString(TimeKey);
+        var text = Prefs.Store.ReadString(TimeKey, string.Empty);
         if (string.IsNullOrEmpty(text)
             || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
         {

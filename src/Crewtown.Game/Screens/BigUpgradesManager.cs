@@ -204,7 +204,12 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
         levels = PrefsArrays.GetIntArray(LevelsKey, 0, (int)BigUpgradeType.Count);
         for (var i = 0; i < levels.Length; i++)
         {
-            levels[i] = Math.Clamp(levels[i], 0, MaxLevel);
+            var level = Math.Clamp(levels[i], 0, MaxLevel);
+            if (level != levels[i])
+            {
+                Log.Error($"Saved level {levels[i]} of global upgrade {i} is out of range; using {level}");
+                levels[i] = level;
+            }
         }
     }
 

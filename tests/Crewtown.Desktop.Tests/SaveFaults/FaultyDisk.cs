@@ -9,6 +9,20 @@ internal sealed class FaultyDisk : IPreferenceFileSystem
 
     public bool FileExists(string path) => DiskFileSystem.Shared.FileExists(path);
 
+    public PathKind KindOf(string path, out long length) => DiskFileSystem.Shared.KindOf(path, out length);
+
+    public string FinalTarget(string path) => DiskFileSystem.Shared.FinalTarget(path);
+
+    public void MoveToNewName(string source, string destination)
+    {
+        if (Fault == DiskFault.ReadOnlyFolder)
+        {
+            throw new UnauthorizedAccessException($"Access to the path '{destination}' is denied.");
+        }
+
+        DiskFileSystem.Shared.MoveToNewName(source, destination);
+    }
+
     public byte[] ReadAllBytes(string path) =>
         Fault == DiskFault.UnreadableFiles
             ? throw new IOException("Input/output error")

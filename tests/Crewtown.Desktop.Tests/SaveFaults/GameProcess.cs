@@ -24,6 +24,8 @@ internal sealed class GameProcess : IDisposable
 
     public bool HasExited => process.HasExited;
 
+    public int Id => process.Id;
+
     public int ExitCode => process.ExitCode;
 
     public string Output
@@ -49,7 +51,11 @@ internal sealed class GameProcess : IDisposable
     }
 
     /// <summary>Starts <c>Crewtown --headless --seconds S --save-dir DIR</c> with any further arguments.</summary>
-    public static GameProcess StartHeadless(string saveDirectory, double seconds, params string[] more)
+    public static GameProcess StartHeadless(string saveDirectory, double seconds, params string[] more) =>
+        StartHeadless(saveDirectory, seconds, new Dictionary<string, string>(), more);
+
+    /// <summary>The same with these environment variables set for the game.</summary>
+    public static GameProcess StartHeadless(string saveDirectory, double seconds, IReadOnlyDictionary<string, string> environment, params string[] more)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -57,6 +63,11 @@ internal sealed class GameProcess : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        foreach (var (name, value) in environment)
+        {
+            info.Environment[name] = value;
+        }
+
         info.ArgumentList.Add(typeof(Program).Assembly.Location);
         foreach (var arg in new[] { "--headless", "--seconds", seconds.ToString(System.Globalization.CultureInfo.InvariantCulture), "--save-dir", saveDirectory })
         {

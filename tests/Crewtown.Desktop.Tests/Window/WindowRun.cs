@@ -9,10 +9,14 @@ internal static class WindowRun
 
     public static (int ExitCode, string Output) Start(params string[] arguments) => Run(underXvfb: true, arguments);
 
+    /// <summary>Starts the executable under the virtual screen with these environment variables set.</summary>
+    public static (int ExitCode, string Output) StartWith(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
+        Run(underXvfb: true, arguments, environment);
+
     /// <summary>Starts the executable with no display at all.</summary>
     public static (int ExitCode, string Output) StartWithoutDisplay(params string[] arguments) => Run(underXvfb: false, arguments);
 
-    private static (int ExitCode, string Output) Run(bool underXvfb, string[] arguments)
+    private static (int ExitCode, string Output) Run(bool underXvfb, string[] arguments, IReadOnlyDictionary<string, string>? environment = null)
     {
         var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
         {
@@ -24,6 +28,11 @@ internal static class WindowRun
         foreach (var argument in prefix)
         {
             start.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[name] = value;
         }
 
         if (!underXvfb)

@@ -26,6 +26,25 @@ internal sealed class FaultyFileSystem : IPreferenceFileSystem
         return disk.FileExists(path);
     }
 
+    public PathKind KindOf(string path, out long length)
+    {
+        ThrowIfCrashed();
+        return disk.KindOf(path, out length);
+    }
+
+    public string FinalTarget(string path)
+    {
+        ThrowIfCrashed();
+        return disk.FinalTarget(path);
+    }
+
+    public void MoveToNewName(string source, string destination)
+    {
+        ThrowIfCrashed();
+        ThrowIfReadOnly();
+        disk.MoveToNewName(source, destination);
+    }
+
     public byte[] ReadAllBytes(string path)
     {
         ThrowIfCrashed();

@@ -18,6 +18,16 @@ public sealed class SaveTransferTests
     [InlineData("Before the vault", true)]
     [InlineData("run_2-b", true)]
     [InlineData("Sparvägen", true)]
+    [InlineData("CON", false)]
+    [InlineData("nul", false)]
+    [InlineData("Aux", false)]
+    [InlineData("prn ", false)]
+    [InlineData("COM1", false)]
+    [InlineData("lpt9", false)]
+    [InlineData("COM\u00B9", false)]
+    [InlineData("CONSOLE", true)]
+    [InlineData("COM10", true)]
+    [InlineData("NUL stop", true)]
     public void OnlyPlainNamesNameAnExport(string name, bool valid)
     {
         Assert.Equal(valid, SaveTransfer.IsValidName(name, out var problem));
@@ -190,6 +200,137 @@ public sealed class SaveTransferTests
         disk.Refuse = false;
     }
 
+    [Fact]
+    public void AFailedPasteClearsTheChosenSaveSoNothingStaleIsImported()
+    {
+        using var level = new ComfortsLevel();
+        Assert.True(level.Controller.ExportToFile("Good"));
+        var before = level.Store.Values.ToDictionary();
+        level.Tap("OptionsButton");
+        level.Tap("ImportButton");
+        level.Tap("ImportChoice0");
+        Assert.True(level.Options.importConfirm!.Interactable);
+
+        // The checksum covers the values only, so a version written as text still passes it.
+        var wrongShape = SaveTransfer.ExportText(level.Store).Replace("\"version\": 1", "\"version\": \"1\"", StringComparison.Ordinal);
+        level.Runtime.Platform.Clipboard.SetText(wrongShape);
+        level.Tap("PasteButton");
+
+        Assert.False(level.Controller.Preview!.IsValid);
+        Assert.StartsWith("This save cannot be imported", level.Options.importPreview!.Text, StringComparison.Ordinal);
+        Assert.False(level.Options.importConfirm.Interactable);
+        Assert.False(level.Controller.ConfirmImport());
+        level.Host.Step(2);
+        Assert.Equal(before.Where(e => !e.Key.StartsWith("opt_", StringComparison.Ordinal)), level.Store.Values.Where(e => !e.Key.StartsWith("opt_", StringComparison.Ordinal)).ToDictionary());
+        Assert.Empty(Directory.GetFiles(level.Folder, "*before-import*"));
+    }
+
+    [Fact]
+    public void AnExportNeverReplacesAFileThatTookItsNameWhileItWasWritten()
+    {
+        var disk = new RefusingDisk();
+        using var level = new ComfortsLevel(disk: disk);
+        var path = Path.Combine(level.Folder, "Race" + SaveTransfer.ExportExtension);
+        disk.BeforeWrite = written =>
+        {
+            if (written.StartsWith(path + ".tmp-", StringComparison.Ordinal))
+            {
+                File.WriteAllText(path, "another game's export");
+            }
+        };
+
+        Assert.False(level.Controller.ExportToFile("Race"));
+
+        Assert.Contains("already there", level.Controller.LastMessage, StringComparison.Ordinal);
+        Assert.Equal("another game's export", File.ReadAllText(path));
+        Assert.Empty(Directory.GetFiles(level.Folder, "*.tmp-*"));
+    }
+
+    [Fact]
+    public void LeftoversOfExportsCopiesAndTheLeaderboardAreSweptWhenTheGameOpens()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "crewtown-sweep-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            // 999999999 is past any process id the system hands out, so its writer is surely gone.
+            string[] stale = ["Rich.crewtown.json.tmp-999999999", "prefs.json.before-import-20261201T120000Z.tmp-999999999", "leaderboard.json.tmp-999999999"];
+            string[] kept = ["Rich.crewtown.json.tmp-" + Environment.ProcessId, "holiday.txt.tmp-999999999"];
+            foreach (var name in stale.Concat(kept))
+            {
+                File.WriteAllText(Path.Combine(folder, name), "half a file");
+            }
+
+            using (new ComfortsLevel(folder))
+            {
+                foreach (var name in stale)
+                {
+                    Assert.False(File.Exists(Path.Combine(folder, name)), name);
+                }
+
+                foreach (var name in kept)
+                {
+                    Assert.True(File.Exists(Path.Combine(folder, name)), name);
+                }
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void ACompactImportJustUnderTheLimitIsWrittenBackSoTheNextStartReadsIt()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "crewtown-large-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = FilePreferenceStore.Open(folder);
+            var values = new Dictionary<string, PreferenceValue>(StringComparer.Ordinal)
+            {
+                ["totalMoney_baseValueval"] = PreferenceValue.Of("12.5"),
+                [MoneyManager.GemsKey] = PreferenceValue.Of(3),
+            };
+            for (var i = 0; i < 540_000; i++)
+            {
+                values["note" + i.ToString("D6", System.Globalization.CultureInfo.InvariantCulture)] = PreferenceValue.Of(i);
+            }
+
+            // What another tool wrote without indentation: just under the limit, far over it indented.
+            var compact = CompactSave(values);
+            Assert.InRange(compact.Length, PreferenceFileFormat.MaxFileBytes - 2_000_000, PreferenceFileFormat.MaxFileBytes);
+
+            Assert.True(SaveTransfer.Import(store, compact, new Crewtown.Engine.Core.ManualWallClock(ComfortsLevel.Start), out var message), message);
+
+            var reopened = FilePreferenceStore.Open(folder);
+            Assert.Equal(LoadOutcome.Loaded, reopened.LoadOutcome);
+            Assert.Equal(539_999, reopened.GetInt("note539999"));
+        }
+        finally
+        {
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
+        }
+    }
+
+    /// <summary>A save file as a tool that writes no whitespace would write it.</summary>
+    private static byte[] CompactSave(Dictionary<string, PreferenceValue> values)
+    {
+        var body = new StringBuilder("{");
+        foreach (var (key, value) in values.OrderBy(e => e.Key, StringComparer.Ordinal))
+        {
+            body.Append(body.Length > 1 ? "," : "").Append('"').Append(key).Append("\":");
+            body.Append(value.Kind == PreferenceKind.Int ? $"{{\"int\":{value.Int}}}" : $"{{\"string\":\"{value.String}\"}}");
+        }
+
+        var text = body.Append('}').ToString();
+        var checksum = Convert.ToHexStringLower(System.Security.Cryptography.SHA256.HashData(Encoding.UTF8.GetBytes(text)));
+        return Encoding.UTF8.GetBytes($"{{\"format\":\"crewtown-save\",\"version\":1,\"count\":{values.Count},\"sha256\":\"{checksum}\",\"values\":{text}}}");
+    }
+
     private static string Rewrite(MemoryPreferenceStore store, string key, PreferenceValue value)
     {
         var values = new Dictionary<string, PreferenceValue>(store.Values) { [key] = value };
@@ -200,12 +341,22 @@ public sealed class SaveTransferTests
     {
         public bool Refuse { get; set; }
 
+        /// <summary>Runs before each write, with the path written.</summary>
+        public Action<string>? BeforeWrite { get; set; }
+
         public bool FileExists(string path) => DiskFileSystem.Shared.FileExists(path);
 
         public byte[] ReadAllBytes(string path) => DiskFileSystem.Shared.ReadAllBytes(path);
 
+        public PathKind KindOf(string path, out long length) => DiskFileSystem.Shared.KindOf(path, out length);
+
+        public string FinalTarget(string path) => DiskFileSystem.Shared.FinalTarget(path);
+
+        public void MoveToNewName(string source, string destination) => DiskFileSystem.Shared.MoveToNewName(source, destination);
+
         public void WriteDurably(string path, ReadOnlySpan<byte> bytes)
         {
+            BeforeWrite?.Invoke(path);
             if (Refuse)
             {
                 throw new IOException("No space left on device");

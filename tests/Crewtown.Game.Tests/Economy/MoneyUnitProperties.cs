@@ -94,8 +94,10 @@ public sealed class MoneyUnitProperties
 
     [Property(MaxTest = 500)]
     public Property SaveThenLoadIsExact() =>
-        Prop.ForAll(ArbMap.Default.ArbFor<double>().Filter(double.IsFinite), ArbMap.Default.ArbFor<int>(), (value, power) =>
+        Prop.ForAll(ArbMap.Default.ArbFor<double>().Filter(double.IsFinite), ArbMap.Default.ArbFor<int>(), (value, anyPower) =>
         {
+            // Every power a saved amount may have (0 to the limit; others are refused as they are read).
+            var power = (int)((uint)anyPower % (MoneyUnit.MaxSavedPower + 1u));
             var store = new MemoryPreferenceStore();
             new MoneyUnit { _uniqueId = "m", value = value, numberOfThreeZeros = power }.Save(store);
             var loaded = new MoneyUnit { _uniqueId = "m" };

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
 
 namespace Crewtown.Game.Progression.Platform;
 
@@ -16,6 +17,9 @@ public sealed class LocalLeaderboard : ILeaderboardService
     public const string FileName = "leaderboard.json";
     public const string Format = "crewtown-leaderboard";
     public const int BoardSize = 10;
+
+    /// <summary>A larger file is no leaderboard of ten scores a board; it is set aside unread.</summary>
+    public const int MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, List<LeaderboardEntry>> boards = new(StringComparer.Ordinal);
     private readonly SdkEventLog log;
@@ -73,14 +77,27 @@ public sealed class LocalLeaderboard : ILeaderboardService
 
     private void Load()
     {
-        if (FilePath is null || !File.Exists(FilePath))
+        if (FilePath is null)
         {
             return;
         }
 
+        StaleTemporaryFiles.Remove(DiskFileSystem.Shared, Path.GetDirectoryName(FilePath)!, name => name == FileName);
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            // Looked at before it is read: a pipe would hold the start, a huge file fill the memory.
+            var kind = DiskFileSystem.Shared.KindOf(FilePath, out var length);
+            if (kind == PathKind.Missing)
+            {
+                return;
+            }
+
+            if (kind != PathKind.File || length > MaxFileBytes)
+            {
+                throw new FormatException(kind == PathKind.File ? $"{length} bytes is too large for a leaderboard" : "it is not a regular file");
+            }
+
+            using var document = JsonDocument.Parse(DiskFileSystem.Shared.ReadAllBytes(FilePath));
             var root = document.RootElement;
             if (root.GetProperty("format").GetString() != Format)
             {
@@ -173,7 +190,7 @@ public sealed class LocalLeaderboard : ILeaderboardService
     {
         try
         {
-            File.Move(from, to);
+            DiskFileSystem.Shared.Move(from, to);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
