@@ -150,7 +150,7 @@ public static class NavigationBench
     }
 
     /// <summary>Sends its agent to a random point of the town each time it arrives.</summary>
-    private sealed class Wanderer : Component
+    private sealed class Wanderer : Component, IUpdatable
     {
         private NavAgent agent = null!;
 

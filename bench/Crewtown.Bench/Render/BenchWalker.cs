@@ -4,7 +4,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Bench.Render;
 
 /// <summary>Walks a figure round a rectangle of streets at its own speed (scaled game time), facing where it goes.</summary>
-internal sealed class BenchWalker : Component
+internal sealed class BenchWalker : Component, IUpdatable
 {
     public Vector2 Min;
     public Vector2 Max;

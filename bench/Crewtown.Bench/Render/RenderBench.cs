@@ -102,7 +102,7 @@ internal static class RenderBench
         if (level)
         {
             // The game's own level (with whatever it runs itself), plus the walkers.
-            Crewtown.Game.Level.GameScenes.Register(runtime);
+            Crewtown.Game.GameScenes.Register(runtime);
             runtime.LoadScene(Crewtown.Game.GameInfo.LevelSceneName);
             BenchTown.AddWalkers(runtime.ActiveScene!, Math.Max(0, figures), uiLabels);
         }

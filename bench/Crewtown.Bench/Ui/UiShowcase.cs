@@ -105,7 +105,7 @@ internal static class UiShowcase
     }
 
     /// <summary>Restarts its money burst every 0.8 seconds, as an earning character does.</summary>
-    private sealed class BurstRepeater : Component
+    private sealed class BurstRepeater : Component, IUpdatable
     {
         public float Offset;
         private float timer;

@@ -4,7 +4,6 @@ using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game;
-using Crewtown.Game.Level;
 
 namespace Crewtown.Desktop.Window;
 

@@ -11,8 +11,8 @@ using Raylib_cs;
 namespace Crewtown.Desktop.Window;
 
 /// <summary>
-/// The native window and its frame loop: each frame it reads the focus and the input into the runtime, runs one
-/// game frame, draws the 3D scene and then the UI, and follows the game's target frame rate (a low rate while the
+/// The native window and its frame loop: each frame it reads the focus and the input into the runtime, runs the
+/// fixed game frames the real time covers (<see cref="FixedSteps"/>), draws the 3D scene and then the UI, and follows the game's target frame rate (a low rate while the
 /// window is in the background). Esc reaches the game as <c>InputKey.Escape</c> (the popups close on it); it
 /// never closes the window. Closing the window quits the game, which saves.
 /// </summary>
@@ -24,6 +24,7 @@ public sealed class GameWindow
     private readonly GameRuntime runtime;
     private readonly WindowFrameRate frameRate;
     private readonly SceneRenderer renderer = new();
+    private readonly FixedSteps steps = new();
 
     public GameWindow(GameRuntime runtime, WindowFrameRate frameRate)
     {
@@ -119,7 +120,11 @@ public sealed class GameWindow
 
                 input.Fill(runtime.Input);
                 placement.Follow(runtime);
-                runtime.Frame(Raylib.GetFrameTime());
+                for (var due = steps.Take(Raylib.GetFrameTime()); due > 0; due--)
+                {
+                    runtime.Frame(FixedSteps.StepSeconds);
+                }
+
                 AfterFrame?.Invoke(runtime);
                 var scene = runtime.ActiveScene;
                 if (scene is not null && WithAudio)

@@ -97,7 +97,7 @@ public sealed class WindowPlacement
             TypedCharacters.Append(typed ??= new StringBuilder(), code);
         }
 
-        input.TypedText = typed?.ToString() ?? "";
+        input.TypedText += typed?.ToString() ?? ""; // kept until a game frame runs
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
         {
             input.Press(InputKey.Backspace);

@@ -19,7 +19,7 @@ namespace Crewtown.Engine.CameraKit;
 /// already marked the pointer events it took: a gesture that begins over a widget, or whose release a widget took,
 /// never pans or taps the town, and the wheel over a widget never zooms it. The kit moves on real (unscaled) time, so it works at any game speed.
 /// </remarks>
-public sealed class TouchCameraKit : Component
+public sealed class TouchCameraKit : Component, IUpdatable
 {
     /// <summary>The ground point the camera looks at.</summary>
     public Vector3 Target;

@@ -1,9 +1,10 @@
 namespace Crewtown.Engine.Core;
 
 /// <summary>
-/// The managers' static <c>Instance</c> lookups. One registry belongs to one loaded scene; loading a scene
-/// (or a test building one) starts a fresh registry, so no state is shared between scenes or tests.
-/// Each registered type has a fixed slot in a table, so a lookup is one array read.
+/// The one container of a scene's services: the managers' static <c>Instance</c> lookups and the scene's other
+/// services (<c>Scene.Services</c> reads and writes the same table). One registry belongs to one loaded scene;
+/// loading a scene (or a test building one) starts a fresh registry, so no state is shared between scenes or tests.
+/// Each type has a fixed slot in a table, so a lookup is one array read.
 /// </summary>
 public sealed class InstanceRegistry
 {
@@ -26,12 +27,7 @@ public sealed class InstanceRegistry
     public bool TryRegister<T>(T instance)
         where T : class
     {
-        var index = InstanceRegistrySlot<T>.Index;
-        if (index >= slots.Length)
-        {
-            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
-        }
-
+        var index = SlotOf<T>();
         if (instance is null || slots[index] is not null)
         {
             return false;
@@ -73,7 +69,41 @@ public sealed class InstanceRegistry
         return index < slots.Length ? (T?)slots[index] : null;
     }
 
+    /// <summary>Puts <paramref name="service"/> in the slot of <typeparamref name="T"/>, in place of any held there.</summary>
+    public void Set<T>(T service)
+        where T : class
+    {
+        var index = SlotOf<T>(); // before reading the table, which the slot may have grown
+        slots[index] = service;
+    }
+
+    /// <summary>Empties the slot of <typeparamref name="T"/>; true when it held something.</summary>
+    public bool Remove<T>()
+        where T : class
+    {
+        var index = InstanceRegistrySlot<T>.Index;
+        if (index >= slots.Length || slots[index] is null)
+        {
+            return false;
+        }
+
+        slots[index] = null;
+        return true;
+    }
+
     public void Clear() => Array.Clear(slots);
+
+    private int SlotOf<T>()
+        where T : class
+    {
+        var index = InstanceRegistrySlot<T>.Index;
+        if (index >= slots.Length)
+        {
+            Array.Resize(ref slots, Math.Max(index + 1, slots.Length * 2));
+        }
+
+        return index;
+    }
 
     internal static int NextSlot() => Interlocked.Increment(ref slotCount) - 1;
 }

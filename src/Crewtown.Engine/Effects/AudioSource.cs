@@ -7,7 +7,7 @@ namespace Crewtown.Engine.Effects;
 /// queue requests in the runtime's <see cref="AudioMixer"/>; the host plays them. Audio runs in real time, not game
 /// time. Disabling or destroying the source stops it.
 /// </summary>
-public sealed class AudioSource : Component
+public sealed class AudioSource : Component, IUpdatable
 {
     private float volume = 1f;
     private bool mute;

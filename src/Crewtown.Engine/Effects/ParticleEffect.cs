@@ -11,7 +11,7 @@ namespace Crewtown.Engine.Effects;
 /// <see cref="Particles"/>. Stopping ends the emission and lets the live particles finish (or clears them).
 /// An effect that is paused, or neither playing nor showing particles, is idle and costs nothing per frame.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, IUpdatable
 {
     private Particle[] buffer = [];
     private int count;

@@ -14,7 +14,7 @@ namespace Crewtown.Engine.Navigation;
 /// frame list until it is given a path, its object is moved or its areas change (a mesh replaced meanwhile is
 /// picked up then).
 /// </summary>
-public sealed class NavAgent : Component, ITransformWatcher
+public sealed class NavAgent : Component, ITransformWatcher, IUpdatable
 {
     private const float ArrivalTolerance = 1e-3f;
     private const float DegToRad = MathF.PI / 180f;

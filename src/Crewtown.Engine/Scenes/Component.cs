@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Timing;
 
@@ -15,6 +16,7 @@ namespace Crewtown.Engine.Scenes;
 /// hierarchy are pointed at the copy's, and lists, arrays and dictionaries are copied; any other object a field
 /// holds is shared between the copies, so per-instance helper objects belong in <see cref="Awake"/>.
 /// </remarks>
+[DynamicallyAccessedMembers(TemplateCopier.CopiedMembers)]
 public abstract class Component
 {
     private bool enabled = true;
@@ -126,11 +128,12 @@ public abstract class Component
     {
     }
 
+    /// <summary>Called every frame for a component that implements <see cref="IUpdatable"/>.</summary>
     protected internal virtual void Update()
     {
     }
 
-    /// <summary>Called every frame after every Update and after the timed routines.</summary>
+    /// <summary>Called every frame after every Update and after the timed routines, for a component that implements <see cref="ILateUpdatable"/>.</summary>
     protected internal virtual void LateUpdate()
     {
     }

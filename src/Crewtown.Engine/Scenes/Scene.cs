@@ -17,6 +17,7 @@ public sealed class Scene
     private readonly List<Component> components = [];
     private readonly FrameList updaters = new(late: false);
     private readonly FrameList lateUpdaters = new(late: true);
+    private SceneServices? services;
     private readonly List<Component> pendingStart = [];
     private readonly List<ISceneSystem> systems = [];
     private bool inFrame;
@@ -41,6 +42,7 @@ public sealed class Scene
 
     public GameRandom Random { get; }
 
+    /// <summary>The scene's one container: the managers' <c>Instance</c> and the <see cref="Services"/>.</summary>
     public InstanceRegistry Instances { get; } = new();
 
     public RoutineScheduler Routines { get; } = new();
@@ -51,7 +53,7 @@ public sealed class Scene
     public IReadOnlyList<GameObject> Roots => roots;
 
     /// <summary>Engine subsystems that belong to the scene (navigation, picking, ...), stored by type.</summary>
-    public SceneServices Services { get; } = new();
+    public SceneServices Services => services ??= new SceneServices(Instances);
 
     /// <summary>Makes an empty object, at the root or under <paramref name="parent"/>.</summary>
     public GameObject Create(string name, GameObject? parent = null)
@@ -354,7 +356,7 @@ public sealed class Scene
     {
         components.Add(component);
         component.Order = nextOrder++;
-        (component.HasUpdate, component.HasLateUpdate) = FrameHooks.Of(component.GetType());
+        (component.HasUpdate, component.HasLateUpdate) = (component is IUpdatable, component is ILateUpdatable);
         if (component.HasUpdate)
         {
             updaters.Reserve();

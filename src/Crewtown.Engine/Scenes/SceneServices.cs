@@ -1,9 +1,17 @@
+using Crewtown.Engine.Core;
+
 namespace Crewtown.Engine.Scenes;
 
-/// <summary>Engine subsystems attached to one scene (the navigation mesh, the picking camera, ...), one per type.</summary>
+/// <summary>
+/// The services attached to one scene (the navigation mesh, the popup stack, the level's events, ...), one per type.
+/// They live in the scene's <see cref="InstanceRegistry"/>, beside the managers' <c>Instance</c>: one container per
+/// scene, read by type in one array read.
+/// </summary>
 public sealed class SceneServices
 {
-    private readonly Dictionary<Type, object> services = [];
+    private readonly InstanceRegistry registry;
+
+    internal SceneServices(InstanceRegistry registry) => this.registry = registry;
 
     /// <summary>Bumped on every Set and Remove, so a per-frame user can keep what it looked up while this stays the same.</summary>
     public int Version { get; private set; }
@@ -11,17 +19,17 @@ public sealed class SceneServices
     public void Set<T>(T service)
         where T : class
     {
-        services[typeof(T)] = service;
+        registry.Set(service);
         Version++;
     }
 
     public T? Get<T>()
-        where T : class => services.TryGetValue(typeof(T), out var service) ? (T)service : null;
+        where T : class => registry.Find<T>();
 
     public bool Remove<T>()
         where T : class
     {
         Version++;
-        return services.Remove(typeof(T));
+        return registry.Remove<T>();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Crewtown.Engine.Scenes;
@@ -10,6 +11,9 @@ namespace Crewtown.Engine.Scenes;
 /// </summary>
 internal static class TemplateCopier
 {
+    /// <summary>What a trimmed build keeps of every component type so that its copies get every field.</summary>
+    public const DynamicallyAccessedMemberTypes CopiedMembers = DynamicallyAccessedMemberTypes.PublicFields | DynamicallyAccessedMemberTypes.NonPublicFields;
+
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
 
     public static GameObject Copy(Scene scene, GameObject template)
@@ -90,6 +94,11 @@ internal static class TemplateCopier
         return copy;
     }
 
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicConstructors, typeof(List<>))]
+    [DynamicDependency("get_Capacity", typeof(List<>))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor, typeof(Dictionary<,>))]
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification = "The constructors of List<T> and Dictionary<TKey, TValue> are kept by the dependencies above.")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "List<T>.Capacity is kept by the dependency above.")]
     private static object Remap(object value, Dictionary<object, object> map)
     {
         switch (value)
@@ -147,10 +156,22 @@ internal static class TemplateCopier
     private static bool NeedsElementRemap(Type elementType) =>
         typeof(GameObject).IsAssignableFrom(elementType) || typeof(Component).IsAssignableFrom(elementType) || elementType == typeof(object);
 
-    private static FieldInfo[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    private static FieldInfo[] FieldsOf([DynamicallyAccessedMembers(CopiedMembers)] Type type)
+    {
+        if (FieldCache.TryGetValue(type, out var known))
+        {
+            return known;
+        }
+
+        return FieldCache[type] = ReferenceFieldsOf(type);
+    }
+
+    /// <summary>The reference-typed fields of a component type and its bases below <see cref="Component"/>.</summary>
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "Every base below Component is a component type, which keeps its fields (CopiedMembers on Component holds for every derived type).")]
+    private static FieldInfo[] ReferenceFieldsOf([DynamicallyAccessedMembers(CopiedMembers)] Type type)
     {
         var fields = new List<FieldInfo>();
-        for (var current = t; current is not null && current != typeof(Component); current = current.BaseType)
+        for (var current = type; current is not null && current != typeof(Component); current = current.BaseType)
         {
             foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
@@ -162,5 +183,5 @@ internal static class TemplateCopier
         }
 
         return [.. fields];
-    });
+    }
 }

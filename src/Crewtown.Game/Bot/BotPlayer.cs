@@ -17,7 +17,7 @@ namespace Crewtown.Game.Bot;
 /// The host adds it to the level scene; it needs the catalogue and the wallet and does nothing without them. It
 /// uses no random numbers, so a run with the same seed plays the same game.
 /// </remarks>
-public sealed class BotPlayer : Component
+public sealed class BotPlayer : Component, IUpdatable
 {
     /// <summary>Purchases made in one look at the town at most, so a rich town still spreads them over frames.</summary>
     public const int MaxPurchasesPerThink = 64;

@@ -14,7 +14,7 @@ namespace Crewtown.Game.Comforts;
 /// game. An import or a new game replaces the save at the end of the frame it was confirmed in and loads the level
 /// again, so no manager of the old level writes over it.
 /// </summary>
-public sealed class ComfortsController : Component
+public sealed class ComfortsController : Component, ILateUpdatable
 {
     /// <summary>A result to show once the level is loaded again (the notice of the old level is gone by then).</summary>
     [ThreadStatic]

@@ -9,7 +9,7 @@ namespace Crewtown.Game.Comforts;
 /// The comforts' keys: H or F1 shows and hides the help, F11 turns fullscreen on and off, Space takes the boost the
 /// boost popup offers. Esc (closing the top window) and the arrows of the workplace popup are handled by the screens.
 /// </summary>
-public sealed class Hotkeys : Component
+public sealed class Hotkeys : Component, IUpdatable
 {
     public HelpOverlay? help;
 

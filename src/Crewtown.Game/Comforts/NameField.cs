@@ -8,7 +8,7 @@ namespace Crewtown.Game.Comforts;
 /// A one-line text field for a save's name: while its object is active it takes the typed characters (up to
 /// <see cref="SaveTransfer.MaxNameLength"/>) and Backspace, and shows the text with a caret in <see cref="label"/>.
 /// </summary>
-public sealed class NameField : Component
+public sealed class NameField : Component, IUpdatable
 {
     public TextLabel? label;
 

@@ -13,7 +13,7 @@ namespace Crewtown.Game.Comforts;
 /// game. Its widgets are made by <see cref="ComfortsUi"/>; it shows one page at a time. The sound and haptics
 /// switches are the settings manager's, which keeps their state.
 /// </summary>
-public sealed class OptionsPopup : ComfortPopup
+public sealed class OptionsPopup : ComfortPopup, IUpdatable
 {
     public static readonly Rgba Selected = new(255, 196, 61);
     public static readonly Rgba Unselected = new(222, 214, 198);

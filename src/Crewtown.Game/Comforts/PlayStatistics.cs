@@ -2,7 +2,7 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Hosting;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Comforts;
 
@@ -17,7 +17,7 @@ namespace Crewtown.Game.Comforts;
 /// the rest of the game), before a save export, a new game or an import, and when the game leaves the foreground or
 /// closes; after a reset of the saved game (<see cref="GameItemsDataManager.dontSave"/>) they are no longer copied.
 /// </remarks>
-public sealed class PlayStatistics : Component
+public sealed class PlayStatistics : Component, IUpdatable
 {
     public const string PlaySecondsKey = "stat_playSeconds";
     public const string GraduatedKey = "stat_graduated";
@@ -33,8 +33,6 @@ public sealed class PlayStatistics : Component
     private MoneyUnit thisSecond = MoneyUnit.Init(0, 0);
     private int slot;
     private float secondTimer;
-    private int graduatedSeen;
-
     public double playSeconds;
 
     public int graduated;
@@ -94,7 +92,13 @@ public sealed class PlayStatistics : Component
 
     protected override void Awake()
     {
-        InstanceRegistry.Current.TryRegister(this);
+        if (InstanceRegistry.Current.TryRegister(this))
+        {
+            var events = LevelEvents.For(Scene);
+            events.Autosaving += Save;
+            events.Graduated += CountGraduate;
+        }
+
         for (var i = 0; i < lastMinute.Length; i++)
         {
             lastMinute[i] = MoneyUnit.Init(0, 0);
@@ -123,8 +127,6 @@ public sealed class PlayStatistics : Component
             lastMoney = wallet.money.Clone();
             wallet.MoneyChangedAction.Add(() => MoneyChanged(wallet.money));
         }
-
-        graduatedSeen = RunStatistics.Instance?.graduated ?? 0;
     }
 
     protected override void Update()
@@ -133,14 +135,6 @@ public sealed class PlayStatistics : Component
         {
             playSeconds += Time.UnscaledDeltaTime;
         }
-
-        var runGraduated = RunStatistics.Instance?.graduated ?? graduatedSeen;
-        if (runGraduated > graduatedSeen)
-        {
-            graduated += runGraduated - graduatedSeen;
-        }
-
-        graduatedSeen = runGraduated;
 
         secondTimer += Time.DeltaTime;
         while (secondTimer >= 1f)
@@ -160,7 +154,15 @@ public sealed class PlayStatistics : Component
 
     protected override void OnApplicationQuit() => Save();
 
-    protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
+    protected override void OnDestroy()
+    {
+        var events = LevelEvents.For(Scene);
+        events.Autosaving -= Save;
+        events.Graduated -= CountGraduate;
+        InstanceRegistry.Current.Unregister(this);
+    }
+
+    private void CountGraduate() => graduated++;
 
     /// <summary>Writes the earnings of the last 60 game seconds, the second now running included, into <paramref name="sum"/>.</summary>
     private void SumMinute(MoneyUnit sum)

@@ -10,7 +10,7 @@ namespace Crewtown.Game.Comforts;
 /// start (shown for <see cref="LoadMessageSeconds"/>, or until tapped), and a save the disk refused (shown until a
 /// later save succeeds). Other comforts show their own results through <see cref="Show"/>.
 /// </summary>
-public sealed class SaveNotice : Component
+public sealed class SaveNotice : Component, IUpdatable
 {
     public const float LoadMessageSeconds = 15f;
     public const float ResultMessageSeconds = 6f;

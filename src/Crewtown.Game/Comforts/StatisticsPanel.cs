@@ -1,10 +1,11 @@
+using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Comforts;
 
 /// <summary>The lifetime statistics: play time, characters graduated, money earned in total and the best money per minute.</summary>
-public sealed class StatisticsPanel : ComfortPopup
+public sealed class StatisticsPanel : ComfortPopup, IUpdatable
 {
     public TextLabel? playTime;
     public TextLabel? graduated;

@@ -50,7 +50,10 @@ public static class Formatter
     /// Stores <paramref name="value"/> as the string entry <paramref name="key"/>; a value that is not finite is
     /// refused. An entry that already holds the same number is left as it is (no new text).
     /// </summary>
-    public static void PrefSetDouble(string key, double value)
+    public static void PrefSetDouble(string key, double value) => PrefSetDouble(Prefs.Store, key, value);
+
+    /// <summary>Stores <paramref name="value"/> in <paramref name="store"/> (see the form without a store).</summary>
+    public static void PrefSetDouble(IPreferenceStore store, string key, double value)
     {
         if (!double.IsFinite(value))
         {
@@ -58,22 +61,25 @@ public static class Formatter
             return;
         }
 
-        if (Prefs.HasKey(key) && TryParseSaved(Prefs.GetString(key), out var stored)
+        if (store.HasKey(key) && TryParseSaved(store.GetString(key), out var stored)
             && BitConverter.DoubleToInt64Bits(stored) == BitConverter.DoubleToInt64Bits(value))
         {
             return;
         }
 
-        Prefs.SetString(key, DoubleToString(value));
+        store.SetString(key, DoubleToString(value));
     }
 
     /// <summary>
     /// The saved double under <paramref name="key"/>, or <paramref name="defaultValue"/> when the entry is missing.
     /// An entry that is not a finite number is logged and reads as the default.
     /// </summary>
-    public static double PrefGetDouble(string key, double defaultValue)
+    public static double PrefGetDouble(string key, double defaultValue) => PrefGetDouble(Prefs.Store, key, defaultValue);
+
+    /// <summary>The saved double under <paramref name="key"/> in <paramref name="store"/> (see the form without a store).</summary>
+    public static double PrefGetDouble(IPreferenceStore store, string key, double defaultValue)
     {
-        if (Prefs.Store.TryGetValue(key, out var saved) && saved.Kind != PreferenceKind.String)
+        if (store.TryGetValue(key, out var saved) && saved.Kind != PreferenceKind.String)
         {
             // A number of the other kinds loses nothing as a double; it is taken, and the next save writes it as text.
             var number = saved.Kind == PreferenceKind.Int ? saved.Int : (double)saved.Float;
@@ -81,7 +87,7 @@ public static class Formatter
             return number;
         }
 
-        var text = Prefs.GetString(key, DoubleToString(defaultValue));
+        var text = store.GetString(key, DoubleToString(defaultValue));
         if (TryParseSaved(text, out var parsed))
         {
             return parsed;
@@ -92,6 +98,8 @@ public static class Formatter
     }
 
     public static double GetDouble(string key) => PrefGetDouble(key, 0);
+
+    public static double GetDouble(IPreferenceStore store, string key) => PrefGetDouble(store, key, 0);
 
     public static string DoubleToString(double target) => target.ToString("R", Number);
 

@@ -3,7 +3,6 @@ using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Places;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Economy;
 
@@ -140,7 +139,7 @@ public class GameItemsDataManager : Component
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
-    private static int Multiplier(BigUpgradeType type) => BigUpgradesManager.Instance?.GetMultiplierFor(type) ?? 0;
+    private static int Multiplier(BigUpgradeType type) => GlobalMultipliers.For(type);
 
     private IEnumerable<ScenarioModel> OpenScenarios() => scenarios.Take(Math.Max(0, numberOfOpenedScenarios));
 
@@ -153,7 +152,7 @@ public class GameItemsDataManager : Component
             var model = new ScenarioModel
             {
                 _uniqueId = name,
-                description = Customization.DescriptionForScenario(i),
+                description = GameItemsTypes.DescriptionOf(i),
                 value = new UpgradableDouble
                 {
                     description = "Job value", _uniqueId = name + "value", value = 50, valueIncrement = i + 1,

@@ -1,6 +1,5 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Economy;
 

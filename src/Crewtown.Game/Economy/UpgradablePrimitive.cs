@@ -1,5 +1,4 @@
 using Crewtown.Engine.Core;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Economy;
 
@@ -47,7 +46,7 @@ public abstract class UpgradablePrimitive : SerializableItem
     protected abstract bool IsTablePriced { get; }
 
     /// <summary>The global upgrade percentage (or seats) of a type; 0 when there are no global upgrades (logged by the lookup).</summary>
-    protected static int Multiplier(BigUpgradeType upgradeType) => BigUpgradesManager.Instance?.GetMultiplierFor(upgradeType) ?? 0;
+    protected static int Multiplier(BigUpgradeType upgradeType) => GlobalMultipliers.For(upgradeType);
 
     /// <summary>
     /// Ends the levels of a table-priced value at its table's end. A level raised past that end (bought for

@@ -6,8 +6,6 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Engine.Timing;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Places;
-using Crewtown.Game.Progression;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Flow;
 
@@ -16,7 +14,7 @@ namespace Crewtown.Game.Flow;
 /// work timer while occupied, and leaves the level by deactivating its object (back to the pool). Where it goes
 /// next is the director's decision; what it does at a place is the place's.
 /// </summary>
-public sealed class Character : MovableAgent, INavAgentListener, ITransformWatcher
+public sealed class Character : MovableAgent, INavAgentListener, ITransformWatcher, IUpdatable
 {
     public const string stadingAnimationName = "Standing";
     public const float BaseWalkingSpeed = 2f;
@@ -127,7 +125,7 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
     private GameClock? clock;
 
     private Coordinator? director;
-    private BoostsController? boosts;
+    private IBoostEffects? boosts;
     private GameItemsDataManager? catalogue;
 
     /// <summary>Game time at which the current road began (set by the pool); for tests and statistics.</summary>
@@ -138,7 +136,7 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
     /// <summary>The managers live as long as the level, so the character keeps them once found (and looks again after a destroy).</summary>
     private Coordinator? Director => director is { IsDestroyed: false } ? director : director = Coordinator.Instance;
 
-    private BoostsController? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostsController.Instance;
+    private IBoostEffects? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostEffects.Current;
 
     private GameItemsDataManager? Catalogue => catalogue is { IsDestroyed: false } ? catalogue : catalogue = GameItemsDataManager.Instance;
 
@@ -545,8 +543,7 @@ public sealed class Character : MovableAgent, INavAgentListener, ITransformWatch
         agent.IsStopped = false;
         if (ComputePath())
         {
-            var upgrades = BigUpgradesManager.Instance;
-            var m = upgrades?.GetMultiplierFor(BigUpgradeType.HumanoidSpeed) ?? 0;
+            var m = GlobalMultipliers.For(BigUpgradeType.HumanoidSpeed);
             agent.Speed = BaseWalkingSpeed * (1f + (m / 100f));
         }
         else

@@ -15,7 +15,7 @@ namespace Crewtown.Game.Flow;
 /// the camera (the progress bar faces it by itself); a display with nothing shown does no work at all, and in a run
 /// nobody draws it only counts its delays down.
 /// </summary>
-public sealed class CharacterProgress : Component, ITextSource
+public sealed class CharacterProgress : Component, ITextSource, IUpdatable, ILateUpdatable
 {
     public const float MoneyLabelSeconds = 0.8f;
     public const float NoPlaceSeconds = 1.3f;

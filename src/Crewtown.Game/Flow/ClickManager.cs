@@ -4,8 +4,6 @@ using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Places;
-using Crewtown.Game.Progression;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Flow;
 
@@ -16,7 +14,7 @@ namespace Crewtown.Game.Flow;
 /// </summary>
 public sealed class ClickManager : Component
 {
-    /// <summary>The tag of the investor's car; its parent carries the <see cref="InvestorBonusManager"/>.</summary>
+    /// <summary>The tag of the investor's car; its parent carries the visitor (an <see cref="IBonusTarget"/>).</summary>
     public const string BonusTag = "Bonus";
 
     public Camera? cam;
@@ -39,8 +37,8 @@ public sealed class ClickManager : Component
 
     public void OnPickableTransformSelected(GameObject hitObject)
     {
-        var popups = PopupStack.For(Scene);
-        if (!isShowFinished || popups.IsAnyOpen || hitObject.Layer != Picker.PickableLayer)
+        var popups = Scene.Services.Get<IPopupRouter>();
+        if (!isShowFinished || popups is { IsAnyOpen: true } || hitObject.Layer != Picker.PickableLayer)
         {
             return;
         }
@@ -48,15 +46,15 @@ public sealed class ClickManager : Component
         var clickable = hitObject.GetComponent<Clickable>();
         if (clickable is not null)
         {
-            var opened = popups.OpenCount;
+            var opened = popups?.OpenCount ?? 0;
             clickable.OnClick();
-            if (showPlaceholders && popups.OpenCount == opened && HasPopup(clickable))
+            if (showPlaceholders && popups is not null && popups.OpenCount == opened && HasPopup(clickable))
             {
-                PlaceholderPopup.For(Scene)?.Show(DisplayName(clickable));
+                popups.ShowPlaceholder(DisplayName(clickable));
             }
         }
 
-        if (hitObject.Tag == BonusTag && hitObject.Parent?.GetComponent<InvestorBonusManager>() is { } investor)
+        if (hitObject.Tag == BonusTag && hitObject.Parent?.GetComponent<IBonusTarget>() is { } investor)
         {
             investor.OnTouch();
         }

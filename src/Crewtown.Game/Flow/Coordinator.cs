@@ -5,21 +5,17 @@ using Crewtown.Engine.Navigation;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.Timing;
-using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Hosting;
 using Crewtown.Game.Places;
-using Crewtown.Game.Progression;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Flow;
 
 /// <summary>
 /// The game director: builds the workplace table when the level starts, autosaves every 100 seconds of game
-/// time, and decides where every character goes next (reception, a random open workplace it has not visited,
+/// time (the catalogue and the wallet itself, the rest through <see cref="LevelEvents.Autosaving"/>), and decides where every character goes next (reception, a random open workplace it has not visited,
 /// graduation once it has seen 70 % of the open workplaces, the exit, or the turn-away point).
 /// </summary>
-public sealed class Coordinator : Component
+public sealed class Coordinator : Component, IUpdatable
 {
     public const float percentageForGraduation = 0.7f;
     public const float AutosavePeriod = 100f;
@@ -42,6 +38,8 @@ public sealed class Coordinator : Component
     public int tempIndex;
     public float timer = AutosavePeriod;
 
+    private LevelEvents? events;
+
     /// <summary>The main camera's touch kit, which glides to a newly opened workplace.</summary>
     public TouchCameraKit? focusCamera;
 
@@ -50,12 +48,15 @@ public sealed class Coordinator : Component
     /// <summary>Counters of the level's traffic, for the headless report and the tests.</summary>
     public LevelTraffic Traffic { get; } = new();
 
+    /// <summary>The level's events this director raises (arrivals, turned away, autosave, the rating moment).</summary>
+    public LevelEvents Events => events ??= LevelEvents.For(Scene);
+
     public bool ShouldSkipFrame() => skipFrame;
 
     public void SpawnedInitial(Character newCharacter)
     {
         Traffic.arrived++;
-        RunStatistics.Instance?.CountArrival();
+        Events.RaiseArrived();
         if (reception is null)
         {
             Log.Error("The level has no reception");
@@ -81,7 +82,6 @@ public sealed class Coordinator : Component
         if (graduation is not null && ReferenceEquals(place, graduation))
         {
             Traffic.graduated++;
-            RunStatistics.Instance?.CountGraduation();
             if (exitPoint is null)
             {
                 character.Leave();
@@ -136,7 +136,7 @@ public sealed class Coordinator : Component
     public IEnumerator RateApp(float delay)
     {
         yield return Wait.Seconds(delay);
-        RateAppManager.Instance?.TryToRateApp();
+        Events.RaiseRatingDue();
     }
 
     public void OnReset()
@@ -204,13 +204,12 @@ public sealed class Coordinator : Component
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
-    private static void SaveAll()
+    /// <summary>The catalogue, then whoever hears the autosave (achievements, global upgrades, statistics), then the wallet.</summary>
+    private void SaveAll()
     {
         GameItemsDataManager.Instance?.Save();
-        InstanceRegistry.Current.Find<AchievementsManager>()?.Save();
+        Events.RaiseAutosaving();
         MoneyManager.Instance?.Save();
-        BigUpgradesManager.Instance?.Save();
-        PlayStatistics.Instance?.Save();
 
         // The values above are only in memory until the store writes its file.
         Prefs.Save();
@@ -313,7 +312,7 @@ public sealed class Coordinator : Component
     private void TurnAway(Character character)
     {
         Traffic.turnedAway++;
-        RunStatistics.Instance?.CountTurnedAway();
+        Events.RaiseTurnedAway();
         if (fuckOffPoint is null)
         {
             character.Leave();

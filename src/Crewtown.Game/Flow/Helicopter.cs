@@ -4,7 +4,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Game.Flow;
 
 /// <summary>Turns a flying vehicle's blades a fixed number of degrees each frame while <see cref="isRotation"/> is set and the scene is drawn (an undrawn run leaves it out of the frame).</summary>
-public sealed class Helicopter : Component
+public sealed class Helicopter : Component, IUpdatable
 {
     public bool isRotation;
 

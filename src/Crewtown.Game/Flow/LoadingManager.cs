@@ -3,7 +3,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Game.Flow;
 
 /// <summary>Opens the level once the loading scene has shown for <see cref="timer"/> seconds of game time.</summary>
-public sealed class LoadingManager : Component
+public sealed class LoadingManager : Component, IUpdatable
 {
     public float timer = 3.8f;
 

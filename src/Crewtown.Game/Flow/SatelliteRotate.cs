@@ -4,7 +4,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Game.Flow;
 
 /// <summary>A decoration that turns 0.1 degree about its own up axis every drawn frame, after all updates.</summary>
-public sealed class SatelliteRotate : Component
+public sealed class SatelliteRotate : Component, ILateUpdatable
 {
     protected override void LateUpdate()
     {

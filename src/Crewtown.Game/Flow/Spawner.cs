@@ -11,7 +11,7 @@ namespace Crewtown.Game.Flow;
 /// and it drives off along "OutPath" while the next one drives in. Two vehicles take turns: the one that has
 /// driven off comes round again as the next arrival.
 /// </summary>
-public sealed class Spawner : Clickable
+public sealed class Spawner : Clickable, IUpdatable
 {
     public Camera? cam;
 
@@ -28,25 +28,32 @@ public sealed class Spawner : Clickable
     public float progressFill;
 
     public SpawnerModel? spawner;
-    public PathCoordinator? InPath;
-    public PathCoordinator? OutPath;
 
     /// <summary>The vehicle template to create for each cycle.</summary>
     public GameObject? bus;
 
-    public GameObject? inBus;
-    public Vehicle? inBusVehicle;
-    public GameObject? outBus;
-    public Vehicle? outbusVehicle;
     public float timer;
 
+    /// <summary>The two buses taking turns on the roads (copies at the scene's root).</summary>
+    public readonly Shuttle shuttle = new() { CopiesUnderOwner = false };
+
     private Action<int>? spawnAtMark;
-    private PathCursor inCursor;
-    private PathCursor outCursor;
+
+    public PathCoordinator? InPath => shuttle.InPath;
+
+    public PathCoordinator? OutPath => shuttle.OutPath;
+
+    public GameObject? inBus => shuttle.Arriving;
+
+    public Vehicle? inBusVehicle => shuttle.ArrivingVehicle;
+
+    public GameObject? outBus => shuttle.Leaving;
+
+    public Vehicle? outbusVehicle => shuttle.LeavingVehicle;
 
     public override void OnClick()
     {
-        Screens.PopUpManager.Instance?.ShowUpSpawner(dataIndex);
+        Scene.Services.Get<IPopupRouter>()?.ShowUpSpawner(dataIndex);
     }
 
     protected override void Start()
@@ -59,11 +66,8 @@ public sealed class Spawner : Clickable
             Engine.Core.Log.Error("The arrival point has no model " + dataIndex);
         }
 
-        InPath = GameObject.FindDeep("InPath")?.GetComponent<PathCoordinator>();
-        OutPath = GameObject.FindDeep("OutPath")?.GetComponent<PathCoordinator>();
-        InPath?.Setup();
-        OutPath?.Setup();
-        inBus = CreateBus(out inBusVehicle);
+        shuttle.FindRoads(GameObject);
+        shuttle.Bring(bus, GameObject);
 
         var marks = GameObject.Find("EntryPoints");
         if (marks is not null)
@@ -110,37 +114,14 @@ public sealed class Spawner : Clickable
             progressImage.LocalScale = new Vector3(progressFill, 1f, 1f);
         }
 
-        if (inBus is not null)
-        {
-            InPath?.MoveVehicle(inBus, p, ref inCursor, inBusVehicle, null, Time.DeltaTime);
-        }
-
-        if (outBus is not null)
-        {
-            OutPath?.MoveVehicle(outBus, p, ref outCursor, outbusVehicle, null, Time.DeltaTime);
-        }
-
+        shuttle.DriveIn(p, Time.DeltaTime);
+        shuttle.DriveOut(p, Time.DeltaTime);
         if (period <= timer)
         {
             timer = 0f;
 
             // The departing vehicle has just reached the end of its road: it comes round again as the next arrival.
-            var returning = outBus;
-            var returningVehicle = outbusVehicle;
-            inCursor = default;
-            outCursor = default;
-            outBus = inBus;
-            outbusVehicle = inBusVehicle;
-            if (returning is not null)
-            {
-                inBus = returning;
-                inBusVehicle = returningVehicle;
-                PlaceAtStart(returning);
-            }
-            else
-            {
-                inBus = CreateBus(out inBusVehicle);
-            }
+            shuttle.TakeTurns(bus, GameObject);
             var seats = spawner?.level.GetLevel() ?? 0;
             for (var i = 0; i < seats; i++)
             {
@@ -170,26 +151,5 @@ public sealed class Spawner : Clickable
     {
         var period = (float)(spawner?.frequency.GetValue() ?? 30.0);
         return period > 0.01f ? period : 0.01f;
-    }
-
-    private GameObject? CreateBus(out Vehicle? vehicle)
-    {
-        vehicle = null;
-        if (bus is null || InPath is null)
-        {
-            return null;
-        }
-
-        var copy = Scene.Instantiate(bus);
-        copy.SetActive(true);
-        PlaceAtStart(copy);
-        vehicle = copy.GetComponent<Vehicle>();
-        return copy;
-    }
-
-    private void PlaceAtStart(GameObject vehicle)
-    {
-        vehicle.Position = InPath!.In.Position;
-        vehicle.Forward = InPath.In.Forward;
     }
 }

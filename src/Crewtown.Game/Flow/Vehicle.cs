@@ -4,7 +4,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Game.Flow;
 
 /// <summary>Turns a moving vehicle's wheels (and front rotor) by <see cref="speed"/> degrees a frame about their own x axis, while the scene is drawn (an undrawn run leaves it out of the frame).</summary>
-public sealed class Vehicle : Component
+public sealed class Vehicle : Component, IUpdatable
 {
     public bool isRotation;
 

@@ -5,7 +5,6 @@ using Crewtown.Engine.Platform;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Bot;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Level;
 
 namespace Crewtown.Game.Hosting;
 

@@ -1,5 +1,6 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Hosting;
 
@@ -8,9 +9,8 @@ namespace Crewtown.Game.Hosting;
 /// of the level scene and registers as <see cref="Instance"/> when it wakes.
 /// </summary>
 /// <remarks>
-/// The game fills it: increment <see cref="arrived"/> when a character leaves the bus, <see cref="graduated"/> for each
-/// character paid as a veteran, <see cref="turnedAway"/> when the reception refuses one, for example
-/// <c>RunStatistics.Instance?.CountArrival()</c>. The managers that own the live figures set the three readers once
+/// It counts the level's events (<see cref="LevelEvents"/>): <see cref="arrived"/> when a character leaves the bus,
+/// <see cref="graduated"/> for each character paid as a veteran, <see cref="turnedAway"/> when the reception refuses one. The managers that own the live figures set the three readers once
 /// they exist (<c>stats.money = () =&gt; MoneyManager.Instance!.money.ToString()</c>); a reader left null is left out
 /// of the summary.
 /// </remarks>
@@ -39,7 +39,23 @@ public sealed class RunStatistics : Component
 
     public void CountTurnedAway() => turnedAway++;
 
-    protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
+    protected override void Awake()
+    {
+        if (InstanceRegistry.Current.TryRegister(this))
+        {
+            var events = LevelEvents.For(Scene);
+            events.Arrived += CountArrival;
+            events.Graduated += CountGraduation;
+            events.TurnedAway += CountTurnedAway;
+        }
+    }
 
-    protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
+    protected override void OnDestroy()
+    {
+        var events = LevelEvents.For(Scene);
+        events.Arrived -= CountArrival;
+        events.Graduated -= CountGraduation;
+        events.TurnedAway -= CountTurnedAway;
+        InstanceRegistry.Current.Unregister(this);
+    }
 }

@@ -1,6 +1,5 @@
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Level;
 
@@ -40,8 +39,8 @@ public static class GrownTownSave
         if (globalUpgrades)
         {
             var levels = new int[(int)BigUpgradeType.Count];
-            Array.Fill(levels, BigUpgradesManager.MaxLevel);
-            PrefsArrays.SetIntArray(BigUpgradesManager.LevelsKey, levels);
+            Array.Fill(levels, GlobalMultipliers.MaxLevel);
+            PrefsArrays.SetIntArray(GlobalMultipliers.LevelsKey, levels);
         }
     }
 }

@@ -2,13 +2,8 @@ using System.Numerics;
 using Crewtown.Engine.CameraKit;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
-using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Hosting;
-using Crewtown.Game.Progression;
-using Crewtown.Game.Progression.Ui;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Level;
 
@@ -23,15 +18,18 @@ public static class LevelSceneBuilder
     public const int JobPaths = 10;
     public const int MartialArtsJobPaths = 15;
 
-    public static void Build(Scene scene)
+    /// <summary>The town alone: its managers, places, characters and navigation mesh.</summary>
+    public static void Build(Scene scene) => Build(scene, null);
+
+    /// <summary>The town with what <paramref name="parts"/> add at their points of the build.</summary>
+    internal static void Build(Scene scene, ILevelParts? parts)
     {
         var b = new LevelBuilder(scene);
         var managers = b.Node(null, "Managers", Vector3.Zero);
-        managers.AddComponent<BigUpgradesManager>();
+        parts?.AddBeforeCatalogue(managers);
         var catalogue = managers.AddComponent<GameItemsDataManager>();
         var wallet = managers.AddComponent<MoneyManager>();
-        ProgressionManagers.AddTo(managers);
-        var statistics = managers.AddComponent<RunStatistics>();
+        parts?.AddAfterWallet(managers);
 
         var camera = b.Node(null, "MainCamera", new(0f, 66f, -74f));
         camera.Tag = Camera.MainCameraTag;
@@ -52,7 +50,6 @@ public static class LevelSceneBuilder
         TownDecor.Build(b, null);
         ArrivalBuilder.Build(b, null, bus);
         var reception = ReceptionBuilder.Build(b, null);
-        managers.GetComponent<BoostsController>()!.instaParticlesAnimation = reception.GameObject.Find("InstaParticles");
 
         var scenariosRoot = b.Node(null, "Scenarios", Vector3.Zero);
         var locked = b.Node(null, "Locked___scn", Vector3.Zero);
@@ -64,7 +61,7 @@ public static class LevelSceneBuilder
             WorkplaceBuilder.Build(b, scenariosRoot, locked, open, trade, TownLayout.Workplaces[i], paths);
         }
 
-        VisitorsBuilder.Build(b, templates, bus); // The extra-arrivals bus and the investor's van with their roads.
+        parts?.AddVisitors(b, templates, bus); // The extra-arrivals bus and the investor's van with their roads.
         var graduation = GraduationBuilder.Build(b, null);
 
         var directorObject = b.Node(null, "Director", Vector3.Zero);
@@ -80,13 +77,7 @@ public static class LevelSceneBuilder
         pool.characterObjects = CharacterTemplates.Build(b, templates);
         pool.poolSize = 20;
 
-        statistics.charactersActive = () => pool.InUseCount;
-        statistics.money = () => Formatter.StringFormat(wallet.money);
-        statistics.openWorkplaces = () => catalogue.numberOfOpenedScenarios;
         scene.Services.Set(TownNavigation.Build(scene));
-        HudBuilder.Build(scene); // The HUD, the town's tap dispatcher, the placeholder card and the developer panel.
-        ComfortsUi.Build(scene); // Lifetime statistics, options, save export and import, the help overlay and hotkeys.
-        UpgradeScreensBuilder.Build(scene); // the upgrade popups (workplace, arrival point, reception, boss, global upgrades) and their two buttons
-        ProgressionUi.Build(scene); // The boost columns and the progression popups.
+        parts?.AddScreens(scene, new LevelTown(managers, catalogue, wallet, pool));
     }
 }

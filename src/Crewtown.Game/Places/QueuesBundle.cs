@@ -2,7 +2,6 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Places;
 
@@ -39,7 +38,7 @@ public sealed class QueuesBundle : Clickable, Playable
 
     public override void OnClick()
     {
-        Screens.PopUpManager.Instance?.ShowUpQueneBundle(dataIndex);
+        Scene.Services.Get<IPopupRouter>()?.ShowUpQueneBundle(dataIndex);
     }
 
     public Waypoint GetEntryWaypoint()
@@ -75,7 +74,7 @@ public sealed class QueuesBundle : Clickable, Playable
             return false;
         }
 
-        var boosts = BoostsController.Instance;
+        var boosts = BoostEffects.Current;
         int chosen;
         if (boosts is not null && boosts.IsInstaEntrySafe())
         {

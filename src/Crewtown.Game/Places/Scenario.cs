@@ -12,7 +12,7 @@ namespace Crewtown.Game.Places;
 /// while the workplace moves them along their job paths (or ride one of its vehicles together), and are paid
 /// the job value when they finish. Its tuning lives in its saved model.
 /// </summary>
-public sealed class Scenario : Clickable, Playable
+public sealed class Scenario : Clickable, Playable, IUpdatable
 {
     public const float ConfettiDelay = 0.6f;
 
@@ -181,7 +181,7 @@ public sealed class Scenario : Clickable, Playable
 
     public override void OnClick()
     {
-        Screens.PopUpManager.Instance?.ShowUpScenario(dataIndex);
+        Scene.Services.Get<IPopupRouter>()?.ShowUpScenario(dataIndex);
     }
 
     public void OpenScenarioWithAnimation(bool animating)

@@ -1,7 +1,7 @@
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Places;
 
@@ -10,7 +10,7 @@ namespace Crewtown.Game.Places;
 /// time, for the gate's check time. It pays nothing and hands the character back to the director. A gate with
 /// nobody in its line or at its check rests (<see cref="Engine.Scenes.Component.IsIdle"/>) until someone joins the line.
 /// </summary>
-public sealed class ScenarioQueue : Clickable, Playable
+public sealed class ScenarioQueue : Clickable, Playable, IUpdatable
 {
     public PathCoordinator? path;
     public QueueCoordinator? queueCoordinator;
@@ -21,10 +21,10 @@ public sealed class ScenarioQueue : Clickable, Playable
     public UpgradableDouble? speed;
 
     private readonly List<int> finished = new(4);
-    private BoostsController? boosts;
+    private IBoostEffects? boosts;
 
     /// <summary>The boosts live as long as the level: kept once found, looked up again after a destroy.</summary>
-    private BoostsController? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostsController.Instance;
+    private IBoostEffects? Boosts => boosts is { IsDestroyed: false } ? boosts : boosts = BoostEffects.Current;
 
     public void Setup()
     {
@@ -66,11 +66,11 @@ public sealed class ScenarioQueue : Clickable, Playable
     {
         if (GameObject.GetComponentInParent<QueuesBundle>() is { } reception)
         {
-            Screens.PopUpManager.Instance?.ShowUpQueneBundle(reception.dataIndex);
+            Scene.Services.Get<IPopupRouter>()?.ShowUpQueneBundle(reception.dataIndex);
             return;
         }
 
-        Screens.PopUpManager.Instance?.ShowUpScenario(dataIndex);
+        Scene.Services.Get<IPopupRouter>()?.ShowUpScenario(dataIndex);
     }
 
     public Waypoint GetEntryWaypoint()

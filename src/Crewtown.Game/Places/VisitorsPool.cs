@@ -2,7 +2,6 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Places;
 
@@ -51,7 +50,7 @@ public sealed class VisitorsPool : Clickable, Playable
 
             newCharacter.TransitionToState(newCharacter.FinishedScenarioState);
             newCharacter.MadeMoney(GraduationPrice());
-            ProgressionManagers.Graduated();
+            LevelEvents.For(Scene).RaiseGraduated();
             return true;
         }
 
@@ -71,7 +70,7 @@ public sealed class VisitorsPool : Clickable, Playable
             graduate.TransitionToState(graduate.FinishedScenarioState);
             space.isFree = true;
             graduate.MadeMoney(GraduationPrice());
-            ProgressionManagers.Graduated();
+            LevelEvents.For(Scene).RaiseGraduated();
         }
 
         Seat(spaces[0], newCharacter);

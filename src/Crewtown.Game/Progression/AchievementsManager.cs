@@ -2,6 +2,7 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Progression;
 
@@ -205,7 +206,13 @@ public sealed class AchievementsManager : Component
         Prefs.SetInt(GraduatesKey, graduates);
     }
 
-    protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
+    protected override void Awake()
+    {
+        if (InstanceRegistry.Current.TryRegister(this))
+        {
+            LevelEvents.For(Scene).Autosaving += Save;
+        }
+    }
 
     /// <summary>Builds the ladders, reads the counters and offers the four cheapest kinds.</summary>
     protected override void Start()
@@ -244,6 +251,7 @@ public sealed class AchievementsManager : Component
     protected override void OnDestroy()
     {
         wallet?.MoneyChangedAction.Remove(UpdateUI);
+        LevelEvents.For(Scene).Autosaving -= Save;
         InstanceRegistry.Current.Unregister(this);
     }
 

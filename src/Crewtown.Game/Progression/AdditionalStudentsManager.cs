@@ -13,7 +13,7 @@ namespace Crewtown.Game.Progression;
 /// like any new arrival), then drives out along "OutPath". A new visit removes a bus still driving out. The drives
 /// follow the game speed and stop while the director skips frames.
 /// </summary>
-public sealed class AdditionalStudentsManager : Component
+public sealed class AdditionalStudentsManager : Component, IUpdatable
 {
     public float TimeForOneWay = 20f;
 
@@ -25,16 +25,11 @@ public sealed class AdditionalStudentsManager : Component
 
     public float numberOfPeopleToSpawn = 30f;
 
-    public PathCoordinator? InPath;
-    public PathCoordinator? OutPath;
-
     /// <summary>The vehicle template.</summary>
     public GameObject? bus;
 
-    public GameObject? inBus;
-    public Vehicle? inBusVehicle;
-    public GameObject? outBus;
-    public Vehicle? outbusVehicle;
+    /// <summary>The bus arriving and the bus leaving, on their roads.</summary>
+    public readonly Shuttle shuttle = new();
 
     /// <summary>The arrival marks: the children of "EntryPoints".</summary>
     public GameObject[] spawnStartTransforms = [];
@@ -51,26 +46,25 @@ public sealed class AdditionalStudentsManager : Component
     /// <summary>Characters let off so far.</summary>
     public int arrivals;
 
-    private readonly VehicleGarage garage = new();
+    public PathCoordinator? InPath => shuttle.InPath;
+
+    public PathCoordinator? OutPath => shuttle.OutPath;
+
+    public GameObject? inBus => shuttle.Arriving;
+
+    public Vehicle? inBusVehicle => shuttle.ArrivingVehicle;
+
+    public GameObject? outBus => shuttle.Leaving;
+
+    public Vehicle? outbusVehicle => shuttle.LeavingVehicle;
 
     public static AdditionalStudentsManager? Instance => InstanceRegistry.Current.Get<AdditionalStudentsManager>();
 
     /// <summary>Starts a visit.</summary>
     public void Spawn()
     {
-        if (outBus is not null)
-        {
-            garage.Park(outBus);
-            outBus = null;
-            outbusVehicle = null;
-        }
-
-        if (inBus is not null)
-        {
-            garage.Park(inBus);
-        }
-
-        inBus = CreateBus(out inBusVehicle);
+        shuttle.ParkLeaving();
+        shuttle.Bring(bus, GameObject);
         visits++;
         shouldSpawn = true;
         timer = 0f;
@@ -95,15 +89,7 @@ public sealed class AdditionalStudentsManager : Component
     {
         yield return Wait.Seconds(delay);
         shouldSpawn = false;
-        if (outBus is not null)
-        {
-            garage.Park(outBus);
-        }
-
-        outBus = inBus;
-        outbusVehicle = inBusVehicle;
-        inBus = null;
-        inBusVehicle = null;
+        shuttle.SendOff();
         timer = 0f;
         IsIdle = false;
     }
@@ -112,10 +98,7 @@ public sealed class AdditionalStudentsManager : Component
 
     protected override void Start()
     {
-        InPath = GameObject.FindDeep("InPath")?.GetComponent<PathCoordinator>();
-        OutPath = GameObject.FindDeep("OutPath")?.GetComponent<PathCoordinator>();
-        InPath?.Setup();
-        OutPath?.Setup();
+        shuttle.FindRoads(GameObject);
         var marks = GameObject.Find("EntryPoints");
         if (marks is not null)
         {
@@ -148,10 +131,7 @@ public sealed class AdditionalStudentsManager : Component
         var p = timer / TimeForOneWay;
         if (shouldSpawn)
         {
-            if (inBus is not null && InPath is { IsSetUp: true })
-            {
-                InPath.MoveVehicle(inBus, Math.Min(p, 1f), inBusVehicle, null, Time.DeltaTime);
-            }
+            shuttle.DriveIn(Math.Min(p, 1f), Time.DeltaTime);
 
             if (p >= 1f)
             {
@@ -167,38 +147,13 @@ public sealed class AdditionalStudentsManager : Component
 
         if (outBus is not null)
         {
-            if (OutPath is { IsSetUp: true })
-            {
-                OutPath.MoveVehicle(outBus, Math.Min(p, 1f), outbusVehicle, null, Time.DeltaTime);
-            }
-
+            shuttle.DriveOut(Math.Min(p, 1f), Time.DeltaTime);
             if (p >= 1f)
             {
-                garage.Park(outBus);
-                outBus = null;
-                outbusVehicle = null;
+                shuttle.ParkLeaving();
             }
         }
     }
 
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
-
-    private GameObject? CreateBus(out Vehicle? vehicle)
-    {
-        vehicle = null;
-        if (bus is null)
-        {
-            return null;
-        }
-
-        var copy = garage.Take(bus, GameObject);
-        if (InPath is { IsSetUp: true })
-        {
-            copy.Position = InPath.In.Position;
-            copy.Forward = InPath.In.Forward;
-        }
-
-        vehicle = copy.GetComponent<Vehicle>();
-        return copy;
-    }
 }

@@ -1,6 +1,7 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Progression;
@@ -11,7 +12,7 @@ namespace Crewtown.Game.Progression;
 /// countdown moves in one-second ticks of game time. Taking a boost from its popup grants it at once.
 /// The panels and popups on screen are drawn from this state by the boosts view.
 /// </summary>
-public sealed class BoostsController : Component
+public sealed class BoostsController : Component, IBoostEffects, IUpdatable
 {
     public const int BoostCount = (int)BoostType.Count;
 
@@ -258,7 +259,11 @@ public sealed class BoostsController : Component
 
     protected override void Awake()
     {
-        InstanceRegistry.Current.TryRegister(this);
+        if (InstanceRegistry.Current.TryRegister(this))
+        {
+            InstanceRegistry.Current.TryRegister<IBoostEffects>(this);
+        }
+
         resetTimers = RunState.For(Scene.Runtime).BoostResetTimers;
     }
 
@@ -275,7 +280,11 @@ public sealed class BoostsController : Component
         }
     }
 
-    protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
+    protected override void OnDestroy()
+    {
+        InstanceRegistry.Current.Unregister(this);
+        InstanceRegistry.Current.Unregister<IBoostEffects>(this);
+    }
 
     private void StartTimed(BoostType type, float seconds, float restSeconds)
     {

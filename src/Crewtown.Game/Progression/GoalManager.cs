@@ -14,7 +14,7 @@ namespace Crewtown.Game.Progression;
 /// that runs out fails the challenge at once. <see cref="CurrentState"/> reports <see cref="GoalState.Finished"/> or
 /// <see cref="GoalState.Failed"/> after a challenge ended until the next one is taken.
 /// </summary>
-public sealed class GoalManager : Component
+public sealed class GoalManager : Component, IUpdatable
 {
     public const string TimeKey = "sysGoalTimeString";
     public const string IsGemsKey = "GoalRewIsGems";

@@ -12,25 +12,18 @@ namespace Crewtown.Game.Progression;
 /// starts a fresh visit even while the last car still leaves. Car copies are children of the manager's object and
 /// carry the "Bonus" tag, so a tap on one reaches <see cref="OnTouch"/>.
 /// </summary>
-public sealed class InvestorBonusManager : Component
+public sealed class InvestorBonusManager : Component, IBonusTarget, IUpdatable
 {
     public const string BonusTag = "Bonus";
 
     /// <summary>Seconds for the drive in and for the drive out.</summary>
     public float TimeForOneWay = 20f;
 
-    public PathCoordinator? InPath;
-    public PathCoordinator? OutPath;
-
     /// <summary>The car template.</summary>
     public GameObject? car;
 
-    public GameObject? inCar;
-    public Vehicle? inBusVehicle;
-    public GameObject? outCar;
-    public Vehicle? outbusVehicle;
-
-    private readonly VehicleGarage garage = new();
+    /// <summary>The car arriving and the car leaving, each standing as its road's waypoints are turned.</summary>
+    public readonly Shuttle shuttle = new() { TurnsLikeWaypoints = true };
 
     /// <summary>Shown while the car waits.</summary>
     public GameObject? readyParticlesObj;
@@ -46,6 +39,18 @@ public sealed class InvestorBonusManager : Component
     /// <summary>Seconds since the leaving car started its drive out.</summary>
     public float leavingTimer;
 
+    public PathCoordinator? InPath => shuttle.InPath;
+
+    public PathCoordinator? OutPath => shuttle.OutPath;
+
+    public GameObject? inCar => shuttle.Arriving;
+
+    public Vehicle? inBusVehicle => shuttle.ArrivingVehicle;
+
+    public GameObject? outCar => shuttle.Leaving;
+
+    public Vehicle? outbusVehicle => shuttle.LeavingVehicle;
+
     public static InvestorBonusManager? Instance => InstanceRegistry.Current.Get<InvestorBonusManager>();
 
     public bool shouldSpawn => visit == InvestorVisitState.DrivingIn;
@@ -59,12 +64,11 @@ public sealed class InvestorBonusManager : Component
     /// <summary>Starts a visit: the car drives in.</summary>
     public void Spawn()
     {
-        if (inCar is not null)
+        if (shuttle.Bring(car, GameObject) is { } copy)
         {
-            garage.Park(inCar);
+            copy.Tag = BonusTag;
         }
 
-        inCar = CreateCar(out inBusVehicle);
         visit = InvestorVisitState.DrivingIn;
         timer = 0f;
         IsIdle = false;
@@ -91,15 +95,7 @@ public sealed class InvestorBonusManager : Component
         isFinishing = true;
         leavingTimer = 0f;
         IsIdle = false;
-        if (outCar is not null)
-        {
-            garage.Park(outCar);
-        }
-
-        outCar = inCar;
-        outbusVehicle = inBusVehicle;
-        inCar = null;
-        inBusVehicle = null;
+        shuttle.SendOff();
         ShowParticles(false);
     }
 
@@ -107,11 +103,8 @@ public sealed class InvestorBonusManager : Component
 
     protected override void Start()
     {
-        InPath = GameObject.FindDeep("InPath")?.GetComponent<PathCoordinator>();
-        OutPath = GameObject.FindDeep("OutPath")?.GetComponent<PathCoordinator>();
+        shuttle.FindRoads(GameObject);
         readyParticlesObj ??= GameObject.FindDeep("InvestorParticles");
-        InPath?.Setup();
-        OutPath?.Setup();
         ShowParticles(false);
     }
 
@@ -135,7 +128,7 @@ public sealed class InvestorBonusManager : Component
         if (visit == InvestorVisitState.DrivingIn)
         {
             timer += dt;
-            Place(inCar, InPath, ArrivalProgress, inBusVehicle);
+            shuttle.DriveIn(ArrivalProgress, dt);
             if (timer >= TimeForOneWay)
             {
                 visit = InvestorVisitState.Waiting;
@@ -147,16 +140,11 @@ public sealed class InvestorBonusManager : Component
         if (isFinishing)
         {
             leavingTimer += dt;
-            Place(outCar, OutPath, DepartureProgress, outbusVehicle);
+            shuttle.DriveOut(DepartureProgress, dt);
             if (leavingTimer >= TimeForOneWay)
             {
                 isFinishing = false;
-                if (outCar is not null)
-                {
-                    garage.Park(outCar);
-                    outCar = null;
-                    outbusVehicle = null;
-                }
+                shuttle.ParkLeaving();
 
                 if (visit == InvestorVisitState.Finished)
                 {
@@ -168,24 +156,6 @@ public sealed class InvestorBonusManager : Component
 
     /// <summary>While the window has no focus, or the director skips frames, the visitors' vehicles stand still.</summary>
     private bool VisitorsPaused() => !Scene.Runtime.HasFocus || InstanceRegistry.Current.Find<Coordinator>()?.skipFrame == true;
-
-    /// <summary>The car at <paramref name="p"/> of its road, turned as the road's waypoints say.</summary>
-    private static void Place(GameObject? moving, PathCoordinator? path, float p, Vehicle? vehicle)
-    {
-        if (moving is null || path is not { IsSetUp: true })
-        {
-            return;
-        }
-
-        moving.Position = path.GetCurrentPosition(p);
-        moving.LocalEulerAngles = path.GetCurrentEulerAngles(p);
-        var next = path.GetNextWaypoint(p);
-        if (vehicle is not null)
-        {
-            vehicle.isRotation = next.activeAction;
-            vehicle.speed = next.actionSpeed;
-        }
-    }
 
     private void ShowParticles(bool shown)
     {
@@ -207,25 +177,5 @@ public sealed class InvestorBonusManager : Component
                 effect.Stop();
             }
         }
-    }
-
-    private GameObject? CreateCar(out Vehicle? vehicle)
-    {
-        vehicle = null;
-        if (car is null)
-        {
-            return null;
-        }
-
-        var copy = garage.Take(car, GameObject);
-        copy.Tag = BonusTag;
-        if (InPath is { IsSetUp: true })
-        {
-            copy.Position = InPath.In.Position;
-            copy.LocalEulerAngles = InPath.In.GameObject.LocalEulerAngles;
-        }
-
-        vehicle = copy.GetComponent<Vehicle>();
-        return copy;
     }
 }

@@ -11,7 +11,7 @@ namespace Crewtown.Game.Progression;
 /// times it, or one more hour of capacity). An offer is paid exactly once: by a take button, or with the plain
 /// amount when the game closes with the offer still open.
 /// </summary>
-public sealed class OfflineViewManager : Component
+public sealed class OfflineViewManager : Component, IUpdatable
 {
     /// <summary>Each hour away pays this many hours of income (single precision, as the wallet's own rate).</summary>
     public const float OfflineRate = 1.2f;

@@ -1,5 +1,6 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Progression;
 
@@ -21,6 +22,7 @@ public static class ProgressionManagers
         managers.AddComponent<RateAppManager>().settings = settings;
         managers.AddComponent<GameCenter>().settings = settings;
         managers.AddComponent<AdManager>();
+        LevelEvents.For(managers.Scene).Graduated += Graduated;
     }
 
     /// <summary>A character graduated as a veteran: the challenge and the graduation achievements count it.</summary>

@@ -1,6 +1,7 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
+using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Progression;
 
@@ -8,7 +9,7 @@ namespace Crewtown.Game.Progression;
 /// Asks the player once to rate the game: shown when asked unless "RatedApp" is saved; accepting saves it and
 /// opens the store page of this build, but only when that is an http(s) address.
 /// </summary>
-public sealed class RateAppManager : Component
+public sealed class RateAppManager : Component, IUpdatable
 {
     public const string RatedAppKey = "RatedApp";
 
@@ -56,9 +57,19 @@ public sealed class RateAppManager : Component
         _animationTimePosition = 0f;
     }
 
-    protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
+    protected override void Awake()
+    {
+        if (InstanceRegistry.Current.TryRegister(this))
+        {
+            LevelEvents.For(Scene).RatingDue += TryToRateApp;
+        }
+    }
 
     protected override void Update() => _animationTimePosition += Time.DeltaTime;
 
-    protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
+    protected override void OnDestroy()
+    {
+        LevelEvents.For(Scene).RatingDue -= TryToRateApp;
+        InstanceRegistry.Current.Unregister(this);
+    }
 }

@@ -10,7 +10,7 @@ namespace Crewtown.Game.Progression;
 /// The player's sound and haptics switches, saved under "kIsSoundOn" and "kIsHapticOn" (only a stored 1 reads as
 /// on), the background music on the manager's own object and the support page. Sound off mutes every effect too.
 /// </summary>
-public sealed class SettingsManager : Component
+public sealed class SettingsManager : Component, IUpdatable
 {
     public const string MusicClip = "music";
 

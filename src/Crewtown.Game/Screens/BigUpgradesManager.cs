@@ -1,3 +1,4 @@
+using Crewtown.Game.Flow;
 using System.Globalization;
 using System.Numerics;
 using Crewtown.Engine.Core;
@@ -14,11 +15,11 @@ namespace Crewtown.Game.Screens;
 /// object wakes, so the catalogue and the wallet can read them during their own creation; the popup's rows are
 /// made at the level start.
 /// </summary>
-public class BigUpgradesManager : Component, IPopup
+public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdatable
 {
-    public const string LevelsKey = "BigUpgrades_Values";
+    public const string LevelsKey = GlobalMultipliers.LevelsKey;
 
-    public const int MaxLevel = 20;
+    public const int MaxLevel = GlobalMultipliers.MaxLevel;
 
     /// <summary>Rows of the price table (the nine types and one row no upgrade uses).</summary>
     public const int PriceRows = 10;
@@ -202,7 +203,12 @@ public class BigUpgradesManager : Component, IPopup
 
     protected override void Awake()
     {
-        InstanceRegistry.Current.TryRegister(this);
+        if (InstanceRegistry.Current.TryRegister(this))
+        {
+            InstanceRegistry.Current.TryRegister<IGlobalMultipliers>(this);
+            LevelEvents.For(Scene).Autosaving += Save;
+        }
+
         levels = PrefsArrays.GetIntArray(LevelsKey, 0, (int)BigUpgradeType.Count);
         for (var i = 0; i < levels.Length; i++)
         {
@@ -255,6 +261,8 @@ public class BigUpgradesManager : Component, IPopup
     {
         subscribedWallet?.GemsChangedAction.Remove(ResetUpgradeCells);
         InstanceRegistry.Current.Unregister(this);
+        InstanceRegistry.Current.Unregister<IGlobalMultipliers>(this);
+        LevelEvents.For(Scene).Autosaving -= Save;
     }
 
     private void CreateRows(GameObject popup)

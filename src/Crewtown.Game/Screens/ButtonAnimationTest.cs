@@ -4,7 +4,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Game.Screens;
 
 /// <summary>Keeps the animation of a button running while <see cref="show"/> is set and stopped otherwise.</summary>
-public sealed class ButtonAnimationTest : Component
+public sealed class ButtonAnimationTest : Component, IUpdatable
 {
     public bool show;
 

@@ -10,7 +10,7 @@ namespace Crewtown.Game.Screens;
 /// <see cref="ButtonAnimationTest"/> shows it), the <see cref="glow"/> ring around the button breathes; stopped, the
 /// ring hides.
 /// </summary>
-public sealed class ButtonPulse : Component
+public sealed class ButtonPulse : Component, IUpdatable
 {
     /// <summary>The state the animator plays.</summary>
     public const string PlayState = "Play";

@@ -1,3 +1,4 @@
+using Crewtown.Game.Economy;
 using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Screens;
@@ -60,25 +61,6 @@ public static class Customization
         UiColor.FromBytes(255, 221, 73),
     ];
 
-    private static readonly string[] ScenarioDescriptions =
-    [
-        "Practise shooting guns",
-        "Organize stolen goods",
-        "Grow Sativa",
-        "Keep all chemicals",
-        "Invent new drugs",
-        "Use toys as cover-up",
-        "Practise martial arts",
-        "Repair vehicles",
-        "Grow Indica",
-        "Keep gang money",
-        "Create acid",
-        "Practise shooting with rifles",
-        "Make explosives",
-        "Keep gang stuff",
-        "Reorganize stolen goods",
-    ];
-
     private static readonly string[] UpgradeTitles =
     [
         "Job Value", "Job Speed", "Walking Speed", "Bonus Bus Rate", "Meeting Speed", "Ending Bonus",
@@ -111,7 +93,7 @@ public static class Customization
     public static string ExplanationTitleFor(BoostType type) => Pick(Explanations, (int)type, string.Empty);
 
     /// <summary>The description of the workplace at <paramref name="index"/> of the catalogue (0 to 14).</summary>
-    public static string DescriptionForScenario(int index) => Pick(ScenarioDescriptions, index, string.Empty);
+    public static string DescriptionForScenario(int index) => GameItemsTypes.DescriptionOf(index);
 
     public static string UpgradeTitleFor(BigUpgradeType type) => Pick(UpgradeTitles, (int)type, UnknownUpgradeTitle);
 

@@ -12,7 +12,7 @@ namespace Crewtown.Game.Screens;
 /// game speed and - brings it back to normal; the keys do nothing while it is hidden.
 /// </summary>
 /// <remarks>Wiping the save takes a second tap within <see cref="ResetConfirmSeconds"/> real seconds.</remarks>
-public sealed class DeveloperPanel : Component
+public sealed class DeveloperPanel : Component, IUpdatable
 {
     public const float ResetConfirmSeconds = 3f;
     public const string ResetText = "Reset saved game";

@@ -15,7 +15,7 @@ namespace Crewtown.Game.Screens;
 /// tinted <see cref="activeCOlor"/> and the arrow beside it shows and turns (in a drawn game). With the popup
 /// closed and no arrow turning, the manager skips its frame updates until either starts again.
 /// </summary>
-public sealed class DirectorManager : Clickable, IPopup
+public sealed class DirectorManager : Clickable, IPopup, IUpdatable
 {
     /// <summary>Degrees the arrow turns about its own vertical axis every frame.</summary>
     public const float ArrowStepDegrees = 1.6f;

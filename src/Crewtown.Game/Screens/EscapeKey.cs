@@ -4,7 +4,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Game.Screens;
 
 /// <summary>Esc closes the topmost popup of the scene's <see cref="PopupStack"/>.</summary>
-public sealed class EscapeKey : Component
+public sealed class EscapeKey : Component, IUpdatable
 {
     protected override void Update()
     {

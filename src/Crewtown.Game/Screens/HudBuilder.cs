@@ -35,6 +35,7 @@ public static class HudBuilder
     {
         var atlas = new AtlasLoader(AtlasFolder, scene.Runtime.Sprites);
         scene.Create("ClickManager").AddComponent<ClickManager>();
+        PopupRouter.Install(scene);
 
         var canvas = Widgets.Canvas(scene, "HUD", HudSortOrder);
         canvas.FitSize = FitSize;

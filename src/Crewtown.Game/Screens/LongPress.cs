@@ -15,7 +15,7 @@ namespace Crewtown.Game.Screens;
 /// and "Animation2" show while holding and play faster as the repeats speed up.
 /// </summary>
 /// <remarks>The hold counts real seconds, so the rhythm under the player's finger is the same at every game speed.</remarks>
-public sealed class LongPress : Component
+public sealed class LongPress : Component, IUpdatable
 {
     public const float FirstRepeatDelay = 0.7f;
     public const string PlayState = "Play";

@@ -19,7 +19,7 @@ namespace Crewtown.Game.Screens;
 /// popup; the left and right arrow keys step the workplace popup. While its three popups rest closed the manager
 /// skips its frame updates; opening one wakes it.
 /// </summary>
-public sealed partial class PopUpManager : Component, IPopup
+public sealed partial class PopUpManager : Component, IPopup, IUpdatable
 {
     public const string SpritesFolder = "Images/SpriteAtlas";
     public const string ThumbsFolder = "Images/SpriteAtlas2";

@@ -8,6 +8,8 @@ public sealed class InstanceRegistryTests
 
     private sealed class Bank;
 
+    private sealed class FreshService;
+
     [Fact]
     public void EachTypeHasOneRegistrationUntilItsOwnerLeaves()
     {
@@ -45,5 +47,27 @@ public sealed class InstanceRegistryTests
         Assert.Null(other.Get<Wallet>());
         Assert.True(log.Contains("Wallet is null"));
         Assert.Same(wallet, one.Get<Wallet>());
+    }
+
+    [Fact]
+    public void ASceneKeepsItsServicesAndItsManagersInOneContainer()
+    {
+        var scene = new EngineFixture().Scene;
+        var wallet = new Wallet();
+        var service = new FreshService(); // a type no table has a slot for yet: setting it grows the table
+
+        scene.Services.Set(service);
+        Assert.True(scene.Instances.TryRegister(wallet));
+        Assert.Same(service, scene.Instances.Find<FreshService>());
+        Assert.Same(wallet, scene.Services.Get<Wallet>());
+
+        var other = new Wallet();
+        scene.Services.Set(other); // a service replaces what it finds, a registration never does
+        Assert.False(scene.Instances.TryRegister(wallet));
+        Assert.Same(other, scene.Instances.Find<Wallet>());
+
+        Assert.True(scene.Services.Remove<FreshService>());
+        Assert.False(scene.Services.Remove<FreshService>());
+        Assert.Null(scene.Instances.Find<FreshService>());
     }
 }

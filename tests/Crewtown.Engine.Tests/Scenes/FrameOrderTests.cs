@@ -5,7 +5,7 @@ namespace Crewtown.Engine.Tests.Scenes;
 public sealed class FrameOrderTests
 {
     /// <summary>Writes its label into a shared journal on every Update and LateUpdate; may act once on another in its Update.</summary>
-    private sealed class Step : Component
+    private sealed class Step : Component, IUpdatable, ILateUpdatable
     {
         public List<string> Journal = [];
         public string Label = "";
@@ -163,7 +163,7 @@ public sealed class FrameOrderTests
         Assert.Equal(activating ? ["enable first", "disable first"] : ["disable first", "enable first", "update first", "update second"], journal);
     }
 
-    private sealed class Turner : Component
+    private sealed class Turner : Component, IUpdatable
     {
         public List<string> Journal = [];
         public string Label = "";
@@ -192,7 +192,7 @@ public sealed class FrameOrderTests
         protected internal override void Update() => Journal.Add("update " + Label);
     }
 
-    private sealed class Sleeper : Component
+    private sealed class Sleeper : Component, IUpdatable
     {
         public List<string> Journal = [];
 

@@ -5,7 +5,7 @@ namespace Crewtown.Engine.Tests.Scenes;
 
 public sealed class LifecycleTests
 {
-    private sealed class Recorder : Component
+    private sealed class Recorder : Component, IUpdatable
     {
         public List<string> Journal = [];
         public string Label = "";

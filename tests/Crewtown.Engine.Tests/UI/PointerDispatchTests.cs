@@ -257,7 +257,7 @@ public sealed class PointerDispatchTests
     }
 
     /// <summary>Stands for the town's camera kit: it counts the pointer events the UI left to it.</summary>
-    private sealed class TownProbe : Component
+    private sealed class TownProbe : Component, IUpdatable
     {
         public int PressesSeen;
         public int ReleasesSeen;

@@ -1,6 +1,7 @@
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Flow;
 using Crewtown.Game.Hosting;
 
 namespace Crewtown.Game.Tests.Comforts;
@@ -46,8 +47,8 @@ public sealed class PlayStatisticsTests
         level.Runtime.SetFocus(true);
         Assert.Equal(start + 10, stats.playSeconds, 1);
 
-        level.Find<RunStatistics>().CountGraduation();
-        level.Find<RunStatistics>().CountGraduation();
+        LevelEvents.For(level.Scene).RaiseGraduated();
+        LevelEvents.For(level.Scene).RaiseGraduated();
         level.Host.Step();
         Assert.Equal(2, stats.graduated);
     }
@@ -79,7 +80,7 @@ public sealed class PlayStatisticsTests
             using (var level = new ComfortsLevel(folder))
             {
                 level.Wallet.Earned(MoneyUnit.Init(2, 2));
-                level.Find<RunStatistics>().CountGraduation();
+                LevelEvents.For(level.Scene).RaiseGraduated();
                 level.Host.RunSeconds(61);
             }
 

@@ -1,4 +1,3 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
@@ -8,11 +7,6 @@ namespace Crewtown.Game.Tests.Economy;
 public sealed class FormatterTests
 {
     private readonly MemoryPreferenceStore store = new();
-
-    public FormatterTests()
-    {
-        _ = new GameRuntime(store);
-    }
 
     [Theory]
     [InlineData(0, 0, "0")]
@@ -70,16 +64,16 @@ public sealed class FormatterTests
     [InlineData(59.20000076293945)]
     public void SavedDoublesRoundTripExactly(double value)
     {
-        Assert.Equal(value, Formatter.PrefGetDouble("missing", value));
-        Formatter.PrefSetDouble("k", value);
-        Assert.Equal(value, Formatter.GetDouble("k"));
+        Assert.Equal(value, Formatter.PrefGetDouble(store, "missing", value));
+        Formatter.PrefSetDouble(store, "k", value);
+        Assert.Equal(value, Formatter.GetDouble(store, "k"));
     }
 
     [Fact]
     public void AnEmptySavedDoubleReadsAsZero()
     {
         store.SetString("k", string.Empty);
-        Assert.Equal(0, Formatter.PrefGetDouble("k", 5));
+        Assert.Equal(0, Formatter.PrefGetDouble(store, "k", 5));
         Assert.Equal(0, Formatter.StringToDouble(null));
     }
 
@@ -94,7 +88,7 @@ public sealed class FormatterTests
         store.SetString("k", text);
         using var log = Log.Capture();
 
-        Assert.Equal(7.5, Formatter.PrefGetDouble("k", 7.5));
+        Assert.Equal(7.5, Formatter.PrefGetDouble(store, "k", 7.5));
         Assert.Equal(0, Formatter.StringToDouble(text));
         Assert.Equal(2, log.Errors.Count());
         Assert.Equal(text, store.GetString("k"));
@@ -104,8 +98,8 @@ public sealed class FormatterTests
     public void ANumberThatIsNotFiniteIsNeverSaved()
     {
         using var log = Log.Capture();
-        Formatter.PrefSetDouble("k", double.NaN);
-        Formatter.PrefSetDouble("k", double.PositiveInfinity);
+        Formatter.PrefSetDouble(store, "k", double.NaN);
+        Formatter.PrefSetDouble(store, "k", double.PositiveInfinity);
 
         Assert.False(store.HasKey("k"));
         Assert.Equal(2, log.Errors.Count());

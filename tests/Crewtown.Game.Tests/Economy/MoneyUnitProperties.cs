@@ -1,4 +1,3 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
@@ -99,10 +98,10 @@ public sealed class MoneyUnitProperties
         {
             // Every power a saved amount may have (0 to the limit; others are refused as they are read).
             var power = (int)((uint)anyPower % (MoneyUnit.MaxSavedPower + 1u));
-            _ = new GameRuntime(new MemoryPreferenceStore());
-            new MoneyUnit { _uniqueId = "m", value = value, numberOfThreeZeros = power }.Save();
+            var store = new MemoryPreferenceStore();
+            new MoneyUnit { _uniqueId = "m", value = value, numberOfThreeZeros = power }.Save(store);
             var loaded = new MoneyUnit { _uniqueId = "m" };
-            loaded.Load();
+            loaded.Load(store);
             return BitConverter.DoubleToInt64Bits(loaded.value) == BitConverter.DoubleToInt64Bits(value) && loaded.numberOfThreeZeros == power;
         });
 }

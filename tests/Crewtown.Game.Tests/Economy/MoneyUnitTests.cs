@@ -1,4 +1,3 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
@@ -8,11 +7,6 @@ namespace Crewtown.Game.Tests.Economy;
 public sealed class MoneyUnitTests
 {
     private readonly MemoryPreferenceStore store = new();
-
-    public MoneyUnitTests()
-    {
-        _ = new GameRuntime(store);
-    }
 
     private static MoneyUnit M(double value, int power) => new() { _uniqueId = "left", value = value, numberOfThreeZeros = power };
 
@@ -132,13 +126,13 @@ public sealed class MoneyUnitTests
         var money = MoneyUnit.Init("totalMoney", 0);
         money.value = 123.456;
         money.numberOfThreeZeros = 7;
-        money.Save();
+        money.Save(store);
 
         Assert.Equal("123.456", store.GetString("totalMoney_baseValueval"));
         Assert.Equal(7, store.GetInt("totalMoney_baseValuezzo"));
 
         var loaded = MoneyUnit.Init("totalMoney", 5);
-        loaded.Load();
+        loaded.Load(store);
         Assert.Equal((123.456, 7), (loaded.value, loaded.numberOfThreeZeros));
     }
 
@@ -146,7 +140,7 @@ public sealed class MoneyUnitTests
     public void LoadKeepsTheCurrentFieldsForMissingKeys()
     {
         var money = MoneyUnit.Init("fresh", 1500);
-        money.Load();
+        money.Load(store);
         Assert.Equal((1.5, 1), (money.value, money.numberOfThreeZeros));
     }
 

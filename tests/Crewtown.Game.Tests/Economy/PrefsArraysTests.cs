@@ -1,4 +1,3 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
@@ -9,30 +8,25 @@ public sealed class PrefsArraysTests
 {
     private readonly MemoryPreferenceStore store = new();
 
-    public PrefsArraysTests()
-    {
-        _ = new GameRuntime(store);
-    }
-
     [Fact]
     public void ArraysAreSavedAsTaggedLittleEndianBase64()
     {
-        Assert.True(PrefsArrays.SetIntArray("a", [1, 256]));
-        Assert.True(PrefsArrays.SetIntArray("e", []));
+        Assert.True(PrefsArrays.SetIntArray(store, "a", [1, 256]));
+        Assert.True(PrefsArrays.SetIntArray(store, "e", []));
 
         Assert.Equal("AQEAAAAAAQAA", store.GetString("a"));
         Assert.Equal("AQ==", store.GetString("e"));
-        Assert.Equal([1, 256], PrefsArrays.GetIntArray("a"));
-        Assert.Empty(PrefsArrays.GetIntArray("e"));
-        Assert.Empty(PrefsArrays.GetIntArray("missing"));
+        Assert.Equal([1, 256], PrefsArrays.GetIntArray(store, "a"));
+        Assert.Empty(PrefsArrays.GetIntArray(store, "e"));
+        Assert.Empty(PrefsArrays.GetIntArray(store, "missing"));
     }
 
     [Fact]
     public void NegativeAndExtremeElementsRoundTrip()
     {
         int[] values = [int.MinValue, -1, 0, int.MaxValue];
-        PrefsArrays.SetIntArray("a", values);
-        Assert.Equal(values, PrefsArrays.GetIntArray("a", 0, 4));
+        PrefsArrays.SetIntArray(store, "a", values);
+        Assert.Equal(values, PrefsArrays.GetIntArray(store, "a", 0, 4));
     }
 
     [Theory]
@@ -45,32 +39,32 @@ public sealed class PrefsArraysTests
         store.SetString("k", text);
         using var log = Log.Capture();
 
-        Assert.Empty(PrefsArrays.GetIntArray("k"));
+        Assert.Empty(PrefsArrays.GetIntArray(store, "k"));
         Assert.Equal([error], log.Errors);
     }
 
     [Fact]
     public void WithADefaultSizeAMissingOrUnreadableEntryGivesTheDefaultArray()
     {
-        Assert.Equal(new int[9], PrefsArrays.GetIntArray("missing", 0, 9));
+        Assert.Equal(new int[9], PrefsArrays.GetIntArray(store, "missing", 0, 9));
 
         store.SetString("k", "garbage*");
         using var log = Log.Capture();
-        Assert.Equal([3, 3, 3], PrefsArrays.GetIntArray("k", 3, 3));
+        Assert.Equal([3, 3, 3], PrefsArrays.GetIntArray(store, "k", 3, 3));
         Assert.Single(log.Errors);
     }
 
     [Fact]
     public void WithADefaultSizeAStoredArrayOfAnotherLengthKeepsWhatFitsAndIsFilledUp()
     {
-        PrefsArrays.SetIntArray("short", [4, 5]);
-        PrefsArrays.SetIntArray("long", [1, 2, 3, 4]);
-        PrefsArrays.SetIntArray("empty", []);
+        PrefsArrays.SetIntArray(store, "short", [4, 5]);
+        PrefsArrays.SetIntArray(store, "long", [1, 2, 3, 4]);
+        PrefsArrays.SetIntArray(store, "empty", []);
         using var log = Log.Capture();
 
-        Assert.Equal([4, 5, 9, 9], PrefsArrays.GetIntArray("short", 9, 4));
-        Assert.Equal([1, 2], PrefsArrays.GetIntArray("long", 0, 2));
-        Assert.Equal(new int[9], PrefsArrays.GetIntArray("empty", 0, 9));
+        Assert.Equal([4, 5, 9, 9], PrefsArrays.GetIntArray(store, "short", 9, 4));
+        Assert.Equal([1, 2], PrefsArrays.GetIntArray(store, "long", 0, 2));
+        Assert.Equal(new int[9], PrefsArrays.GetIntArray(store, "empty", 0, 9));
         Assert.Equal(3, log.Errors.Count());
     }
 }

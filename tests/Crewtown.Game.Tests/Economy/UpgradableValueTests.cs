@@ -1,6 +1,5 @@
 using Crewtown.Engine.Core;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Tests.Economy;
 

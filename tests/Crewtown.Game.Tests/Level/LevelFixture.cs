@@ -1,7 +1,6 @@
 using Crewtown.Engine;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Level;
 
 namespace Crewtown.Game.Tests.Level;
 

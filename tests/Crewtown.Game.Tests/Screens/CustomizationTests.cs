@@ -1,3 +1,4 @@
+using Crewtown.Game.Economy;
 using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 

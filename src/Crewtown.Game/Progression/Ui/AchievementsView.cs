@@ -14,7 +14,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// cell slides off to the right, comes back from the left with its new achievement, each move
 /// <see cref="AchievementsManager.tableViewCellTime"/> seconds long.
 /// </summary>
-public sealed class AchievementsView : Component
+public sealed class AchievementsView : Component, IUpdatable
 {
     public static readonly Rgba DefaultAchievColor = new(140, 176, 168);
     public static readonly Rgba ActiveColor = new(44, 234, 0);

@@ -12,7 +12,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// timers, the boost popup and the offline-hours popup, all read from the <see cref="BoostsController"/> each frame.
 /// Panels slide to their slot by the fraction clamp01(dt × 3.1) of the way.
 /// </summary>
-public sealed class BoostsView : Component
+public sealed class BoostsView : Component, IUpdatable
 {
     public const float SlotHeight = 98f;
     public const float TimerSlotHeight = 66f;

@@ -14,7 +14,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// the next one and its reward (a tap opens the popup to take it); while one runs the progress panel shows the
 /// veterans so far and the time left.
 /// </summary>
-public sealed class GoalView : Component
+public sealed class GoalView : Component, IUpdatable
 {
     public GameObject? lockedPanel;
     public GameObject? inProgressPanel;

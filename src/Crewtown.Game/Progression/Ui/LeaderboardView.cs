@@ -14,7 +14,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// needed; nothing while none graduated) and shows the board's best runs: rank, player, veterans and the day each
 /// was reached. An empty board says how to get on it.
 /// </summary>
-public sealed class LeaderboardView : Component
+public sealed class LeaderboardView : Component, IUpdatable
 {
     public const int Rows = 8;
 

@@ -7,7 +7,7 @@ using Crewtown.Game.Screens;
 namespace Crewtown.Game.Progression.Ui;
 
 /// <summary>The offline earnings popup: the amount on offer, the offline capacity, and the take, triple and extend buttons.</summary>
-public sealed class OfflineView : Component
+public sealed class OfflineView : Component, IUpdatable
 {
     public TextLabel? moneyLabel;
     public Slider? offlineSlider;

@@ -3,7 +3,7 @@ using Crewtown.Engine.Scenes;
 namespace Crewtown.Game.Progression.Ui;
 
 /// <summary>Shows an overlay shared by several popups while its manager says so; it sits on an object that stays active.</summary>
-public sealed class OverlayFollower : Component
+public sealed class OverlayFollower : Component, IUpdatable
 {
     public GameObject? overlay;
 

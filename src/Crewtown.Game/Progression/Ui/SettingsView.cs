@@ -10,7 +10,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// settings screen (<see cref="OptionsPopup"/>, sound, haptics and support beside the options), whose sound and
 /// haptics switches show the <see cref="SettingsManager"/>'s state; closing it closes the manager's popup too.
 /// </summary>
-public sealed class SettingsView : Component
+public sealed class SettingsView : Component, IUpdatable
 {
     public OnOffSwitch? soundSwitch;
     public OnOffSwitch? hapticSwitch;

@@ -12,7 +12,7 @@ namespace Crewtown.Game.Progression.Ui;
 /// seconds since the slide began. The overlay behind it dims the town; an open popup is on the scene's
 /// <see cref="PopupStack"/>, so Esc closes it and the town takes no taps.
 /// </summary>
-public sealed class SlidingPopup : Component, IPopup
+public sealed class SlidingPopup : Component, IPopup, IUpdatable
 {
     /// <summary>How far above its place the hidden card waits, canvas units.</summary>
     public const float HiddenOffset = 900f;

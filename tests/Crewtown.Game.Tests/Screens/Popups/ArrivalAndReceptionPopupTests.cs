@@ -2,7 +2,6 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Tests.Screens.Popups;
 

@@ -1,6 +1,7 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.UI;
+using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Screens;
 

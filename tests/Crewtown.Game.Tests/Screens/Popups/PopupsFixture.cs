@@ -5,7 +5,6 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Level;
 using Crewtown.Game.Places;
 using Crewtown.Game.Screens;
 

@@ -1,4 +1,4 @@
-namespace Crewtown.Game.Screens;
+namespace Crewtown.Game.Economy;
 
 /// <summary>The nine global upgrades bought with gems; also the row of their price table and the index into their levels.</summary>
 public enum BigUpgradeType
