@@ -61,6 +61,9 @@ public sealed class SceneRenderer
     /// <summary>Counts of the last frame drawn (for the bench).</summary>
     public RenderStats LastFrame { get; private set; }
 
+    /// <summary>Where the last frame's 3D pass spent its time on this thread (for the bench).</summary>
+    public RenderPhases LastPhases { get; private set; }
+
     public void Load()
     {
         for (var i = 0; i < batches.Length; i++)
@@ -131,6 +134,7 @@ public sealed class SceneRenderer
             // Nothing to look at (the loading scene): an open sky behind the UI.
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(Rgba.Lerp(background, Rgba.White, 0.5f)), ToColor(background));
             LastFrame = default;
+            LastPhases = default;
             return;
         }
 
@@ -138,7 +142,9 @@ public sealed class SceneRenderer
         eye = camera.GameObject.Position;
         viewForward = camera.GameObject.Forward;
         pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var figures = Gather(scene);
+        var gathered = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new Camera3D(eye, eye + viewForward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
@@ -150,6 +156,7 @@ public sealed class SceneRenderer
         statics.Draw(plainMaterial, frustum);
         // Each big pass is flushed: software GL fills its pixels on worker threads while this thread sets up the next.
         GlFlush.Now();
+        var staticDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < batches.Length; i++)
         {
             if (batches[i].Count > 0)
@@ -197,6 +204,10 @@ public sealed class SceneRenderer
         }
 
         LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls);
+        LastPhases = new RenderPhases(
+            System.Diagnostics.Stopwatch.GetElapsedTime(started, gathered),
+            System.Diagnostics.Stopwatch.GetElapsedTime(gathered, staticDrawn),
+            System.Diagnostics.Stopwatch.GetElapsedTime(staticDrawn));
     }
 
     /// <summary>

@@ -39,6 +39,9 @@ public sealed class GameWindow
     /// <summary>Time the last frame spent handing the UI to GL.</summary>
     public TimeSpan LastUiDrawTime { get; private set; }
 
+    /// <summary>Time the last game frame took (input, the runtime's frame, sound).</summary>
+    public TimeSpan LastGameFrameTime { get; private set; }
+
     /// <summary>False leaves the sound device closed (the render bench measures drawing alone).</summary>
     public bool WithAudio { get; init; } = true;
 
@@ -116,9 +119,11 @@ public sealed class GameWindow
                     frameRate.SetFocused(focused);
                 }
 
+                var frameStarted = Stopwatch.GetTimestamp();
                 RaylibInput.Fill(runtime.Input);
                 placement.Follow(runtime);
                 runtime.Frame(Raylib.GetFrameTime());
+                LastGameFrameTime = Stopwatch.GetElapsedTime(frameStarted);
                 AfterFrame?.Invoke(runtime);
                 var scene = runtime.ActiveScene;
                 if (scene is not null && WithAudio)
