@@ -121,7 +121,7 @@ internal sealed class FigureLooks
         foreach (var part in key.Parts)
         {
             Append(near, ShapeMeshes.BuildMoving(part.Shape), part);
-            Append(far, ShapeMeshes.BuildMovingFar(part.Shape), part);
+            Append(far, ShapeMeshes.BuildFigureFar(part.Shape), part);
             var centre = part.ShapeToRoot.Translation;
             var reach = 0.87f * MathF.Sqrt(MathF.Max(
                 new Vector3(part.ShapeToRoot.M11, part.ShapeToRoot.M12, part.ShapeToRoot.M13).LengthSquared(),

@@ -374,7 +374,7 @@ public sealed class SceneRenderer
                 looksInUse.Add(look);
             }
 
-            (IsFar(centre, radius) ? look.FarInstances : look.NearInstances).Add(toWorld, FigurePose.Pack(pose));
+            (IsFar(centre, radius, ShapeMeshes.FigureFarPixels) ? look.FarInstances : look.NearInstances).Add(toWorld, FigurePose.Pack(pose));
             if (look.ShadowRadius > 0f)
             {
                 var p = toWorld.Translation;
@@ -485,13 +485,13 @@ public sealed class SceneRenderer
     }
 
     /// <summary>The batch of a moving copy: the shape's far list when its bounding sphere spans few pixels.</summary>
-    private int BatchOf(PrimitiveShape shape, Vector3 centre, float radius) => (int)shape + (IsFar(centre, radius) ? ShapeCount : 0);
+    private int BatchOf(PrimitiveShape shape, Vector3 centre, float radius) => (int)shape + (IsFar(centre, radius, ShapeMeshes.FarPixels) ? ShapeCount : 0);
 
-    /// <summary>True when a bounding sphere spans fewer than <see cref="ShapeMeshes.FarPixels"/> on screen.</summary>
-    private bool IsFar(Vector3 centre, float radius)
+    /// <summary>True when a bounding sphere spans fewer than <paramref name="pixels"/> on screen.</summary>
+    private bool IsFar(Vector3 centre, float radius, float pixels)
     {
         var depth = Vector3.Dot(centre - eye, viewForward);
-        return depth > radius && 2f * radius * pixelsPerUnitAtOne < ShapeMeshes.FarPixels * depth;
+        return depth > radius && 2f * radius * pixelsPerUnitAtOne < pixels * depth;
     }
 
     private void AddParticles(ParticleEffect effect)

@@ -49,6 +49,22 @@ internal static class ShapeMeshes
         _ => BuildMoving(shape),
     };
 
+    /// <summary>
+    /// The shapes of a whole figure seen from afar (see <see cref="FigureFarPixels"/>): a head a few pixels across needs
+    /// no more than a ten-sided stone, and every triangle costs set-up on the drawing thread, hundreds of figures over.
+    /// </summary>
+    public static MeshData BuildFigureFar(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Sphere(5, 2),
+        PrimitiveShape.Cylinder => Cylinder(5),
+        PrimitiveShape.Capsule => Capsule(5, 1),
+        PrimitiveShape.Cone => Cone(4),
+        _ => BuildMoving(shape),
+    };
+
+    /// <summary>Figures whose bounding sphere spans fewer pixels than this on screen are drawn with <see cref="BuildFigureFar"/>.</summary>
+    public const float FigureFarPixels = 120f;
+
     /// <summary>Moving copies whose bounding sphere spans fewer pixels than this on screen are drawn with <see cref="BuildMovingFar"/>.</summary>
     public const float FarPixels = 14f;
 
