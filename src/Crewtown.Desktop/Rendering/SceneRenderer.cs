@@ -134,6 +134,34 @@ public sealed class SceneRenderer
         return CameraRays.WorldToScreen(camera, world, screenSize, out pixel);
     }
 
+    /// <summary>
+    /// False only when the scene drawn last shows nothing that moves or changes: no figure, moving part or live
+    /// particle, and its static town as it was drawn. The window in the background draws only when this is true.
+    /// </summary>
+    public bool ShowsChange(Scene? scene)
+    {
+        if (scene is null || !ReferenceEquals(scene, linkedScene))
+        {
+            return true;
+        }
+
+        var drawing = scene.Drawing;
+        if (drawing.StaticVersion != staticVersion || drawing.Figures.Count > 0 || drawing.MovingParts.Count > 0)
+        {
+            return true;
+        }
+
+        foreach (var effect in drawing.Effects)
+        {
+            if (effect.IsAlive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Draw(Scene? scene, int width, int height)
     {
         screenSize = new Vector2(width, height);

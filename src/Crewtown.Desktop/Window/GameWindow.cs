@@ -24,6 +24,7 @@ public sealed class GameWindow
     private readonly GameRuntime runtime;
     private readonly WindowFrameRate frameRate;
     private readonly SceneRenderer renderer = new();
+    private readonly WindowPresentation presentation = new();
 
     public GameWindow(GameRuntime runtime, WindowFrameRate frameRate)
     {
@@ -107,6 +108,7 @@ public sealed class GameWindow
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+        var lastTurn = Stopwatch.GetTimestamp();
         try
         {
             while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stopAsked))
@@ -120,15 +122,34 @@ public sealed class GameWindow
                 }
 
                 var frameStarted = Stopwatch.GetTimestamp();
+                // raylib measures a frame from one drawn frame to the next: a turn in the background takes its own time.
+                var frameSeconds = (float)Stopwatch.GetElapsedTime(lastTurn, frameStarted).TotalSeconds;
+                lastTurn = frameStarted;
+                var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                var background = !focused || minimised;
                 RaylibInput.Fill(runtime.Input);
                 placement.Follow(runtime);
-                runtime.Frame(Raylib.GetFrameTime());
+                runtime.Frame(frameSeconds);
                 LastGameFrameTime = Stopwatch.GetElapsedTime(frameStarted);
                 AfterFrame?.Invoke(runtime);
                 var scene = runtime.ActiveScene;
                 if (scene is not null && WithAudio)
                 {
                     audio.Update(scene);
+                }
+
+                var draw = presentation.ShouldDraw(focused, minimised, renderer.ShowsChange(scene), Stopwatch.GetElapsedTime(0).TotalSeconds);
+                if (!draw)
+                {
+                    // Not drawn: read the window's events and wait out the turn as a drawn frame's end would.
+                    Raylib.PollInputEvents();
+                    var left = (1.0 / WindowFrameRate.BackgroundFrameRate) - Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
+                    if (left > 0)
+                    {
+                        Thread.Sleep(TimeSpan.FromSeconds(left));
+                    }
+
+                    continue;
                 }
 
                 var width = Raylib.GetScreenWidth();

@@ -75,6 +75,7 @@ public sealed class DrawRegistry
         {
             part.Figure = null;
             figure.LookChanged();
+            Unmark(part.GameObject);
         }
         else if (part.DrawSlot >= 0)
         {
@@ -196,6 +197,29 @@ public sealed class DrawRegistry
         {
             o.DrawnIn = figure;
         }
+    }
+
+    /// <summary>
+    /// A leaf object that no longer carries a shape of the figure stops telling it of its moves (a display turning to
+    /// the camera once its stand-in shape is off); the objects above keep their mark, which costs at most a look
+    /// worked out again for nothing.
+    /// </summary>
+    private static void Unmark(GameObject leaf)
+    {
+        if (leaf.ChildCount > 0)
+        {
+            return;
+        }
+
+        foreach (var component in leaf.Components)
+        {
+            if (component is MeshRenderer { Figure: not null })
+            {
+                return;
+            }
+        }
+
+        leaf.DrawnIn = null;
     }
 
     private static void Add<T>(List<T> list, T item)
