@@ -57,7 +57,7 @@ internal static class GrownRenderBench
         try
         {
             Console.WriteLine($"render --grown at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores, {frames} frames after {warmup} warm-up, {settle} game s settled first");
-            Console.WriteLine("figures  drawn  mean ms  p95 ms   fps  vs empty | game  gather  static  moving     UI  swap ms | instances  calls  RSS MB");
+            Console.WriteLine("figures  drawn  mean ms  p95 ms   fps  vs empty | game  gather  static  moving     UI  swap ms | instances  calls  RSS MB  atlas");
             // A first short pass, not shown: the code the frames run is compiled before anything is measured.
             _ = Measure(0, 60, 30, 0f, null);
             double? empty = null;
@@ -69,7 +69,7 @@ internal static class GrownRenderBench
                 p95s.Add(r.P95);
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{count,7}  {r.Figures,5}  {r.Mean,7:0.00}  {r.P95,6:0.00}  {1000.0 / r.Mean,4:0}  {r.Mean / empty.Value,7:0.00}x | {r.Game,4:0.00}  {r.Gather,6:0.00}  {r.Static,6:0.00}  {r.Moving,6:0.00}  {r.Ui,5:0.00}  {r.Swap,7:0.00} | {r.Instances,9}  {r.Calls,5}  {r.ResidentMb,6:0}"));
+                    $"{count,7}  {r.Figures,5}  {r.Mean,7:0.00}  {r.P95,6:0.00}  {1000.0 / r.Mean,4:0}  {r.Mean / empty.Value,7:0.00}x | {r.Game,4:0.00}  {r.Gather,6:0.00}  {r.Static,6:0.00}  {r.Moving,6:0.00}  {r.Ui,5:0.00}  {r.Swap,7:0.00} | {r.Instances,9}  {r.Calls,5}  {r.ResidentMb,6:0}  {r.Atlas,5}"));
             }
         }
         finally
@@ -100,7 +100,7 @@ internal static class GrownRenderBench
     }
 
     private readonly record struct Result(
-        double Mean, double P95, int Figures, double Game, double Gather, double Static, double Moving, double Ui, double Swap, int Instances, int Calls, double ResidentMb);
+        double Mean, double P95, int Figures, double Game, double Gather, double Static, double Moving, double Ui, double Swap, int Instances, int Calls, double ResidentMb, int Atlas);
 
     private static Result Measure(int count, int frames, int warmup, float settle, string? shot)
     {
@@ -163,6 +163,6 @@ internal static class GrownRenderBench
         var resident = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
         times.Sort();
         return new Result(
-            times.Average(), times[(int)(times.Count * 0.95)], town.Active, game / n, gather / n, statics / n, moving / n, ui / n, (swap / n) - (game / n), stats.MovingParts, stats.DrawCalls, resident);
+            times.Average(), times[(int)(times.Count * 0.95)], town.Active, game / n, gather / n, statics / n, moving / n, ui / n, (swap / n) - (game / n), stats.MovingParts, stats.DrawCalls, resident, window.AtlasSize);
     }
 }

@@ -44,6 +44,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Overhead displays whose picture is kept in the atlas.</summary>
     public int CachedCanvasCount => atlas.Count;
 
+    /// <summary>The side in pixels of the overhead displays' texture now (it grows with what the view holds).</summary>
+    public int AtlasSize => atlas.Size;
+
     public bool UsesBuiltInFont => fonts.UsesBuiltInFont;
 
     public void Load()

@@ -40,6 +40,9 @@ public sealed class GameWindow
     /// <summary>Time the last frame spent handing the UI to GL.</summary>
     public TimeSpan LastUiDrawTime { get; private set; }
 
+    /// <summary>The side of the overhead displays' texture after the last frame drawn (the bench prints it).</summary>
+    public int AtlasSize { get; private set; }
+
     /// <summary>Time the last game frame took (input, the runtime's frame, sound).</summary>
     public TimeSpan LastGameFrameTime { get; private set; }
 
@@ -165,6 +168,7 @@ public sealed class GameWindow
 
                 LastSceneDrawTime = Stopwatch.GetElapsedTime(started, sceneDrawn);
                 LastUiDrawTime = Stopwatch.GetElapsedTime(sceneDrawn);
+                AtlasSize = ui.AtlasSize;
 
                 AfterDraw?.Invoke(runtime, renderer);
                 Raylib.EndDrawing();
