@@ -55,9 +55,10 @@ internal sealed class FigureLooks
 
     private void Collect(GameObject o, Matrix4x4 toRoot, BodyPart limb, Vector3 joint, ClipPlayback? player, ref ClipPlayback? posing, ref bool hasBody, ref float bodyScale)
     {
-        foreach (var component in o.Components)
+        var components = o.Components;
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is ClipPlayback body && body.IsActiveAndEnabled)
+            if (components[c] is ClipPlayback body && body.IsActiveAndEnabled)
             {
                 // Shapes between a body and its limbs follow the body unposed; where one object holds both, the clip wins.
                 if (player is null || !ReferenceEquals(player.GameObject, o) || body is VertexClipPlayer)
@@ -74,9 +75,9 @@ internal sealed class FigureLooks
             }
         }
 
-        foreach (var component in o.Components)
+        for (var c = 0; c < components.Count; c++)
         {
-            if (component is MeshRenderer part && !part.IsStatic && part.IsActiveAndEnabled)
+            if (components[c] is MeshRenderer part && !part.IsStatic && part.IsActiveAndEnabled)
             {
                 var shape = Matrix4x4.CreateScale(part.Size) * Matrix4x4.CreateTranslation(part.Offset) * toRoot;
                 parts.Add(new PartKey(part.Shape, part.Color, shape, limb, limb == BodyPart.None ? Vector3.Zero : joint));

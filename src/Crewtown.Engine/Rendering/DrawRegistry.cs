@@ -169,7 +169,7 @@ public sealed class DrawRegistry
     /// </summary>
     internal void Rejoin(GameObject top)
     {
-        foreach (var component in top.Components)
+        foreach (var component in top.ComponentList)
         {
             switch (component)
             {
@@ -211,7 +211,7 @@ public sealed class DrawRegistry
             return;
         }
 
-        foreach (var component in leaf.Components)
+        foreach (var component in leaf.ComponentList)
         {
             if (component is MeshRenderer { Figure: not null })
             {
