@@ -21,17 +21,12 @@ internal sealed class FigureLooks
     /// <summary>The look the figure shows now and the body that poses it; a null look when it shows nothing.</summary>
     public (FigureLook? Look, ClipPlayback? Player) Find(FigureRoot figure)
     {
-        parts.Clear();
-        ClipPlayback? posing = null;
-        var hasBody = false;
-        var bodyScale = 1f;
-        Collect(figure.GameObject, Matrix4x4.Identity, BodyPart.None, Vector3.Zero, null, ref posing, ref hasBody, ref bodyScale);
-        if (parts.Count == 0)
+        var (key, posing) = Describe(figure);
+        if (key is null)
         {
             return (null, posing);
         }
 
-        var key = new LookKey([.. parts], hasBody ? bodyScale : 0f);
         if (!looks.TryGetValue(key, out var look))
         {
             look = Build(key);
@@ -41,7 +36,16 @@ internal sealed class FigureLooks
         return (look, posing);
     }
 
-    public IEnumerable<FigureLook> All => looks.Values;
+    /// <summary>What the figure shows now, compared shape by shape (null when nothing), and the body that poses it.</summary>
+    public (LookKey? Key, ClipPlayback? Player) Describe(FigureRoot figure)
+    {
+        parts.Clear();
+        ClipPlayback? posing = null;
+        var hasBody = false;
+        var bodyScale = 1f;
+        Collect(figure.GameObject, Matrix4x4.Identity, BodyPart.None, Vector3.Zero, null, ref posing, ref hasBody, ref bodyScale);
+        return (parts.Count == 0 ? null : new LookKey([.. parts], hasBody ? bodyScale : 0f), posing);
+    }
 
     public void Unload()
     {
@@ -162,10 +166,10 @@ internal sealed class FigureLooks
     }
 
     /// <summary>One shape of a look: what it is, where it sits in the figure and how it is posed.</summary>
-    private readonly record struct PartKey(PrimitiveShape Shape, Rgba Color, Matrix4x4 ShapeToRoot, BodyPart Limb, Vector3 Joint);
+    internal readonly record struct PartKey(PrimitiveShape Shape, Rgba Color, Matrix4x4 ShapeToRoot, BodyPart Limb, Vector3 Joint);
 
     /// <summary>A look's shapes compared one by one (two figures share a look only when every shape is the same).</summary>
-    private sealed class LookKey(PartKey[] parts, float shadowRadius) : IEquatable<LookKey>
+    internal sealed class LookKey(PartKey[] parts, float shadowRadius) : IEquatable<LookKey>
     {
         private readonly int hash = HashOf(parts, shadowRadius);
 
