@@ -159,6 +159,12 @@ public sealed class GameWindow
                 var height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 var started = Stopwatch.GetTimestamp();
+                if (scene is not null)
+                {
+                    ui.PreparePictures(scene, width, height);
+                }
+
+                var prepared = Stopwatch.GetTimestamp();
                 renderer.Draw(scene, width, height);
                 var sceneDrawn = Stopwatch.GetTimestamp();
                 if (scene is not null)
@@ -166,8 +172,8 @@ public sealed class GameWindow
                     ui.Draw(scene, width, height);
                 }
 
-                LastSceneDrawTime = Stopwatch.GetElapsedTime(started, sceneDrawn);
-                LastUiDrawTime = Stopwatch.GetElapsedTime(sceneDrawn);
+                LastSceneDrawTime = Stopwatch.GetElapsedTime(prepared, sceneDrawn);
+                LastUiDrawTime = Stopwatch.GetElapsedTime(started, prepared) + Stopwatch.GetElapsedTime(sceneDrawn);
                 AtlasSize = ui.AtlasSize;
 
                 AfterDraw?.Invoke(runtime, renderer);
