@@ -10,7 +10,7 @@ namespace Crewtown.Desktop.Window;
 public sealed class WindowPresentation
 {
     /// <summary>The shortest time between two frames drawn in the background.</summary>
-    public const double BackgroundDrawSeconds = 1.0;
+    public const double BackgroundDrawSeconds = 2.0;
 
     private double lastDrawn = double.NegativeInfinity;
     private bool wasBackground;
