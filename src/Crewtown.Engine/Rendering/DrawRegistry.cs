@@ -10,8 +10,11 @@ namespace Crewtown.Engine.Rendering;
 /// a <see cref="FigureRoot"/> belongs to that figure instead of the lists. The static shapes report any change
 /// (join, leave, a field, a move of their object) through <see cref="StaticVersion"/>.
 /// </summary>
-/// <remarks>The lists are in no particular order; nothing the game plays by reads them.</remarks>
-public sealed class DrawRegistry
+/// <remarks>
+/// The lists are in no particular order; nothing the game plays by reads them. In a run nobody draws
+/// (<see cref="GameRuntime.IsPresented"/> false from its start) nothing joins, so the registry costs nothing.
+/// </remarks>
+public sealed class DrawRegistry(GameRuntime runtime)
 {
     private readonly List<MeshRenderer> staticParts = [];
     private readonly List<MeshRenderer> movingParts = [];
@@ -46,7 +49,7 @@ public sealed class DrawRegistry
 
     internal void Join(MeshRenderer part)
     {
-        if (part.DrawSlot >= 0 || part.Figure is not null)
+        if (!runtime.IsPresented || part.DrawSlot >= 0 || part.Figure is not null)
         {
             return;
         }
@@ -94,7 +97,7 @@ public sealed class DrawRegistry
 
     internal void Join(ClipPlayback body)
     {
-        if (body.DrawSlot >= 0 || body.Figure is not null)
+        if (!runtime.IsPresented || body.DrawSlot >= 0 || body.Figure is not null)
         {
             return;
         }
@@ -125,6 +128,11 @@ public sealed class DrawRegistry
 
     internal void Join(FigureRoot figure)
     {
+        if (!runtime.IsPresented)
+        {
+            return;
+        }
+
         if (figure.DrawSlot < 0)
         {
             Add(figures, figure);
@@ -136,6 +144,11 @@ public sealed class DrawRegistry
 
     internal void Leave(FigureRoot figure)
     {
+        if (!runtime.IsPresented)
+        {
+            return;
+        }
+
         if (figure.DrawSlot >= 0)
         {
             Remove(figures, figure);
@@ -149,7 +162,7 @@ public sealed class DrawRegistry
 
     internal void Join(ParticleEffect effect)
     {
-        if (effect.DrawSlot < 0)
+        if (runtime.IsPresented && effect.DrawSlot < 0)
         {
             Add(effects, effect);
         }
@@ -169,6 +182,11 @@ public sealed class DrawRegistry
     /// </summary>
     internal void Rejoin(GameObject top)
     {
+        if (!runtime.IsPresented)
+        {
+            return;
+        }
+
         foreach (var component in top.ComponentList)
         {
             switch (component)

@@ -37,6 +37,8 @@ public sealed class Scene
 
     public GameRuntime Runtime { get; }
 
+    private Rendering.DrawRegistry? drawing;
+
     public GameClock Clock => Runtime.Clock;
 
     public GameRandom Random { get; }
@@ -54,7 +56,7 @@ public sealed class Scene
     public SceneServices Services { get; } = new();
 
     /// <summary>What the scene draws, kept as it changes (the renderer reads it; the game never does).</summary>
-    public Rendering.DrawRegistry Drawing { get; } = new();
+    public Rendering.DrawRegistry Drawing => drawing ??= new Rendering.DrawRegistry(Runtime);
 
     /// <summary>Makes an empty object, at the root or under <paramref name="parent"/>.</summary>
     public GameObject Create(string name, GameObject? parent = null)
