@@ -41,8 +41,17 @@ internal sealed class FigureLook
     /// <summary>The frame this look was last given an instance in (the renderer clears and draws the looks in use).</summary>
     public int LastFrame { get; set; } = -1;
 
+    /// <summary>True once its meshes are gone; a figure holding it finds its look again.</summary>
+    public bool IsUnloaded { get; private set; }
+
     public void Unload()
     {
+        if (IsUnloaded)
+        {
+            return;
+        }
+
+        IsUnloaded = true;
         Raylib.UnloadMesh(Near);
         Raylib.UnloadMesh(Far);
     }

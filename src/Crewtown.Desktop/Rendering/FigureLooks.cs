@@ -16,10 +16,40 @@ internal sealed class FigureLooks
     private readonly Dictionary<LookKey, FigureLook> looks = [];
     private readonly List<PartKey> parts = [];
 
+    /// <summary>Looks kept before those unused for a while are let go (a part whose look keeps changing makes new ones).</summary>
+    public const int KeptLooks = 256;
+
+    private readonly List<LookKey> unused = [];
+
     public int Count => looks.Count;
 
+    /// <summary>When more than <see cref="KeptLooks"/> are kept, unloads the looks last drawn before <paramref name="before"/>.</summary>
+    public void Forget(int before)
+    {
+        if (looks.Count <= KeptLooks)
+        {
+            return;
+        }
+
+        foreach (var (key, look) in looks)
+        {
+            if (look.LastFrame < before)
+            {
+                unused.Add(key);
+            }
+        }
+
+        foreach (var key in unused)
+        {
+            looks[key].Unload();
+            looks.Remove(key);
+        }
+
+        unused.Clear();
+    }
+
     /// <summary>The look the figure shows now and the body that poses it; a null look when it shows nothing.</summary>
-    public (FigureLook? Look, ClipPlayback? Player) Find(FigureRoot figure)
+    public (FigureLook? Look, ClipPlayback? Player) Find(FigureRoot figure, int frame)
     {
         var (key, posing) = Describe(figure);
         if (key is null)
@@ -30,6 +60,8 @@ internal sealed class FigureLooks
         if (!looks.TryGetValue(key, out var look))
         {
             look = Build(key);
+            // Counts as drawn just before this frame: kept through the next sweep, and still put in this frame's looks.
+            look.LastFrame = frame - 1;
             looks[key] = look;
         }
 

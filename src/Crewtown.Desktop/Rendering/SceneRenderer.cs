@@ -23,6 +23,9 @@ public sealed class SceneRenderer
 
     private const int RelinkFrames = 30;
 
+    /// <summary>How often, in frames, the figure looks not drawn since the last sweep may be let go.</summary>
+    private const int LookSweepFrames = 300;
+
     // rlgl's face names for SetCullFace.
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -316,6 +319,11 @@ public sealed class SceneRenderer
 
         looksInUse.Clear();
         frame++;
+        if (frame % LookSweepFrames == 0)
+        {
+            figureLooks.Forget(frame - LookSweepFrames);
+        }
+
         blobs.Clear();
         poses.Clear();
         bodies.Clear();
@@ -369,9 +377,10 @@ public sealed class SceneRenderer
         for (var i = 0; i < figures.Count; i++)
         {
             var figure = figures[i];
-            if (figure.DrawCache is not FigureState state || state.Version != figure.LookVersion || !ReferenceEquals(state.Looks, figureLooks))
+            if (figure.DrawCache is not FigureState state || state.Version != figure.LookVersion || !ReferenceEquals(state.Looks, figureLooks)
+                || state.Look is { IsUnloaded: true })
             {
-                var (found, player) = figureLooks.Find(figure);
+                var (found, player) = figureLooks.Find(figure, frame);
                 state = new FigureState(figure.LookVersion, figureLooks, found, player);
                 figure.DrawCache = state;
             }
