@@ -114,8 +114,16 @@ internal static class InstancingShader
                 float swing = part == 1 ? arms.x : part == 2 ? arms.y : part == 3 ? legs.x : part == 4 ? legs.y : extra.y;
                 float spread = part == 1 ? -extra.x : part == 2 ? extra.x : 0.0;
                 vec3 joint = vertexTangent.xyz;
-                p = joint + turnZ(turnX(p - joint, -swing), spread);
-                n = turnZ(turnX(n, -swing), spread);
+                p = turnX(p - joint, -swing);
+                n = turnX(n, -swing);
+                if (spread != 0.0)
+                {
+                    // Only arms spread, and only in a few poses: most vertices skip the second turn.
+                    p = turnZ(p, spread);
+                    n = turnZ(n, spread);
+                }
+
+                p += joint;
             }
 
             n = normalize(mat3(m) * n);
