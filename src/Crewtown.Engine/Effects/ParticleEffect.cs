@@ -99,8 +99,11 @@ public sealed class ParticleEffect : Component, IUpdatable
 
     protected internal override void Awake() => EnsureBuffer();
 
+    protected internal override void OnDisable() => Scene.Drawing.Leave(this);
+
     protected internal override void OnEnable()
     {
+        Scene.Drawing.Join(this);
         if (PlayOnAwake)
         {
             Play();

@@ -38,6 +38,8 @@ public sealed class Scene
 
     public GameRuntime Runtime { get; }
 
+    private Rendering.DrawRegistry? drawing;
+
     public GameClock Clock => Runtime.Clock;
 
     public GameRandom Random { get; }
@@ -54,6 +56,9 @@ public sealed class Scene
 
     /// <summary>Engine subsystems that belong to the scene (navigation, picking, ...), stored by type.</summary>
     public SceneServices Services => services ??= new SceneServices(Instances);
+
+    /// <summary>What the scene draws, kept as it changes (the renderer reads it; the game never does).</summary>
+    public Rendering.DrawRegistry Drawing => drawing ??= new Rendering.DrawRegistry(Runtime);
 
     /// <summary>Makes an empty object, at the root or under <paramref name="parent"/>.</summary>
     public GameObject Create(string name, GameObject? parent = null)
