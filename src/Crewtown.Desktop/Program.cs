@@ -24,6 +24,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(BuildInfo.Describe());
+            return 0;
+        }
+
         return options.Headless ? RunHeadless(options) : DesktopApp.Run(options);
     }
 

@@ -33,9 +33,6 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Projects a world point to window pixels (top-left origin); null when it is behind the camera. Set by the window.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
 
-    /// <summary>The folder of the DejaVu fonts; without them the built-in font is used.</summary>
-    public string FontFolder { get; set; } = FontSet.FontFolder;
-
     /// <summary>Widgets drawn in the last frame.</summary>
     public int LastDrawnCount { get; private set; }
 
@@ -53,7 +50,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        fonts.Load(FontFolder);
+        fonts.Load();
         atlas.Load();
         loaded = true;
     }

@@ -68,6 +68,7 @@ public sealed class GameWindow
             return false;
         }
 
+        WindowIcon.Apply();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
