@@ -1,6 +1,6 @@
 using System.Globalization;
 using Crewtown.Engine.Core;
-using Crewtown.Game.Economy;
+using Crewtown.Game.Comforts;
 using Crewtown.Game.Hosting;
 using ScottPlot;
 using ScottPlot.TickGenerators;
@@ -84,8 +84,7 @@ public static class BalanceChart
     }
 
     /// <summary>The label of 10^<paramref name="exponent"/> in the game's money notation (suffixes or scientific, as the player chose).</summary>
-    public static string MoneyLabel(int exponent) =>
-        exponent <= 0 ? "1" : Formatter.StringFormat(MoneyUnit.Init(Math.Pow(10, exponent % 3), exponent / 3));
+    public static string MoneyLabel(int exponent) => PlayHistory.PowerOfTenText(exponent);
 
     private static ScottPlot.Plot Panel(double[] times, double[] values, double end, double high, string title, Color color, bool steps)
     {
