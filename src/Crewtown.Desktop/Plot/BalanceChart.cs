@@ -111,7 +111,7 @@ public static class BalanceChart
 
     /// <summary>
     /// Labelled ticks at powers of ten (every one up to 10^12, then at powers of a thousand, where the suffixes
-    /// change), minor ticks at the other powers of ten, or at 2..9 times each power on a short axis.
+    /// change), minor ticks at a third of that step, or at 2..9 times each power on a short axis.
     /// </summary>
     private static NumericManual MoneyTicks(double top)
     {
@@ -123,7 +123,7 @@ public static class BalanceChart
             {
                 ticks.AddMajor(k, MoneyLabel(k));
             }
-            else
+            else if (k % Math.Max(1, step / 3) == 0)
             {
                 ticks.AddMinor(k);
             }

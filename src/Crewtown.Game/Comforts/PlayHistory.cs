@@ -43,9 +43,21 @@ public sealed class PlayHistory : Component
     public static float Log10(MoneyUnit amount) =>
         amount.value > 0 ? (float)Math.Max(0, Math.Log10(amount.value) + (3.0 * amount.numberOfThreeZeros)) : 0f;
 
-    /// <summary>10^<paramref name="exponent"/> written as the game writes money (suffixes or scientific, as the player chose).</summary>
-    public static string PowerOfTenText(int exponent) =>
-        exponent <= 0 ? "1" : Formatter.StringFormat(MoneyUnit.Init(Math.Pow(10, exponent % 3), exponent / 3));
+    /// <summary>
+    /// 10^<paramref name="exponent"/> written as the game writes money (suffixes or scientific, as the player chose);
+    /// past the last suffix, where every amount would read the same beyond-suffix, a scale label is written in
+    /// scientific form so each step stays distinct.
+    /// </summary>
+    public static string PowerOfTenText(int exponent)
+    {
+        if (exponent <= 0)
+        {
+            return "1";
+        }
+
+        var amount = MoneyUnit.Init(Math.Pow(10, exponent % 3), exponent / 3);
+        return exponent / 3 >= Formatter.moneyAttributes.Length ? Formatter.ScientificFormat(amount) : Formatter.StringFormat(amount);
+    }
 
     protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
 

@@ -12,6 +12,9 @@ public sealed class BalanceChartTests
     [InlineData(2, MoneyNotation.Suffixes, "100")]
     [InlineData(6, MoneyNotation.Suffixes, "1m")]
     [InlineData(10, MoneyNotation.Suffixes, "10b")]
+    [InlineData(30, MoneyNotation.Suffixes, "1ee")]
+    [InlineData(33, MoneyNotation.Suffixes, "1e33")]
+    [InlineData(40, MoneyNotation.Suffixes, "1e40")]
     [InlineData(6, MoneyNotation.Scientific, "1e6")]
     public void MoneyAxisLabelsAreWrittenInTheGamesNotation(int exponent, MoneyNotation notation, string label)
     {
