@@ -69,6 +69,7 @@ public sealed class GameWindow
         }
 
         WindowIcon.Apply();
+        DisplayConnection.Install();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
@@ -105,6 +106,8 @@ public sealed class GameWindow
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+        // Ctrl+C under xvfb-run closes the virtual screen too: the game then saves as the display goes.
+        DisplayConnection.OnLost(runtime.Quit, () => Volatile.Read(ref stopAsked) ? 0 : 1);
         try
         {
             while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stopAsked))
@@ -159,6 +162,7 @@ public sealed class GameWindow
         finally
         {
             // The UI and the sound unload when this method returns (using), still before the window closes.
+            DisplayConnection.OnLost(null);
             runtime.Quit();
             renderer.Unload();
         }
