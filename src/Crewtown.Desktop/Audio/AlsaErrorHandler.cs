@@ -13,9 +13,6 @@ internal static unsafe class AlsaErrorHandler
 {
     private static bool installed;
 
-    /// <summary>Counts the messages the sound library wanted to print since the handler was set.</summary>
-    public static int Swallowed { get; private set; }
-
     /// <summary>Sets the handler once; false where there is no ALSA library (not Linux, or not installed).</summary>
     public static bool Install()
     {
@@ -42,5 +39,7 @@ internal static unsafe class AlsaErrorHandler
     }
 
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static void Swallow(byte* file, int line, byte* function, int error, byte* format) => Swallowed++;
+    private static void Swallow(byte* file, int line, byte* function, int error, byte* format)
+    {
+    }
 }
