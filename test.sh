@@ -54,6 +54,13 @@ for trx in "$results"/*.trx; do
   passed=$((passed + ${p:-0}))
   failed=$((failed + ${f:-0}))
 done
+# Checks run before this script (CI's packaging checks) hand in their counts as "passed failed" in a file.
+if [ -n "${CREWTOWN_EXTRA_COUNTS:-}" ] && [ -r "$CREWTOWN_EXTRA_COUNTS" ]; then
+  read -r extra_passed extra_failed <"$CREWTOWN_EXTRA_COUNTS" || true
+  passed=$((passed + ${extra_passed:-0}))
+  failed=$((failed + ${extra_failed:-0}))
+  [ "${extra_failed:-0}" = "0" ] || status=1
+fi
 if [ "$status" != "0" ] && [ "$failed" = "0" ]; then
   failed=1
 fi

@@ -31,6 +31,7 @@ public static class CommandLine
           --frames N          frames rendered before the screenshot (a positive integer, default 120)
           --bot               let a bot play the game
           --plot FILE.png     draw the run's figures into a PNG chart
+          --version           print the version and the commit it was built from, and exit
           -h, --help          show this help and exit
         """;
 
@@ -40,6 +41,11 @@ public static class CommandLine
         if (args.Any(a => a is "--help" or "-h"))
         {
             return CommandLineResult.Ok(new LaunchOptions { ShowHelp = true });
+        }
+
+        if (args.Any(a => a is "--version"))
+        {
+            return CommandLineResult.Ok(new LaunchOptions { ShowVersion = true });
         }
 
         var options = new LaunchOptions();

@@ -26,4 +26,6 @@ public sealed record LaunchOptions
     public string? PlotPath { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    public bool ShowVersion { get; init; }
 }

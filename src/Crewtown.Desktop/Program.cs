@@ -25,6 +25,12 @@ public static class Program
             return 0;
         }
 
+        if (options.ShowVersion)
+        {
+            Console.Out.WriteLine(BuildInfo.Describe());
+            return 0;
+        }
+
         ProcessLog.Start(args);
         try
         {

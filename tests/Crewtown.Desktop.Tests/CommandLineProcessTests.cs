@@ -41,6 +41,27 @@ public sealed class CommandLineProcessTests
         Assert.Contains("unknown option '--fast'", errors, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void VersionPrintsTheVersionAndTheCommitItWasBuiltFromAndExits()
+    {
+        var (code, output, errors) = Run("--version", "--headless");
+
+        Assert.Equal(0, code);
+        Assert.Empty(errors);
+        Assert.Equal($"Crewtown {BuildInfo.Version} (commit {BuildInfo.Commit})", output.Trim());
+        Assert.Matches("^([0-9a-f]{40}|unknown)$", BuildInfo.Commit);
+    }
+
+    [Theory]
+    [InlineData("1.0.0+dd333b87c3f28d03fa639dc177a3bfada23f0280", "1.0.0", "dd333b87c3f28d03fa639dc177a3bfada23f0280")]
+    [InlineData("1.0.0", "1.0.0", "unknown")]
+    [InlineData("2.1.0-beta+abc123.dirty", "2.1.0-beta", "abc123")]
+    [InlineData("1.0.0+", "1.0.0", "unknown")]
+    [InlineData("", "unknown", "unknown")]
+    [InlineData(null, "unknown", "unknown")]
+    public void TheBuildsVersionTextSplitsIntoVersionAndCommit(string? informational, string version, string commit) =>
+        Assert.Equal((version, commit), BuildInfo.Split(informational));
+
     private static (int Code, string Output, string Errors) Run(params string[] args)
     {
         var info = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")

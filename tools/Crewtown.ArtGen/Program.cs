@@ -1,3 +1,4 @@
+using Crewtown.ArtGen.Art;
 using Crewtown.ArtGen.Catalog;
 using Crewtown.ArtGen.Png;
 using Crewtown.ArtGen.Raster;
@@ -6,6 +7,7 @@ using Crewtown.ArtGen.Sheet;
 // Draws every sprite of the game into <resource root>/Images/SpriteAtlas and .../SpriteAtlas2.
 //   dotnet run --project tools/Crewtown.ArtGen -- src/Crewtown.Game/Resources [--sheet /tmp/sheet.png]
 //   dotnet run --project tools/Crewtown.ArtGen -- --table
+//   dotnet run --project tools/Crewtown.ArtGen -- --icons src/Crewtown.Desktop/Icons   (the hicolor tree of the app icon)
 if (args.Length == 1 && args[0] == "--table")
 {
     Console.WriteLine("| folder | sprite | size | shown in |");
@@ -18,9 +20,23 @@ if (args.Length == 1 && args[0] == "--table")
     return 0;
 }
 
+if (args.Length == 2 && args[0] == "--icons")
+{
+    foreach (var size in AppIconArt.Sizes)
+    {
+        var folder = Path.Combine(args[1], "hicolor", $"{size}x{size}", "apps");
+        Directory.CreateDirectory(folder);
+        var icon = AppIconArt.Draw(size);
+        File.WriteAllBytes(Path.Combine(folder, "crewtown.png"), PngEncoder.Encode(icon.Width, icon.Height, icon.ToRgba8()));
+    }
+
+    Console.WriteLine($"wrote the app icon at {string.Join(", ", AppIconArt.Sizes)} px under {Path.GetFullPath(args[1])}/hicolor");
+    return 0;
+}
+
 if (args.Length is not (1 or 3) || (args.Length == 3 && args[1] != "--sheet"))
 {
-    Console.Error.WriteLine("usage: Crewtown.ArtGen <resource root> [--sheet <contact sheet.png>] | --table");
+    Console.Error.WriteLine("usage: Crewtown.ArtGen <resource root> [--sheet <contact sheet.png>] | --table | --icons <folder>");
     return 2;
 }
 

@@ -39,11 +39,15 @@ public sealed class AudioPlayer : IDisposable
             clips[name] = new Clip(samples);
         }
 
+        // Without a sound device the sound library and raylib each explain it at length; one line of ours says it.
+        AlsaErrorHandler.Install();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         Raylib.InitAudioDevice();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         deviceOpened = Raylib.IsAudioDeviceReady();
         if (!deviceOpened)
         {
-            Log.Info("No audio device: the game runs without sound");
+            Log.Info("No sound device: the game runs without sound");
             clips.Clear();
             return;
         }

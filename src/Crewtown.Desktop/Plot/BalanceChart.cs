@@ -1,19 +1,23 @@
 using System.Globalization;
 using Crewtown.Engine.Core;
+using Crewtown.Game.Comforts;
 using Crewtown.Game.Hosting;
-using Raylib_cs;
+using ScottPlot;
+using ScottPlot.TickGenerators;
+using SkiaSharp;
 
 namespace Crewtown.Desktop.Plot;
 
 /// <summary>
-/// Draws the figures sampled in a headless run into a PNG: money on a log scale, workplaces opened and characters
-/// on the road, over game time. It draws on the CPU into a raylib image, so it needs no window.
+/// Draws the figures sampled in a headless run into a PNG with the plotting library: money on a log axis labelled
+/// in the game's own notation, workplaces opened and characters on the road, over game time. It draws on the CPU,
+/// so it needs no window, and it uses the game's shipped font.
 /// </summary>
 public static class BalanceChart
 {
     public const int Width = 1200;
 
-    public const int Height = 850;
+    public const int Height = 900;
 
     /// <summary>Samples a chart of a run that long wants: about 2000, at least one a second.</summary>
     public static double SampleSecondsFor(double runSeconds) => Math.Max(1, runSeconds / 2000);
@@ -23,20 +27,15 @@ public static class BalanceChart
     {
         ArgumentNullException.ThrowIfNull(samples);
         var full = Path.GetFullPath(path);
-        var image = Render(samples);
         try
         {
+            var png = RenderPng(samples);
             if (Path.GetDirectoryName(full) is { Length: > 0 } folder)
             {
                 Directory.CreateDirectory(folder);
             }
 
-            if (!Raylib.ExportImage(image, full))
-            {
-                Log.Error($"Could not write the chart to {full}");
-                return false;
-            }
-
+            File.WriteAllBytes(full, png);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -44,51 +43,114 @@ public static class BalanceChart
             Log.Error($"Could not write the chart to {full}: {e.Message}");
             return false;
         }
-        finally
-        {
-            Raylib.UnloadImage(image);
-        }
     }
 
-    /// <summary>The chart as an image the caller unloads.</summary>
-    public static Image Render(IReadOnlyList<RunSample> samples)
+    /// <summary>The chart as PNG bytes.</summary>
+    public static byte[] RenderPng(IReadOnlyList<RunSample> samples)
     {
         ArgumentNullException.ThrowIfNull(samples);
-        var image = Raylib.GenImageColor(Width, Height, new Color(250, 250, 247, 255));
+        ShippedFontResolver.Install();
         var end = samples.Count > 0 ? Math.Max(1, samples[^1].GameSeconds) : 60;
-        ChartFont.Draw(ref image, "CREWTOWN BOT RUN: " + TimeLabel(end) + " OF GAME TIME", ChartPanel.Left, 18, 3, Ink);
+        var times = samples.Select(s => s.GameSeconds).ToArray();
 
         var moneyTop = Math.Max(3, Math.Ceiling(samples.Count > 0 ? samples.Max(s => s.MoneyLog10) : 3));
-        var money = new ChartPanel(70, 330, end, 0, moneyTop, "MONEY (LOG SCALE)");
-        var workplaces = new ChartPanel(450, 150, end, 0, 15, "WORKPLACES OPEN");
+        var money = Panel(times, samples.Select(s => s.MoneyLog10).ToArray(), end, moneyTop, "Money", new Color(32, 130, 60), steps: false);
+        money.Title("Bot run: " + TimeLabel(end) + " of game time");
+        money.Axes.Left.TickGenerator = MoneyTicks(moneyTop);
+
+        var workplaces = Panel(times, samples.Select(s => (double)s.OpenWorkplaces).ToArray(), end, 15, "Workplaces open", new Color(40, 90, 190), steps: true);
         var peopleTop = NiceCeiling(samples.Count > 0 ? samples.Max(s => s.CharactersActive) : 10);
-        var people = new ChartPanel(650, 130, end, 0, peopleTop, "CHARACTERS ON THE ROAD");
+        var people = Panel(times, samples.Select(s => (double)s.CharactersActive).ToArray(), end, peopleTop, "Characters on the road", new Color(200, 100, 30), steps: false);
+        people.XLabel("Game time");
 
-        var moneyStep = Math.Max(1, Math.Ceiling(moneyTop / 10));
-        money.DrawFrame(ref image, moneyStep, v => "1E" + v.ToString("0", CultureInfo.InvariantCulture));
-        workplaces.DrawFrame(ref image, 5, v => v.ToString("0", CultureInfo.InvariantCulture));
-        people.DrawFrame(ref image, peopleTop / 4, v => v.ToString("0", CultureInfo.InvariantCulture));
+        using var surface = SKSurface.Create(new SKImageInfo(Width, Height));
+        surface.Canvas.Clear(new SKColor(250, 250, 247));
+        // Three bands sharing the time axis; the same left margin keeps their plot areas aligned.
+        ScottPlot.Plot[] plots = [money, workplaces, people];
+        float[] heights = [430, 210, 260];
+        var top = 0f;
+        for (var i = 0; i < plots.Length; i++)
+        {
+            plots[i].Layout.Fixed(new PixelPadding(110, 40, i == plots.Length - 1 ? 60 : 30, i == 0 ? 50 : 16));
+            using var band = SKSurface.Create(new SKImageInfo(Width, (int)heights[i]));
+            plots[i].Render(band.Canvas, Width, (int)heights[i]);
+            surface.Canvas.DrawSurface(band, 0, top);
+            top += heights[i];
+        }
 
-        money.DrawSeries(ref image, samples, s => s.MoneyLog10, new Color(32, 130, 60, 255), steps: false);
-        workplaces.DrawSeries(ref image, samples, s => s.OpenWorkplaces, new Color(40, 90, 190, 255), steps: true);
-        people.DrawSeries(ref image, samples, s => s.CharactersActive, new Color(200, 100, 30, 255), steps: false);
+        using var image = surface.Snapshot();
+        using var data = image.Encode(SKEncodedImageFormat.Png, 100);
+        return data.ToArray();
+    }
 
-        var axisY = people.Bottom + 14;
+    /// <summary>The label of 10^<paramref name="exponent"/> in the game's money notation (suffixes or scientific, as the player chose).</summary>
+    public static string MoneyLabel(int exponent) => PlayHistory.PowerOfTenText(exponent);
+
+    private static ScottPlot.Plot Panel(double[] times, double[] values, double end, double high, string title, Color color, bool steps)
+    {
+        var plot = new ScottPlot.Plot();
+        plot.FigureBackground.Color = new Color(250, 250, 247);
+        plot.DataBackground.Color = Colors.White;
+        plot.Grid.MajorLineColor = new Color(215, 215, 210);
+        if (times.Length > 0)
+        {
+            var line = plot.Add.Scatter(times, values, color);
+            line.LineWidth = 2.5f;
+            line.MarkerSize = 0;
+            if (steps)
+            {
+                line.ConnectStyle = ConnectStyle.StepHorizontal;
+            }
+        }
+
+        plot.YLabel(title);
+        plot.Axes.SetLimits(0, end, 0, high);
+        plot.Axes.Bottom.TickGenerator = TimeTicks(end);
+        return plot;
+    }
+
+    /// <summary>
+    /// Labelled ticks at powers of ten (every one up to 10^12, then at powers of a thousand, where the suffixes
+    /// change), minor ticks at a third of that step, or at 2..9 times each power on a short axis.
+    /// </summary>
+    private static NumericManual MoneyTicks(double top)
+    {
+        var ticks = new NumericManual();
+        var step = top <= 12 ? 1 : 3 * (int)Math.Ceiling(top / 36);
+        for (var k = 0; k <= top; k++)
+        {
+            if (k % step == 0)
+            {
+                ticks.AddMajor(k, MoneyLabel(k));
+            }
+            else if (k % Math.Max(1, step / 3) == 0)
+            {
+                ticks.AddMinor(k);
+            }
+
+            if (step == 1 && k < top)
+            {
+                for (var m = 2; m < 10; m++)
+                {
+                    ticks.AddMinor(k + Math.Log10(m));
+                }
+            }
+        }
+
+        return ticks;
+    }
+
+    private static NumericManual TimeTicks(double end)
+    {
+        var ticks = new NumericManual();
         var step = TimeStep(end);
         for (var t = 0.0; t <= end + 1e-6; t += step)
         {
-            var label = TimeLabel(t);
-            var x = people.X(t);
-            ChartFont.Draw(ref image, label, x - (ChartFont.Measure(label, 2) / 2), axisY, 2, Ink);
+            ticks.AddMajor(t, TimeLabel(t));
         }
 
-        ChartFont.Draw(ref image, "GAME TIME", (Width / 2) - (ChartFont.Measure("GAME TIME", 2) / 2), axisY + 24, 2, Ink);
-        return image;
+        return ticks;
     }
-
-    internal static Color Ink => new(40, 40, 48, 255);
-
-    internal static Color Grid => new(215, 215, 210, 255);
 
     /// <summary>A round number at or above <paramref name="value"/> that splits into four round steps.</summary>
     private static double NiceCeiling(double value)
@@ -119,8 +181,8 @@ public static class BalanceChart
 
     private static string TimeLabel(double seconds) => seconds switch
     {
-        < 60 => seconds.ToString("0", CultureInfo.InvariantCulture) + "S",
-        < 3600 => (seconds / 60).ToString("0.#", CultureInfo.InvariantCulture) + "M",
-        _ => (seconds / 3600).ToString("0.#", CultureInfo.InvariantCulture) + "H",
+        < 60 => seconds.ToString("0", CultureInfo.InvariantCulture) + " s",
+        < 3600 => (seconds / 60).ToString("0.#", CultureInfo.InvariantCulture) + " min",
+        _ => (seconds / 3600).ToString("0.#", CultureInfo.InvariantCulture) + " h",
     };
 }

@@ -1,16 +1,21 @@
+using System.Reflection;
 using Crewtown.Engine.Core;
 using Raylib_cs;
 
 namespace Crewtown.Desktop.Ui;
 
 /// <summary>
-/// The UI's fonts: DejaVu Sans regular and bold, each rasterised at a few pixel sizes with every code point the
-/// texts use; a text is drawn with the smallest size at least as big as it needs (scaled down, bilinear), so it
-/// stays sharp at any UI scale. Without the font files the built-in font serves, with a warning in the log.
+/// The UI's fonts: DejaVu Sans regular and bold, shipped inside the executable (the TTF files and their licence sit
+/// in the project's Fonts folder), each rasterised at a few pixel sizes with every code point the texts use; a text
+/// is drawn with the smallest size at least as big as it needs (scaled down, bilinear), so it stays sharp at any UI
+/// scale. Nothing is read from the system's fonts. A font that cannot be read falls back to the built-in font,
+/// with an error in the log.
 /// </summary>
 internal sealed class FontSet : IDisposable
 {
-    public const string FontFolder = "/usr/share/fonts/truetype/dejavu";
+    public const string RegularResource = "Crewtown.Fonts.DejaVuSans.ttf";
+
+    public const string BoldResource = "Crewtown.Fonts.DejaVuSans-Bold.ttf";
 
     private static readonly int[] Sizes = [18, 28, 42, 64, 96];
 
@@ -19,13 +24,13 @@ internal sealed class FontSet : IDisposable
 
     public bool UsesBuiltInFont { get; private set; }
 
-    public void Load(string folder = FontFolder)
+    public void Load()
     {
-        LoadStyle(Path.Combine(folder, "DejaVuSans.ttf"), regular);
-        LoadStyle(Path.Combine(folder, "DejaVuSans-Bold.ttf"), bold);
+        LoadStyle(RegularResource, regular);
+        LoadStyle(BoldResource, bold);
         if (regular.Count == 0)
         {
-            Log.Error($"UI font not found in {folder}: texts use the built-in font");
+            Log.Error("The UI font could not be loaded: texts use the built-in font");
             UsesBuiltInFont = true;
             regular.Add(new UiFont(Raylib.GetFontDefault(), owned: false));
         }
@@ -34,6 +39,20 @@ internal sealed class FontSet : IDisposable
         {
             bold.AddRange(regular.Select(f => new UiFont(f.Font, owned: false)));
         }
+    }
+
+    /// <summary>The bytes of a font shipped with the game; null when the build lacks it.</summary>
+    public static byte[]? ReadShipped(string resource)
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(resource);
+        if (stream is null)
+        {
+            return null;
+        }
+
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        return bytes;
     }
 
     /// <summary>The font to draw a text of <paramref name="pixelSize"/> pixels with.</summary>
@@ -65,19 +84,21 @@ internal sealed class FontSet : IDisposable
         bold.Clear();
     }
 
-    private static void LoadStyle(string path, List<UiFont> into)
+    private static void LoadStyle(string resource, List<UiFont> into)
     {
-        if (!File.Exists(path))
+        var data = ReadShipped(resource);
+        if (data is null)
         {
+            Log.Error($"The UI font {resource} is missing from the build");
             return;
         }
 
         foreach (var size in Sizes)
         {
-            var font = Raylib.LoadFontEx(path, size, FontCodepoints.All, FontCodepoints.All.Length);
-            if (!Raylib.IsFontValid(font))
+            var font = Raylib.LoadFontFromMemory(".ttf", data, size, FontCodepoints.All, FontCodepoints.All.Length);
+            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             {
-                Log.Error($"UI font {path} could not be loaded at {size} px");
+                Log.Error($"The UI font {resource} could not be loaded at {size} px");
                 continue;
             }
 

@@ -29,14 +29,12 @@ public sealed class UiRenderer : IDisposable
     private readonly List<Picture> pictures = [];
     private readonly List<Picture> spare = [];
     private readonly List<Rectangle> wipes = [];
+    private Vector2[] chartPoints = new Vector2[64];
     private bool loaded;
     private UiRect? activeClip;
 
     /// <summary>Projects a world point to window pixels (top-left origin); null when it is behind the camera. Set by the window.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
-
-    /// <summary>The folder of the DejaVu fonts; without them the built-in font is used.</summary>
-    public string FontFolder { get; set; } = FontSet.FontFolder;
 
     /// <summary>Widgets drawn in the last frame.</summary>
     public int LastDrawnCount { get; private set; }
@@ -58,7 +56,7 @@ public sealed class UiRenderer : IDisposable
             return;
         }
 
-        fonts.Load(FontFolder);
+        fonts.Load();
         atlas.Load();
         loaded = true;
     }
@@ -351,6 +349,70 @@ public sealed class UiRenderer : IDisposable
             case Slider slider:
                 DrawSlider(slider, node.ScreenRect);
                 break;
+            case LineChart chart:
+                DrawLineChart(chart, node);
+                break;
+        }
+    }
+
+    /// <summary>The grid, the area under the line (one quad per step), then the line itself.</summary>
+    private void DrawLineChart(LineChart chart, in UiNode node)
+    {
+        var rect = node.ScreenRect;
+        var grid = ToColor(chart.GridColor);
+        if (grid.A > 0 && chart.GridLines > 0)
+        {
+            for (var i = 0; i < chart.GridLines; i++)
+            {
+                var y = chart.GridLines == 1 ? rect.Y + rect.Height : rect.Y + (rect.Height * i / (chart.GridLines - 1));
+                Raylib.DrawLineEx(new Vector2(rect.X, y), new Vector2(rect.X + rect.Width, y), MathF.Max(1f, node.Scale), grid);
+            }
+        }
+
+        var count = Math.Min(chart.Count, chart.Values.Length);
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (chartPoints.Length < Math.Max(2, count))
+        {
+            chartPoints = new Vector2[Math.Max(2, count)];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var (fx, fy) = chart.PointAt(i);
+            chartPoints[i] = new Vector2(rect.X + (fx * rect.Width), rect.Y + ((1f - fy) * rect.Height));
+        }
+
+        if (count == 1)
+        {
+            // One sample: a level line across the chart.
+            chartPoints[1] = chartPoints[0];
+            chartPoints[0].X = rect.X;
+            count = 2;
+        }
+
+        var bottom = rect.Y + rect.Height;
+        var fill = ToColor(chart.FillColor);
+        if (fill.A > 0)
+        {
+            for (var i = 1; i < count; i++)
+            {
+                var a = chartPoints[i - 1];
+                var b = chartPoints[i];
+                // Counter-clockwise on screen, as raylib wants.
+                Raylib.DrawTriangle(a, new Vector2(a.X, bottom), new Vector2(b.X, bottom), fill);
+                Raylib.DrawTriangle(a, new Vector2(b.X, bottom), b, fill);
+            }
+        }
+
+        var width = MathF.Max(1f, chart.LineWidth * node.Scale);
+        var line = ToColor(chart.DrawColor);
+        for (var i = 1; i < count; i++)
+        {
+            Raylib.DrawLineEx(chartPoints[i - 1], chartPoints[i], width, line);
         }
     }
 

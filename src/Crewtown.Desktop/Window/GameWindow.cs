@@ -76,6 +76,8 @@ public sealed class GameWindow
             return false;
         }
 
+        WindowIcon.Apply();
+        DisplayConnection.Install();
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
@@ -114,6 +116,8 @@ public sealed class GameWindow
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
         var lastTurn = Stopwatch.GetTimestamp();
+        // Ctrl+C under xvfb-run closes the virtual screen too: the game then saves as the display goes.
+        DisplayConnection.OnLost(runtime.Quit, () => Volatile.Read(ref stopAsked) ? 0 : 1);
         try
         {
             while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stopAsked))
@@ -200,6 +204,7 @@ public sealed class GameWindow
         finally
         {
             // The UI and the sound unload when this method returns (using), still before the window closes.
+            DisplayConnection.OnLost(null);
             renderer.Unload();
         }
 

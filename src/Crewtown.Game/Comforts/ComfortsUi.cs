@@ -64,6 +64,7 @@ public static class ComfortsUi
     {
         var comforts = scene.Create(ObjectName);
         comforts.AddComponent<PlayStatistics>();
+        comforts.AddComponent<PlayHistory>();
         var controller = comforts.AddComponent<ComfortsController>();
 
         var canvas = Widgets.Canvas(scene, "ComfortsCanvas", SortOrder);
@@ -254,15 +255,15 @@ public static class ComfortsUi
 
     private static StatisticsPanel BuildStatistics(Canvas canvas, AtlasLoader atlas)
     {
-        var (panel, frame) = Popup<StatisticsPanel>(canvas, "StatisticsPanel", "Statistics", atlas, new Vector2(640, 450));
+        var (panel, frame) = Popup<StatisticsPanel>(canvas, "StatisticsPanel", "Statistics", atlas, new Vector2(640, 630));
         var y = -90f;
         TextLabel Line(string name, string label)
         {
-            var row = Widgets.Panel(frame, name + "Row", RowColor, 12f).Place(UiAnchor.Top, new Vector2(0, y), new Vector2(580, 58));
+            var row = Widgets.Panel(frame, name + "Row", RowColor, 12f).Place(UiAnchor.Top, new Vector2(0, y), new Vector2(580, 52));
             Widgets.Text(row, "Label", label, 24f, Dim, TextAlignment.Left).Stretch(18, 0, 250, 0);
             var value = Widgets.Text(row, name, "", 28f, Light, TextAlignment.Right).Stretch(250, 0, 18, 0);
             value.Bold = true;
-            y -= 66;
+            y -= 58;
             return value;
         }
 
@@ -271,6 +272,27 @@ public static class ComfortsUi
         panel.moneyEarned = Line("MoneyEarned", "Money earned in total");
         panel.bestMinute = Line("BestMinute", "Best money per minute");
         panel.thisMinute = Line("ThisMinute", "Money in the last minute");
+
+        // Two charts of this session side by side under the figures, and how long they reach back.
+        StatisticsPanel.Chart Chart(string name, string title, float x, Rgba line)
+        {
+            var box = Widgets.Panel(frame, name + "Box", RowColor, 12f).Place(UiAnchor.Top, new Vector2(x, y - 6), new Vector2(284, 184));
+            Widgets.Text(box, "Title", title, 20f, Dim).Place(UiAnchor.Top, new Vector2(0, -8), new Vector2(260, 28));
+            var chart = Widgets.Group(box, "Area").GameObject.AddComponent<LineChart>().Place(UiAnchor.Top, new Vector2(21, -40), new Vector2(222, 128));
+            chart.Color = line;
+            chart.FillColor = new Rgba(line.R, line.G, line.B, 50);
+            chart.RaycastTarget = false;
+            // The scale's top and bottom values in a column left of the chart, level with its edges.
+            var high = Widgets.Text(box, "High", "", 16f, Dim, TextAlignment.Right).Place(UiAnchor.TopLeft, new Vector2(4, -34), new Vector2(42, 20));
+            var low = Widgets.Text(box, "Low", "", 16f, Dim, TextAlignment.Right).Place(UiAnchor.BottomLeft, new Vector2(4, 6), new Vector2(42, 20));
+            high.AutoShrink = true;
+            low.AutoShrink = true;
+            return new StatisticsPanel.Chart(chart, high, low);
+        }
+
+        panel.moneyChart = Chart("MoneyChart", "Money per minute", -148, new Rgba(90, 210, 120));
+        panel.charactersChart = Chart("CharactersChart", "Characters on the road", 148, new Rgba(255, 160, 70));
+        panel.chartSpan = Widgets.Text(frame, "ChartSpan", "", 18f, Dim).Place(UiAnchor.Top, new Vector2(0, y - 196), new Vector2(580, 26));
         return panel;
     }
 

@@ -54,6 +54,9 @@ public sealed class PlayStatistics : Component, IUpdatable
         }
     }
 
+    /// <summary>Earnings of the 60 whole game seconds that ended last (kept, not copied: read it, do not hold it).</summary>
+    public MoneyUnit LastWholeMinute => minute;
+
     /// <summary>Copies the figures into the preference store (not written to the disk here).</summary>
     public void Save()
     {

@@ -13,18 +13,31 @@ internal static class WindowRun
     public static (int ExitCode, string Output) StartWith(IReadOnlyDictionary<string, string> environment, params string[] arguments) =>
         Run(underXvfb: true, arguments, environment);
 
+    /// <summary>
+    /// Starts the executable under Xvfb with an empty folder mounted over /usr/share/fonts (in a mount namespace of
+    /// its own, so the machine keeps its fonts); the output begins with "fonts hidden: N", the files left there.
+    /// </summary>
+    public static (int ExitCode, string Output) StartWithoutSystemFonts(params string[] arguments) =>
+        Run(underXvfb: true, arguments, wrapper: ["unshare", "-m", "--propagation", "private", "sh", "-c",
+            "mount -t tmpfs none /usr/share/fonts && echo \"fonts hidden: $(find /usr/share/fonts -type f | wc -l)\" && exec \"$@\"", "sh"]);
+
     /// <summary>Starts the executable with no display at all.</summary>
     public static (int ExitCode, string Output) StartWithoutDisplay(params string[] arguments) => Run(underXvfb: false, arguments);
 
-    private static (int ExitCode, string Output) Run(bool underXvfb, string[] arguments, IReadOnlyDictionary<string, string>? environment = null)
+    private static (int ExitCode, string Output) Run(bool underXvfb, string[] arguments, IReadOnlyDictionary<string, string>? environment = null, string[]? wrapper = null)
     {
-        var start = new ProcessStartInfo(underXvfb ? "xvfb-run" : "dotnet")
+        var start = new ProcessStartInfo(wrapper?[0] ?? (underXvfb ? "xvfb-run" : "dotnet"))
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
         string[] prefix = underXvfb ? ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopAssembly()] : [DesktopAssembly()];
+        if (wrapper is not null)
+        {
+            prefix = [.. wrapper[1..], "xvfb-run", .. prefix];
+        }
+
         foreach (var argument in prefix)
         {
             start.ArgumentList.Add(argument);

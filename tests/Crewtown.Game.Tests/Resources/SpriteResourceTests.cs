@@ -1,9 +1,10 @@
 using System.Buffers.Binary;
-using System.IO.Compression;
 using System.Text;
+using Crewtown.ArtGen.Art;
 using Crewtown.ArtGen.Catalog;
 using Crewtown.ArtGen.Png;
 using Crewtown.Engine.UI;
+using StbImageSharp;
 
 namespace Crewtown.Game.Tests.Resources;
 
@@ -114,6 +115,27 @@ public sealed class SpriteResourceTests
         }
     }
 
+    /// <summary>The app icon's freedesktop tree in the desktop project: every size, as the art tool draws it.</summary>
+    [Fact]
+    public void TheCommittedAppIconsAreWhatTheGeneratorDrawsAtEverySize()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (root is not null && !File.Exists(Path.Combine(root.FullName, "Crewtown.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        Assert.NotNull(root);
+        foreach (var size in AppIconArt.Sizes)
+        {
+            var path = Path.Combine(root.FullName, "src", "Crewtown.Desktop", "Icons", "hicolor", $"{size}x{size}", "apps", "crewtown.png");
+            Assert.True(File.Exists(path), $"missing app icon {path}");
+            var (width, height, pixels) = DecodeRgba(File.ReadAllBytes(path));
+            Assert.Equal((size, size), (width, height));
+            Assert.True(pixels.AsSpan().SequenceEqual(AppIconArt.Draw(size).ToRgba8()), $"{path} is stale: run the art tool with --icons");
+        }
+    }
+
     [Fact]
     public void TheEncoderIsDeterministicAndRoundTrips()
     {
@@ -130,89 +152,24 @@ public sealed class SpriteResourceTests
         Assert.Equal(rgba, pixels);
     }
 
-    /// <summary>An independent reader of 8-bit RGBA PNGs: checks the signature and every chunk's CRC, inflates and unfilters.</summary>
+    /// <summary>Reads an 8-bit RGBA PNG with a maintained decoder, after checking that its chunks end the file and each CRC holds.</summary>
     private static (int Width, int Height, byte[] Rgba) DecodeRgba(byte[] file)
     {
-        byte[] signature = [137, 80, 78, 71, 13, 10, 26, 10];
-        Assert.Equal(signature, file[..8]);
-        int width = 0, height = 0;
-        using var idat = new MemoryStream();
         var offset = 8;
         var ended = false;
         while (!ended)
         {
             var length = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(offset));
-            var type = Encoding.ASCII.GetString(file, offset + 4, 4);
-            var data = file.AsSpan(offset + 8, length);
             var crc = BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(offset + 8 + length));
-            Assert.Equal(ReferenceCrc(file.AsSpan(offset + 4, length + 4)), crc);
-            switch (type)
-            {
-                case "IHDR":
-                    width = BinaryPrimitives.ReadInt32BigEndian(data);
-                    height = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                    Assert.Equal(new byte[] { 8, 6, 0, 0, 0 }, data[8..13].ToArray());
-                    break;
-                case "IDAT":
-                    idat.Write(data);
-                    break;
-                case "IEND":
-                    ended = true;
-                    break;
-            }
-
+            Assert.Equal(System.IO.Hashing.Crc32.HashToUInt32(file.AsSpan(offset + 4, length + 4)), crc);
+            ended = Encoding.ASCII.GetString(file, offset + 4, 4) == "IEND";
             offset += 12 + length;
         }
 
         Assert.Equal(file.Length, offset);
-        idat.Position = 0;
-        using var inflated = new MemoryStream();
-        using (var zlib = new ZLibStream(idat, CompressionMode.Decompress))
-        {
-            zlib.CopyTo(inflated);
-        }
-
-        var raw = inflated.ToArray();
-        var stride = width * 4;
-        Assert.Equal((stride + 1) * height, raw.Length);
-        var rgba = new byte[stride * height];
-        for (var y = 0; y < height; y++)
-        {
-            var filter = raw[y * (stride + 1)];
-            for (var i = 0; i < stride; i++)
-            {
-                int a = i >= 4 ? rgba[(y * stride) + i - 4] : 0;
-                int b = y > 0 ? rgba[((y - 1) * stride) + i] : 0;
-                int c = y > 0 && i >= 4 ? rgba[((y - 1) * stride) + i - 4] : 0;
-                var p = a + b - c;
-                var predictor = filter switch
-                {
-                    0 => 0,
-                    1 => a,
-                    2 => b,
-                    3 => (a + b) / 2,
-                    4 => Math.Abs(p - a) <= Math.Abs(p - b) && Math.Abs(p - a) <= Math.Abs(p - c) ? a : Math.Abs(p - b) <= Math.Abs(p - c) ? b : c,
-                    _ => throw new InvalidDataException($"bad filter {filter}"),
-                };
-                rgba[(y * stride) + i] = (byte)(raw[(y * (stride + 1)) + 1 + i] + predictor);
-            }
-        }
-
-        return (width, height, rgba);
-    }
-
-    private static uint ReferenceCrc(ReadOnlySpan<byte> data)
-    {
-        var crc = 0xFFFFFFFFu;
-        foreach (var b in data)
-        {
-            crc ^= b;
-            for (var k = 0; k < 8; k++)
-            {
-                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
-            }
-        }
-
-        return ~crc;
+        var info = ImageInfo.FromStream(new MemoryStream(file));
+        Assert.Equal(ColorComponents.RedGreenBlueAlpha, info?.ColorComponents);
+        var image = ImageResult.FromMemory(file, ColorComponents.RedGreenBlueAlpha);
+        return (image.Width, image.Height, image.Data);
     }
 }
