@@ -3,6 +3,7 @@ using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game;
+using Crewtown.Game.Hosting;
 using Crewtown.Game.Level;
 
 namespace Crewtown.Desktop.Window;
@@ -21,6 +22,8 @@ public static class DesktopApp
             Log.Error(prefs.LoadReport.Message);
         }
 
+        // The first autosaves would otherwise compile the save path on the game's frames.
+        SaveWarmUp.Start(SavingTypes.All);
         var frameRate = new WindowFrameRate();
         var runtime = new GameRuntime(prefs, DesktopPlatform.CreateServices(frameRate), seed: options.Seed);
         GameScenes.Register(runtime);

@@ -15,6 +15,9 @@ namespace Crewtown.Engine.Preferences;
 /// <c>prefs.json.tmp-&lt;process id&gt;</c>, flushes it to the disk, keeps the previous save as <c>prefs.json.bak</c> and renames the
 /// new file over the old one, so at every moment a complete save is on the disk. When the disk refuses (full,
 /// read-only) it logs, returns false and keeps everything in memory for the next try.</para>
+/// <para><see cref="SaveSoon"/> (the autosave) makes the file's bytes on the calling thread and writes them on a
+/// background thread the same way; the outcome (<see cref="LastSaveError"/>, <see cref="HasUnsavedChanges"/>) is taken
+/// in on the calling thread when next asked, and every other write first waits for it, so one write runs at a time.</para>
 /// </remarks>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -26,6 +29,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private long savedVersion;
     private bool savingDisabled;
     private bool backupLocked;
+    private string? lastSaveError;
+    private int filesWritten;
+
+    /// <summary>The background write of <see cref="SaveSoon"/> and the version and bytes it writes.</summary>
+    private Task<Exception?>? pendingWrite;
+    private long pendingVersion;
+    private byte[] pendingBytes = [];
 
     /// <summary>The bytes of the last good save on the disk (read or written), kept as the backup at the next write.</summary>
     private byte[]? lastGoodBytes;
@@ -65,10 +75,45 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public LoadOutcome LoadOutcome => LoadReport.Outcome;
 
     /// <summary>Why the last <see cref="Save"/> could not write the file, for the game to tell the player; null once a save succeeds.</summary>
-    public string? LastSaveError { get; private set; }
+    public string? LastSaveError
+    {
+        get
+        {
+            TakeFinishedWrite(wait: false);
+            return lastSaveError;
+        }
 
-    /// <summary>True when a value changed since the store was loaded or last written.</summary>
-    public bool HasUnsavedChanges => Version != savedVersion;
+        private set => lastSaveError = value;
+    }
+
+    /// <summary>True when a value changed since the store was loaded or last written (a write still running counts as not written).</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            TakeFinishedWrite(wait: false);
+            return Version != savedVersion;
+        }
+    }
+
+    /// <summary>Files this store has written since it was opened.</summary>
+    public int FilesWritten
+    {
+        get
+        {
+            TakeFinishedWrite(wait: false);
+            return filesWritten;
+        }
+    }
+
+    /// <summary>Writes this store has started since it was opened (finished or not, failed or not).</summary>
+    public int WritesStarted { get; private set; }
+
+    /// <summary>True while a <see cref="SaveSoon"/> write runs.</summary>
+    public bool IsWriting => pendingWrite is { IsCompleted: false };
+
+    /// <summary>Waits for a <see cref="SaveSoon"/> write still running and takes in its outcome.</summary>
+    public void FinishWriting() => TakeFinishedWrite(wait: true);
 
     /// <summary>
     /// Opens the save in <paramref name="directory"/> (the folder is created at the first write) and removes the
@@ -85,6 +130,37 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override bool Save()
     {
+        TakeFinishedWrite(wait: true);
+        if (Refused() is { } done)
+        {
+            return done;
+        }
+
+        var version = Version;
+        var bytes = PreferenceFileFormat.Write(Values);
+        WritesStarted++;
+        return Written(version, bytes, WriteFiles(bytes, lastGoodBytes, backupLocked));
+    }
+
+    public override bool SaveSoon()
+    {
+        TakeFinishedWrite(wait: true);
+        if (Refused() is { } done)
+        {
+            return done;
+        }
+
+        WritesStarted++;
+        pendingVersion = Version;
+        pendingBytes = PreferenceFileFormat.Write(Values);
+        var (bytes, backup, locked) = (pendingBytes, lastGoodBytes, backupLocked);
+        pendingWrite = Task.Factory.StartNew(() => WriteFiles(bytes, backup, locked), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
+        return true;
+    }
+
+    /// <summary>A save's result without a write: true when nothing changed since the last one, false (logged) when this store never writes; null to write.</summary>
+    private bool? Refused()
+    {
         if (!HasUnsavedChanges)
         {
             return true;
@@ -97,24 +173,38 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return false;
         }
 
-        var version = Version;
-        var bytes = PreferenceFileFormat.Write(Values);
+        return null;
+    }
+
+    /// <summary>Writes the new file and the backup; the exception the disk raised, or null. Runs on any thread and touches no field.</summary>
+    private Exception? WriteFiles(byte[] bytes, byte[]? backup, bool locked)
+    {
         try
         {
             files.CreateDirectory(Directory);
             files.WriteDurably(TemporaryPath, bytes);
-            if (lastGoodBytes is not null && !backupLocked)
+            if (backup is not null && !locked)
             {
-                files.WriteDurably(backupTemporaryPath, lastGoodBytes);
+                files.WriteDurably(backupTemporaryPath, backup);
                 files.Move(backupTemporaryPath, BackupPath);
             }
 
             files.Move(TemporaryPath, FilePath);
+            return null;
         }
         catch (Exception e)
         {
-            LastSaveError = e.Message;
-            Log.Error($"Could not save the game to {FilePath}: {e.Message}. It is kept in memory and written at the next save");
+            return e;
+        }
+    }
+
+    /// <summary>Takes in the outcome of a write of <paramref name="bytes"/> (the values at <paramref name="version"/>).</summary>
+    private bool Written(long version, byte[] bytes, Exception? failure)
+    {
+        if (failure is not null)
+        {
+            LastSaveError = failure.Message;
+            Log.Error($"Could not save the game to {FilePath}: {failure.Message}. It is kept in memory and written at the next save");
             TryDelete(TemporaryPath);
             TryDelete(backupTemporaryPath);
             return false;
@@ -123,7 +213,21 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         lastGoodBytes = bytes;
         savedVersion = version;
         LastSaveError = null;
+        filesWritten++;
         return true;
+    }
+
+    /// <summary>Takes in a finished background write; with <paramref name="wait"/> it first waits for a running one.</summary>
+    private void TakeFinishedWrite(bool wait)
+    {
+        if (pendingWrite is not { } write || (!wait && !write.IsCompleted))
+        {
+            return;
+        }
+
+        pendingWrite = null;
+        Written(pendingVersion, pendingBytes, write.GetAwaiter().GetResult());
+        pendingBytes = [];
     }
 
     private void Load()

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -37,6 +38,8 @@ public static class PreferenceFileFormat
 
     private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
 
+    /// <remarks>Compiled optimised at its first call (the save warm-up's, at start-up), never recompiled on a game frame.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var entries = WithWrittenKeys(values);
@@ -264,6 +267,7 @@ public static class PreferenceFileFormat
         return repaired;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteValue(Utf8JsonWriter writer, string key, PreferenceValue value)
     {
         writer.WriteStartObject(key);
