@@ -2,6 +2,7 @@ using System.Numerics;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Flow;
 
@@ -142,6 +143,11 @@ public sealed class Spawner : Clickable
                 inBus = CreateBus(out inBusVehicle);
             }
             var seats = spawner?.level.GetLevel() ?? 0;
+            if (seats > 0)
+            {
+                SoundCues.BusArrived();
+            }
+
             for (var i = 0; i < seats; i++)
             {
                 StartDelayed(i * Random.Range(0.21f, 0.27f), spawnAtMark ??= SpawnCharacter, i);

@@ -2,6 +2,7 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Progression;
 
@@ -172,6 +173,7 @@ public sealed class AchievementsManager : Component
         }
 
         MoneyManager.Instance?.EarnedGems(ach.gems);
+        SoundCues.AchievementCollected();
         levels[ach.type][ach.dataIndex] += 1;
         var offeredKinds = achievements.Select(a => a.type).ToHashSet();
         var next = SortedEstimates().First(m => !offeredKinds.Contains(m.type));

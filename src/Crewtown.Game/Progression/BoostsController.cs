@@ -2,6 +2,7 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Screens;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Progression;
 
@@ -131,6 +132,7 @@ public sealed class BoostsController : Component
                 return;
         }
 
+        SoundCues.BoostTaken();
         currentPanels.Remove((BoostType)selectedBoostIndex);
         HidePopup();
     }

@@ -5,6 +5,7 @@ using Crewtown.Engine.Curves;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;
 
@@ -135,6 +136,8 @@ public class BigUpgradesManager : Component, IPopup
         {
             return;
         }
+
+        SoundCues.Bought();
 
         levels[i] += 1;
         ResetUpgradeCells();
