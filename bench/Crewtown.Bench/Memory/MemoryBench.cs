@@ -72,6 +72,7 @@ internal static class MemoryBench
         var warmUp = cold ? Task.CompletedTask : SaveWarmUp.Start(SavingTypes.All);
 
         var store = FilePreferenceStore.Open(folder);
+        store.WritesInBackground = true;
         var host = new HeadlessHost(store, seed);
         for (var i = 0; i < 600 && host.Runtime.ActiveScene?.Name != GameInfo.LevelSceneName; i++)
         {

@@ -17,6 +17,7 @@ public static class DesktopApp
     {
         ArgumentNullException.ThrowIfNull(options);
         var prefs = FilePreferenceStore.Open(options.SaveDirectory ?? SaveLocation.DefaultDirectory());
+        prefs.WritesInBackground = true;
         if (prefs.LoadReport.NeedsAttention)
         {
             Log.Error(prefs.LoadReport.Message);

@@ -15,8 +15,8 @@ namespace Crewtown.Engine.Preferences;
 /// <c>prefs.json.tmp-&lt;process id&gt;</c>, flushes it to the disk, keeps the previous save as <c>prefs.json.bak</c> and renames the
 /// new file over the old one, so at every moment a complete save is on the disk. When the disk refuses (full,
 /// read-only) it logs, returns false and keeps everything in memory for the next try.</para>
-/// <para><see cref="SaveSoon"/> (the autosave) makes the file's bytes on the calling thread and writes them on a
-/// background thread the same way; the outcome (<see cref="LastSaveError"/>, <see cref="HasUnsavedChanges"/>) is taken
+/// <para>With <see cref="WritesInBackground"/>, <see cref="SaveSoon"/> (the autosave) makes the file's bytes on the
+/// calling thread and writes them on a background thread the same way; the outcome (<see cref="LastSaveError"/>, <see cref="HasUnsavedChanges"/>) is taken
 /// in on the calling thread when next asked, and every other write first waits for it, so one write runs at a time.</para>
 /// </remarks>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
@@ -106,6 +106,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
     }
 
+    /// <summary>
+    /// True to let <see cref="SaveSoon"/> write on the thread pool (the window sets it); false, the default, makes it
+    /// a <see cref="Save"/>, so a headless run's saves happen inside its frames.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
     /// <summary>Writes this store has started since it was opened (finished or not, failed or not).</summary>
     public int WritesStarted { get; private set; }
 
@@ -144,6 +150,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override bool SaveSoon()
     {
+        if (!WritesInBackground)
+        {
+            return Save();
+        }
+
         TakeFinishedWrite(wait: true);
         if (Refused() is { } done)
         {

@@ -261,6 +261,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
         WriteSave(s => s.SetInt("level", 1));
         var files = new FaultyFileSystem();
         var store = FilePreferenceStore.Open(folder.Path, files, Clock);
+        store.WritesInBackground = true;
         store.SetInt("level", 2);
         Assert.True(store.SaveSoon());
         store.SetInt("level", 3);
