@@ -43,7 +43,6 @@ public sealed class AudioPlayer : IDisposable
         }
 
         lengths[AudioClipNames.Music] = MusicScore.Seconds;
-        music.Render();
 
         Raylib.InitAudioDevice();
         deviceOpened = Raylib.IsAudioDeviceReady();
@@ -59,6 +58,7 @@ public sealed class AudioPlayer : IDisposable
             clip.Load();
         }
 
+        music.Render();
         music.Open();
         IsReady = clips.Values.All(c => c.IsValid);
         if (!IsReady)
