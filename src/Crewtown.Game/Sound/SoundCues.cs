@@ -17,6 +17,9 @@ public static class SoundCues
     /// <summary>Seconds of real time between two job sounds at least.</summary>
     public const double JobDoneGapSeconds = 0.9;
 
+    /// <summary>Seconds of real time between two bus horns at least (a grown town's bus comes every few seconds).</summary>
+    public const double BusGapSeconds = 8;
+
     [ThreadStatic]
     private static bool buyRepeating;
 
@@ -29,15 +32,9 @@ public static class SoundCues
 
     public static void Bought() => Play(AudioClipNames.Buy, buyRepeating ? RepeatedBuyVolume : 0.8f);
 
-    public static void JobDone()
-    {
-        if (Mixer() is { } mixer)
-        {
-            mixer.PlayOneShotSpaced(AudioClipNames.JobDone, 0.35f, Scene.Current!.Clock.UnscaledTime, JobDoneGapSeconds);
-        }
-    }
+    public static void JobDone() => PlaySpaced(AudioClipNames.JobDone, 0.35f, JobDoneGapSeconds);
 
-    public static void BusArrived() => Play(AudioClipNames.Bus, 0.45f);
+    public static void BusArrived() => PlaySpaced(AudioClipNames.Bus, 0.45f, BusGapSeconds);
 
     public static void WorkplaceOpened() => Play(AudioClipNames.Opened, 1f);
 
@@ -46,6 +43,14 @@ public static class SoundCues
     public static void BoostTaken() => Play(AudioClipNames.Boost, 0.9f);
 
     private static void Play(string clip, float volume) => Mixer()?.PlayOneShot(clip, volume);
+
+    private static void PlaySpaced(string clip, float volume, double gapSeconds)
+    {
+        if (Mixer() is { } mixer)
+        {
+            mixer.PlayOneShotSpaced(clip, volume, Scene.Current!.Clock.UnscaledTime, gapSeconds);
+        }
+    }
 
     private static AudioMixer? Mixer() => Scene.Current is { Runtime: { IsPresented: true } runtime } ? runtime.Audio : null;
 }
