@@ -16,5 +16,6 @@ public static class SavingTypes
         typeof(UpgradablePrimitive), typeof(UpgradableDouble), typeof(UpgradableInt), typeof(SerializableItem), typeof(MoneyUnit),
         typeof(MoneyManager), typeof(Formatter), typeof(PrefsArrays), typeof(SavedKeys), typeof(SavedMoment),
         typeof(AchievementsManager), typeof(BigUpgradesManager), typeof(PlayStatistics),
+        typeof(Dictionary<int, int[]>), typeof(Dictionary<int, int[]>.Enumerator), typeof(KeyValuePair<int, int[]>),
     ];
 }
