@@ -1,7 +1,9 @@
 using Crewtown.Bench.Bot;
 using Crewtown.Bench.Economy;
 using Crewtown.Bench.Headless;
+using Crewtown.Bench.Memory;
 using Crewtown.Bench.Render;
+using Crewtown.Bench.Sound;
 using Crewtown.Bench.Ui;
 
 namespace Crewtown.Bench;
@@ -14,6 +16,8 @@ public static class Program
         ["bot"] = (BotBench.Run, "the bot plays 10 game hours (--hours H): real time, frames per second, memory, workplace opening times"),
         ["economy"] = (_ => EconomyBench.Run(), "time and allocations of the money maths, money text, price formulas and catalogue save/load"),
         ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
+        ["memory"] = (MemoryBench.Run, "resident memory and the slowest autosave of a grown town with 1300 characters over 10 game minutes, on a real save file"),
+        ["sounds"] = (SoundFiles.Write, "writes every effect and the music as WAV files into a folder (to listen to them)"),
         ["nav"] = (_ => NavigationBench.Run(), "navigation mesh building, path finding and agent movement"),
         ["nav-svg"] = (args => NavigationSvg.Write(args.Length > 0 ? args[0] : "navmesh.svg"), "draws the bench town's mesh and some paths into an SVG file"),
         ["ui"] = (UiBench.Run, "cost of the UI (hit test, particles, drawing with --window) on the widget showcase"),

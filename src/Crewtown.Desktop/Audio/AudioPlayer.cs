@@ -20,6 +20,9 @@ public sealed class AudioPlayer : IDisposable
     private readonly Dictionary<int, Voice> voices = [];
     private readonly List<int> finished = [];
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private readonly MusicStream music = new();
+    private int musicSource;
+    private float musicVolume = 1f;
     private AudioMixer? mixer;
     private float appliedVolume = -1f;
     private float appliedMusic = -1f;
@@ -33,11 +36,13 @@ public sealed class AudioPlayer : IDisposable
 
     public void Load()
     {
-        foreach (var (name, samples) in SoundSynth.MakeAll())
+        foreach (var (name, samples) in SoundSynth.MakeEffects())
         {
             lengths[name] = SoundSynth.Seconds(samples);
             clips[name] = new Clip(samples);
         }
+
+        lengths[AudioClipNames.Music] = MusicScore.Seconds;
 
         // Without a sound device the sound library and raylib each explain it at length; one line of ours says it.
         AlsaErrorHandler.Install();
@@ -57,6 +62,8 @@ public sealed class AudioPlayer : IDisposable
             clip.Load();
         }
 
+        music.Render();
+        music.Open();
         IsReady = clips.Values.All(c => c.IsValid);
         if (!IsReady)
         {
@@ -95,6 +102,12 @@ public sealed class AudioPlayer : IDisposable
         appliedVolume = volume;
         appliedMusic = audio.MusicVolume;
         appliedEffects = audio.EffectsVolume;
+        if (volumeChanged)
+        {
+            music.SetVolume(musicVolume * audio.VolumeFor(true));
+        }
+
+        music.Update();
         foreach (var (id, voice) in voices)
         {
             if (volumeChanged)
@@ -125,6 +138,7 @@ public sealed class AudioPlayer : IDisposable
 
     public void Unload()
     {
+        music.Dispose();
         foreach (var id in voices.Keys.ToArray())
         {
             StopVoice(id);
@@ -148,6 +162,20 @@ public sealed class AudioPlayer : IDisposable
 
     private void Apply(AudioRequest request, float masterVolume)
     {
+        if (request.Clip == AudioClipNames.Music && request.Kind == AudioRequestKind.Play)
+        {
+            StopVoice(request.SourceId);
+            musicSource = request.SourceId;
+            musicVolume = request.Volume;
+            music.Play(request.Volume * masterVolume);
+            return;
+        }
+
+        if (request.SourceId != 0 && request.SourceId == musicSource && ApplyToMusic(request, masterVolume))
+        {
+            return;
+        }
+
         switch (request.Kind)
         {
             case AudioRequestKind.Play:
@@ -195,6 +223,30 @@ public sealed class AudioPlayer : IDisposable
                 changed.Volume = request.Volume;
                 Raylib.SetSoundVolume(changed.Sound, request.Volume * masterVolume);
                 break;
+        }
+    }
+
+    /// <summary>Stops, pauses, resumes or changes the music for its source's request; false when the request is not about the music.</summary>
+    private bool ApplyToMusic(AudioRequest request, float masterVolume)
+    {
+        switch (request.Kind)
+        {
+            case AudioRequestKind.Stop:
+                music.Stop();
+                musicSource = 0;
+                return true;
+            case AudioRequestKind.Pause:
+                music.Pause();
+                return true;
+            case AudioRequestKind.Resume:
+                music.Resume();
+                return true;
+            case AudioRequestKind.Update:
+                musicVolume = request.Volume;
+                music.SetVolume(request.Volume * masterVolume);
+                return true;
+            default:
+                return false;
         }
     }
 

@@ -4,23 +4,40 @@ using Crewtown.Engine.Effects;
 namespace Crewtown.Desktop.Audio;
 
 /// <summary>
-/// Makes the game's sounds in code (mono 16-bit PCM WAV in memory): a few blips and chimes from sine and triangle
-/// tones with short envelopes, and a four-bar loop of bass, chords and a hi-hat that ends where it begins.
+/// Makes the game's effects in code (mono 16-bit PCM WAV in memory): blips, chimes, a knock, a horn, a fanfare and a
+/// sparkle from sine, triangle and square tones and noise with short envelopes, each brought to the same loudness
+/// (<see cref="EffectRms"/>) so none stands out. The music is <see cref="MusicScore"/>'s.
 /// </summary>
 internal static class SoundSynth
 {
     public const int SampleRate = 22050;
 
-    /// <summary>Every clip by name, as the samples of one channel (−1 to 1).</summary>
-    public static IReadOnlyDictionary<string, float[]> MakeAll() => new Dictionary<string, float[]>(StringComparer.Ordinal)
+    /// <summary>The root mean square every effect is brought to (about −19 dB below full scale).</summary>
+    public const float EffectRms = 0.11f;
+
+    /// <summary>Every effect by name, as the samples of one channel (−1 to 1), all at <see cref="EffectRms"/>.</summary>
+    public static IReadOnlyDictionary<string, float[]> MakeEffects()
     {
-        [AudioClipNames.Click] = Click(),
-        [AudioClipNames.Coin] = Coin(),
-        [AudioClipNames.Buy] = Buy(),
-        [AudioClipNames.Cheer] = Cheer(),
-        [AudioClipNames.Whoosh] = Whoosh(),
-        [AudioClipNames.Music] = Music(),
-    };
+        var effects = new Dictionary<string, float[]>(StringComparer.Ordinal)
+        {
+            [AudioClipNames.Click] = Click(),
+            [AudioClipNames.Coin] = Coin(),
+            [AudioClipNames.Buy] = Buy(),
+            [AudioClipNames.Cheer] = Cheer(),
+            [AudioClipNames.Whoosh] = Whoosh(),
+            [AudioClipNames.JobDone] = JobDone(),
+            [AudioClipNames.Bus] = Bus(),
+            [AudioClipNames.Opened] = Opened(),
+            [AudioClipNames.Achievement] = Achievement(),
+            [AudioClipNames.Boost] = Boost(),
+        };
+        foreach (var samples in effects.Values)
+        {
+            ToLoudness(samples, EffectRms);
+        }
+
+        return effects;
+    }
 
     public static float[] Click()
     {
@@ -98,46 +115,118 @@ internal static class SoundSynth
         return Normalise(samples, 0.35f);
     }
 
-    /// <summary>Four bars at 104 beats a minute: C, A minor, F, G, bass on the beats, soft chords, an off-beat hi-hat.</summary>
-    public static float[] Music()
+    /// <summary>A soft wooden knock: two damped partials and a click of noise.</summary>
+    public static float[] JobDone()
     {
-        const float beat = 60f / 104f;
-        float[][] chords =
-        [
-            [261.63f, 329.63f, 392.00f],
-            [220.00f, 261.63f, 329.63f],
-            [174.61f, 220.00f, 261.63f],
-            [196.00f, 246.94f, 293.66f],
-        ];
-        var samples = new float[Samples(beat * 16)];
-        var noise = new Noise(3);
-        for (var bar = 0; bar < 4; bar++)
+        var samples = new float[Samples(0.12f)];
+        var noise = new Noise(5);
+        for (var i = 0; i < samples.Length; i++)
         {
-            var chord = chords[bar];
-            for (var b = 0; b < 4; b++)
+            var t = i / (float)SampleRate;
+            var body = (MathF.Sin(MathF.Tau * 620f * t) + (0.5f * MathF.Sin(MathF.Tau * 1480f * t) * MathF.Exp(-t * 30f))) * MathF.Exp(-t * 38f);
+            var tick = 0.3f * noise.Next() * MathF.Exp(-t * 400f);
+            samples[i] = (body + tick) * Attack(t, 0.001f);
+        }
+
+        return samples;
+    }
+
+    /// <summary>Two soft horn notes, a major third down, from a few harmonics that open up with the attack.</summary>
+    public static float[] Bus()
+    {
+        var samples = new float[Samples(0.62f)];
+        float[] notes = [440f, 349.23f];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = Samples(n * 0.26f);
+            var length = Samples(n == 0 ? 0.24f : 0.36f);
+            for (var i = 0; i < length && start + i < samples.Length; i++)
             {
-                var start = Samples(((bar * 4) + b) * beat);
-                var length = Samples(beat);
+                var t = i / (float)SampleRate;
+                var bright = MathF.Min(1f, t * 20f);
+                var tone = MathF.Sin(MathF.Tau * notes[n] * t) + (0.45f * bright * MathF.Sin(MathF.Tau * notes[n] * 2f * t)) + (0.2f * bright * MathF.Sin(MathF.Tau * notes[n] * 3f * t));
+                var release = MathF.Min(1f, (length - i) / (0.05f * SampleRate));
+                samples[start + i] += tone * Attack(t, 0.02f) * release;
+            }
+        }
+
+        return samples;
+    }
+
+    /// <summary>A short fanfare: G, C, E, then a held C chord with a gentle swell.</summary>
+    public static float[] Opened()
+    {
+        (float Start, float Length, float[] Notes)[] parts =
+        [
+            (0f, 0.12f, [392f]),
+            (0.12f, 0.12f, [523.25f]),
+            (0.24f, 0.12f, [659.25f]),
+            (0.36f, 0.8f, [523.25f, 659.25f, 783.99f, 1046.5f]),
+        ];
+        var samples = new float[Samples(1.25f)];
+        foreach (var (startSeconds, seconds, notes) in parts)
+        {
+            var start = Samples(startSeconds);
+            var length = Samples(seconds);
+            foreach (var frequency in notes)
+            {
                 for (var i = 0; i < length && start + i < samples.Length; i++)
                 {
                     var t = i / (float)SampleRate;
-                    var release = MathF.Min(1f, (length - i) / (0.03f * SampleRate));
-                    var bass = 0.30f * Triangle(chord[0] * 0.5f * t) * MathF.Exp(-t * 3f) * Attack(t, 0.01f) * release;
-                    var pad = 0f;
-                    foreach (var note in chord)
-                    {
-                        pad += MathF.Sin(MathF.Tau * note * t);
-                    }
-
-                    var swell = MathF.Sin(MathF.PI * i / length);
-                    var offbeat = t - (beat * 0.5f);
-                    var hat = offbeat > 0f ? 0.05f * noise.Next() * MathF.Exp(-offbeat * 60f) : 0f;
-                    samples[start + i] += bass + (0.045f * pad * swell) + hat;
+                    var release = MathF.Min(1f, (length - i) / (0.08f * SampleRate));
+                    var tone = (0.7f * Square(frequency * t, 0.5f) * MathF.Exp(-t * 6f)) + MathF.Sin(MathF.Tau * frequency * t);
+                    samples[start + i] += tone * Attack(t, 0.006f) * release / notes.Length;
                 }
             }
         }
 
-        return Normalise(samples, 0.5f);
+        return samples;
+    }
+
+    /// <summary>Two bell strikes a fifth apart, with the bell's out-of-tune partials ringing off.</summary>
+    public static float[] Achievement()
+    {
+        var samples = new float[Samples(1.1f)];
+        float[] notes = [1046.5f, 1567.98f];
+        for (var n = 0; n < notes.Length; n++)
+        {
+            var start = Samples(n * 0.14f);
+            for (var i = start; i < samples.Length; i++)
+            {
+                var t = (i - start) / (float)SampleRate;
+                var f = notes[n];
+                var bell = MathF.Sin(MathF.Tau * f * t) + (0.5f * MathF.Sin(MathF.Tau * f * 2.76f * t) * MathF.Exp(-t * 8f)) + (0.25f * MathF.Sin(MathF.Tau * f * 5.4f * t) * MathF.Exp(-t * 16f));
+                samples[i] += bell * MathF.Exp(-t * 4.5f) * Attack(t, 0.002f);
+            }
+        }
+
+        return samples;
+    }
+
+    /// <summary>A rising sweep with sparkling notes over it.</summary>
+    public static float[] Boost()
+    {
+        var samples = new float[Samples(0.7f)];
+        var phase = 0f;
+        for (var i = 0; i < samples.Length; i++)
+        {
+            var t = i / (float)SampleRate;
+            phase += (300f + (1500f * t * t)) / SampleRate;
+            samples[i] = 0.6f * Triangle(phase) * MathF.Sin(MathF.PI * t / 0.7f);
+        }
+
+        float[] sparkles = [1318.51f, 1567.98f, 2093f, 2637f];
+        for (var n = 0; n < sparkles.Length; n++)
+        {
+            var start = Samples(0.18f + (n * 0.09f));
+            for (var i = start; i < samples.Length; i++)
+            {
+                var t = (i - start) / (float)SampleRate;
+                samples[i] += 0.35f * MathF.Sin(MathF.Tau * sparkles[n] * t) * MathF.Exp(-t * 12f) * Attack(t, 0.002f);
+            }
+        }
+
+        return samples;
     }
 
     /// <summary>A RIFF/WAVE file of the samples as mono 16-bit PCM.</summary>
@@ -176,10 +265,36 @@ internal static class SoundSynth
 
     private static float Square(float cycles, float duty) => cycles - MathF.Floor(cycles) < duty ? 1f : -1f;
 
-    private static float Triangle(float cycles)
+    internal static float Triangle(float cycles)
     {
         var x = cycles - MathF.Floor(cycles);
         return x < 0.5f ? (4f * x) - 1f : 3f - (4f * x);
+    }
+
+    /// <summary>Root mean square of the samples.</summary>
+    public static float Rms(ReadOnlySpan<float> samples)
+    {
+        var sum = 0.0;
+        foreach (var s in samples)
+        {
+            sum += s * (double)s;
+        }
+
+        return samples.Length == 0 ? 0f : (float)Math.Sqrt(sum / samples.Length);
+    }
+
+    /// <summary>Scales the samples to <paramref name="rms"/>.</summary>
+    private static void ToLoudness(float[] samples, float rms)
+    {
+        var now = Rms(samples);
+        if (now > 0f)
+        {
+            var gain = rms / now;
+            for (var i = 0; i < samples.Length; i++)
+            {
+                samples[i] *= gain;
+            }
+        }
     }
 
     private static float[] Normalise(float[] samples, float peak)
@@ -200,19 +315,5 @@ internal static class SoundSynth
         }
 
         return samples;
-    }
-
-    /// <summary>A small fixed-seed white noise, so the sounds are the same on every start.</summary>
-    private sealed class Noise(uint seed)
-    {
-        private uint state = seed * 747796405u + 2891336453u;
-
-        public float Next()
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            return (state / (float)uint.MaxValue * 2f) - 1f;
-        }
     }
 }

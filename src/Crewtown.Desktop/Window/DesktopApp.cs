@@ -4,6 +4,7 @@ using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game;
+using Crewtown.Game.Hosting;
 
 namespace Crewtown.Desktop.Window;
 
@@ -22,11 +23,14 @@ public static class DesktopApp
         }
 
         var prefs = FilePreferenceStore.Open(folder);
+        prefs.WritesInBackground = true;
         if (prefs.LoadReport.NeedsAttention)
         {
             Log.Error(prefs.LoadReport.Message);
         }
 
+        // The first autosaves would otherwise compile the save path on the game's frames.
+        SaveWarmUp.Start(SavingTypes.All);
         var frameRate = new WindowFrameRate();
         var runtime = new GameRuntime(prefs, DesktopPlatform.CreateServices(frameRate), seed: options.Seed);
         GameScenes.Register(runtime);

@@ -11,6 +11,7 @@ public sealed class AudioMixer
 
     private readonly Queue<AudioRequest> requests = new();
     private readonly Dictionary<string, float> clipLengths = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, double> lastSpaced = new(StringComparer.Ordinal);
     private float volume = 1f;
     private float musicVolume = 1f;
     private float effectsVolume = 1f;
@@ -63,6 +64,23 @@ public sealed class AudioMixer
         {
             Enqueue(new AudioRequest(AudioRequestKind.PlayOneShot, 0, clip, false, Math.Clamp(volume, 0f, 1f)));
         }
+    }
+
+    /// <summary>
+    /// Plays a clip once unless the same clip was played this way less than <paramref name="gapSeconds"/> before
+    /// <paramref name="now"/> (real seconds of the caller's clock), so a sound the game raises many times a second
+    /// stays a sound and not a drone. True when it was played.
+    /// </summary>
+    public bool PlayOneShotSpaced(string clip, float volume, double now, double gapSeconds)
+    {
+        if (lastSpaced.TryGetValue(clip, out var last) && now - last < gapSeconds && now >= last)
+        {
+            return false;
+        }
+
+        lastSpaced[clip] = now;
+        PlayOneShot(clip, volume);
+        return true;
     }
 
     internal int NewSourceId() => nextSourceId++;

@@ -15,6 +15,9 @@ namespace Crewtown.Engine.Preferences;
 /// <c>prefs.json.tmp-&lt;process id&gt;</c>, flushes it to the disk, keeps the previous save as <c>prefs.json.bak</c> and renames the
 /// new file over the old one, so at every moment a complete save is on the disk. When the disk refuses (full,
 /// read-only) it logs, returns false and keeps everything in memory for the next try.</para>
+/// <para>With <see cref="WritesInBackground"/>, <see cref="SaveSoon"/> (the autosave) makes the file's bytes on the
+/// calling thread and writes them on a background thread the same way; the outcome (<see cref="LastSaveError"/>, <see cref="HasUnsavedChanges"/>) is taken
+/// in on the calling thread when next asked, and every other write first waits for it, so one write runs at a time.</para>
 /// </remarks>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
@@ -27,6 +30,13 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private bool savingDisabled;
     private bool backupLocked;
     private string? backupProblem;
+    private string? lastSaveError;
+    private int filesWritten;
+
+    /// <summary>The background write of <see cref="SaveSoon"/> and the version and bytes it writes.</summary>
+    private Task<WriteOutcome>? pendingWrite;
+    private long pendingVersion;
+    private byte[] pendingBytes = [];
 
     /// <summary>The bytes of the last good save on the disk (read or written), kept as the backup at the next write.</summary>
     private byte[]? lastGoodBytes;
@@ -66,10 +76,51 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     public LoadOutcome LoadOutcome => LoadReport.Outcome;
 
     /// <summary>Why the last <see cref="Save"/> could not write the file, for the game to tell the player; null once a save succeeds.</summary>
-    public string? LastSaveError { get; private set; }
+    public string? LastSaveError
+    {
+        get
+        {
+            TakeFinishedWrite(wait: false);
+            return lastSaveError;
+        }
 
-    /// <summary>True when a value changed since the store was loaded or last written.</summary>
-    public bool HasUnsavedChanges => Version != savedVersion;
+        private set => lastSaveError = value;
+    }
+
+    /// <summary>True when a value changed since the store was loaded or last written (a write still running counts as not written).</summary>
+    public bool HasUnsavedChanges
+    {
+        get
+        {
+            TakeFinishedWrite(wait: false);
+            return Version != savedVersion;
+        }
+    }
+
+    /// <summary>Files this store has written since it was opened.</summary>
+    public int FilesWritten
+    {
+        get
+        {
+            TakeFinishedWrite(wait: false);
+            return filesWritten;
+        }
+    }
+
+    /// <summary>
+    /// True to let <see cref="SaveSoon"/> write on the thread pool (the window sets it); false, the default, makes it
+    /// a <see cref="Save"/>, so a headless run's saves happen inside its frames.
+    /// </summary>
+    public bool WritesInBackground { get; set; }
+
+    /// <summary>Writes this store has started since it was opened (finished or not, failed or not).</summary>
+    public int WritesStarted { get; private set; }
+
+    /// <summary>True while a <see cref="SaveSoon"/> write runs.</summary>
+    public bool IsWriting => pendingWrite is { IsCompleted: false };
+
+    /// <summary>Waits for a <see cref="SaveSoon"/> write still running and takes in its outcome.</summary>
+    public void FinishWriting() => TakeFinishedWrite(wait: true);
 
     /// <summary>
     /// Opens the save in <paramref name="directory"/> (the folder is created at the first write) and removes the
@@ -86,6 +137,52 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override bool Save()
     {
+        TakeFinishedWrite(wait: true);
+        if (Refused() is { } done)
+        {
+            return done;
+        }
+
+        var version = Version;
+        if (!TryMakeBytes(out var bytes))
+        {
+            return false;
+        }
+
+        WritesStarted++;
+        return Written(version, bytes, WriteFiles(bytes, lastGoodBytes, backupLocked));
+    }
+
+    public override bool SaveSoon()
+    {
+        if (!WritesInBackground)
+        {
+            return Save();
+        }
+
+        TakeFinishedWrite(wait: true);
+        if (Refused() is { } done)
+        {
+            return done;
+        }
+
+        var version = Version;
+        if (!TryMakeBytes(out var bytes))
+        {
+            return false;
+        }
+
+        WritesStarted++;
+        pendingVersion = version;
+        pendingBytes = bytes;
+        var (backup, locked) = (lastGoodBytes, backupLocked);
+        pendingWrite = Task.Factory.StartNew(() => WriteFiles(bytes, backup, locked), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
+        return true;
+    }
+
+    /// <summary>A save's result without a write: true when nothing changed since the last one, false (logged) when this store never writes; null to write.</summary>
+    private bool? Refused()
+    {
         if (!HasUnsavedChanges)
         {
             return true;
@@ -98,47 +195,93 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return false;
         }
 
-        var version = Version;
-        if (!PreferenceFileFormat.TryWrite(Values, out var bytes, out var tooLarge))
+        return null;
+    }
+
+    /// <summary>The file of the values, when it fits what a save may hold (the game reads back whatever it writes).</summary>
+    private bool TryMakeBytes(out byte[] bytes)
+    {
+        if (PreferenceFileFormat.TryWrite(Values, out bytes, out var tooLarge))
         {
-            LastSaveError = tooLarge;
-            Log.Error($"Could not save the game to {FilePath}: {tooLarge}. The last save is kept and the values stay in memory");
-            return false;
+            return true;
         }
 
+        LastSaveError = tooLarge;
+        Log.Error($"Could not save the game to {FilePath}: {tooLarge}. The last save is kept and the values stay in memory");
+        return false;
+    }
+
+    /// <summary>
+    /// Writes the new file and, best effort, the backup, then renames the new file into place. Runs on any thread and
+    /// touches no field: the outcome is taken in by <see cref="Written"/> on the game's thread.
+    /// </summary>
+    private WriteOutcome WriteFiles(byte[] bytes, byte[]? backup, bool locked)
+    {
         // Through a link the save's target is replaced in its own folder, so the link stays and keeps pointing at it.
-        var target = FilePath;
         var temporary = TemporaryPath;
+        var backupTried = false;
+        string? backupFailure = null;
         try
         {
-            target = files.FinalTarget(FilePath);
+            var target = files.FinalTarget(FilePath);
             temporary = TemporaryBeside(target, FilePath, TemporaryPath);
             files.CreateDirectory(Directory);
             files.WriteDurably(temporary, bytes);
-        }
-        catch (Exception e)
-        {
-            return Refused(e, temporary);
-        }
+            if (backup is not null && !locked)
+            {
+                backupTried = true;
+                backupFailure = WriteBackup(backup);
+            }
 
-        if (lastGoodBytes is not null && !backupLocked)
-        {
-            WriteBackup(lastGoodBytes);
-        }
-
-        try
-        {
             files.Move(temporary, target);
+            return new WriteOutcome(null, backupTried, backupFailure);
         }
         catch (Exception e)
         {
-            return Refused(e, temporary);
+            TryDelete(temporary);
+            TryDelete(TemporaryPath);
+            return new WriteOutcome(e, backupTried, backupFailure);
+        }
+    }
+
+    /// <summary>Takes in the outcome of a write of <paramref name="bytes"/> (the values at <paramref name="version"/>).</summary>
+    private bool Written(long version, byte[] bytes, WriteOutcome outcome)
+    {
+        if (outcome.BackupTried)
+        {
+            if (outcome.BackupFailure is { } problem && problem != backupProblem)
+            {
+                Log.Error($"Could not keep the previous save as {BackupPath}: {problem}. The save itself is written");
+            }
+
+            backupProblem = outcome.BackupFailure;
+        }
+
+        if (outcome.Failure is { } failure)
+        {
+            LastSaveError = failure.Message;
+            Log.Error($"Could not save the game to {FilePath}: {failure.Message}. It is kept in memory and written at the next save");
+            return false;
         }
 
         lastGoodBytes = bytes;
         savedVersion = version;
         LastSaveError = null;
+        filesWritten++;
         return true;
+    }
+
+    /// <summary>Takes in a finished background write; with <paramref name="wait"/> it first waits for a running one.</summary>
+    private void TakeFinishedWrite(bool wait)
+    {
+        if (pendingWrite is not { } write || (!wait && !write.IsCompleted))
+        {
+            return;
+        }
+
+        pendingWrite = null;
+        Written(pendingVersion, pendingBytes, write.GetAwaiter().GetResult());
+        pendingBytes = [];
     }
 
     private static string ProcessTag => Environment.ProcessId.ToString(CultureInfo.InvariantCulture);
@@ -147,20 +290,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private static string TemporaryBeside(string target, string path, string temporaryOfPath) =>
         target == path ? temporaryOfPath : target + ".tmp-" + ProcessTag;
 
-    private bool Refused(Exception e, string temporary)
-    {
-        LastSaveError = e.Message;
-        Log.Error($"Could not save the game to {FilePath}: {e.Message}. It is kept in memory and written at the next save");
-        TryDelete(temporary);
-        TryDelete(TemporaryPath);
-        return false;
-    }
-
     /// <summary>
-    /// Keeps the previous save as the backup. Only the main save must be written: a backup the disk refuses (no room
-    /// for both files, a folder in its place) is logged and given up, its temporary file removed to free the room.
+    /// Keeps the previous save as the backup; the disk's refusal, or null. Only the main save must be written: a
+    /// backup the disk refuses (no room for both files, a folder in its place) is given up, its temporary file removed
+    /// to free the room.
     /// </summary>
-    private void WriteBackup(byte[] previous)
+    private string? WriteBackup(byte[] previous)
     {
         var temporary = backupTemporaryPath;
         try
@@ -169,17 +304,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             temporary = TemporaryBeside(target, BackupPath, backupTemporaryPath);
             files.WriteDurably(temporary, previous);
             files.Move(temporary, target);
-            backupProblem = null;
+            return null;
         }
         catch (Exception e)
         {
-            if (backupProblem != e.Message)
-            {
-                Log.Error($"Could not keep the previous save as {BackupPath}: {e.Message}. The save itself is written");
-            }
-
-            backupProblem = e.Message;
             TryDelete(temporary);
+            return e.Message;
         }
     }
 

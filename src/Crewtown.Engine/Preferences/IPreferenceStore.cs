@@ -30,4 +30,11 @@ public interface IPreferenceStore
 
     /// <summary>Writes the store to its backing file, if it has one. Returns false when the write failed.</summary>
     bool Save();
+
+    /// <summary>
+    /// Like <see cref="Save"/>, but the file may be written after the call returns, off the calling thread (the
+    /// autosave, so the player's frame never waits for the disk). The values are taken as they are at the call; a
+    /// later <see cref="Save"/> waits for that write first. Returns false when the store could not start the write.
+    /// </summary>
+    bool SaveSoon() => Save();
 }

@@ -57,6 +57,9 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual bool Save() => true;
 
+    /// <inheritdoc cref="IPreferenceStore.SaveSoon"/>
+    public virtual bool SaveSoon() => Save();
+
     /// <summary>Replaces every value by <paramref name="entries"/> (an imported save, a new game); written at the next <see cref="Save"/>.</summary>
     public void ReplaceWith(IEnumerable<KeyValuePair<string, PreferenceValue>> entries) => ReplaceAll(entries);
 

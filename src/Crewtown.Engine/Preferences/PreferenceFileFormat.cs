@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -44,6 +45,8 @@ public static class PreferenceFileFormat
     /// The file of <paramref name="values"/>: indented, or without indentation when that would pass
     /// <see cref="MaxFileBytes"/>. The result may still pass the limit; <see cref="TryWrite"/> refuses such a save.
     /// </summary>
+    /// <remarks>Compiled optimised at its first call (the save warm-up's, at start-up), never recompiled on a game frame.</remarks>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values)
     {
         var bytes = Write(values, WriterOptions);
@@ -65,6 +68,7 @@ public static class PreferenceFileFormat
         return true;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static byte[] Write(IReadOnlyDictionary<string, PreferenceValue> values, JsonWriterOptions options)
     {
         var entries = WithWrittenKeys(values);
@@ -304,6 +308,7 @@ public static class PreferenceFileFormat
         return repaired;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void WriteValue(Utf8JsonWriter writer, string key, PreferenceValue value)
     {
         writer.WriteStartObject(key);

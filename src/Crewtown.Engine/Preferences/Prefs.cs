@@ -27,4 +27,7 @@ public static class Prefs
     public static void DeleteAll() => Store.DeleteAll();
 
     public static bool Save() => Store.Save();
+
+    /// <inheritdoc cref="IPreferenceStore.SaveSoon"/>
+    public static bool SaveSoon() => Store.SaveSoon();
 }

@@ -14,6 +14,9 @@ internal sealed class FrameList(bool late)
     private const int ReadAhead = 2;
 
     private readonly List<Component> items = [];
+
+    /// <summary>Each member's <see cref="Component.Order"/>, side by side, so finding a place reads one array and not every member it passes.</summary>
+    private readonly List<int> orders = [];
     private int cursor = NotPassing;
     private int possible;
 
@@ -23,7 +26,11 @@ internal sealed class FrameList(bool late)
     public int Count => items.Count;
 
     /// <summary>Counts a live component that may join; the list holds room for all of them, so joining never allocates.</summary>
-    public void Reserve() => items.EnsureCapacity(++possible);
+    public void Reserve()
+    {
+        items.EnsureCapacity(++possible);
+        orders.EnsureCapacity(possible);
+    }
 
     /// <summary>Uncounts a destroyed component (after it left).</summary>
     public void Release() => possible--;
@@ -38,6 +45,7 @@ internal sealed class FrameList(bool late)
 
         index = ~index;
         items.Insert(index, component);
+        orders.Insert(index, component.Order);
         if (index <= cursor)
         {
             cursor++;
@@ -53,6 +61,7 @@ internal sealed class FrameList(bool late)
         }
 
         items.RemoveAt(index);
+        orders.RemoveAt(index);
         if (index <= cursor)
         {
             cursor--;
@@ -105,11 +114,11 @@ internal sealed class FrameList(bool late)
     {
         var order = component.Order;
         var low = 0;
-        var high = items.Count - 1;
+        var high = orders.Count - 1;
         while (low <= high)
         {
             var middle = low + ((high - low) >> 1);
-            var other = items[middle].Order;
+            var other = orders[middle];
             if (other == order)
             {
                 return middle;

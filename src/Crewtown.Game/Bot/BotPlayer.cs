@@ -32,6 +32,7 @@ public sealed class BotPlayer : Component, IUpdatable
     private readonly Queue<(double Time, MoneyUnit Earned)> earnings = new();
     private MoneyUnit spent = MoneyUnit.Init(0, 0);
     private MoneyManager? wallet;
+    private PurchasePlanner? planner;
     private int lastGems;
     private float untilThink;
 
@@ -108,7 +109,12 @@ public sealed class BotPlayer : Component, IUpdatable
         CollectAchievements();
         TakeBoosts();
         TakeChallenge();
-        var planner = new PurchasePlanner(catalogue, PopUpManager.Instance, DirectorManager.Instance, BigUpgradesManager.Instance);
+        var (popups, boss, globals) = (PopUpManager.Instance, DirectorManager.Instance, BigUpgradesManager.Instance);
+        if (planner is null || !planner.Uses(catalogue, popups, boss, globals))
+        {
+            planner = new PurchasePlanner(catalogue, popups, boss, globals);
+        }
+
         SpendMoney(planner, catalogue);
         SpendGems(planner);
         RecordEarnings();
@@ -170,16 +176,16 @@ public sealed class BotPlayer : Component, IUpdatable
         {
             var options = planner.MoneyOptions();
             var money = wallet!.money;
-            var choice = options.FirstOrDefault(o => o.OpensWorkplace && money >= o.Price);
+            var choice = Opening(options, money);
             if (choice is null)
             {
-                var income = planner.Income;
-                choice = options.MinBy(o => o.PaybackSeconds(money, income));
+                var income = planner.IncomeAtLastLook;
+                choice = SoonestPayback(options, money, income);
                 if (choice is null || money < choice.Price || double.IsInfinity(choice.PaybackSeconds(money, income)))
                 {
                     // Spare change: in a rich town a level's gain can be too small for the model's doubles to
                     // see, and a price under a thousandth of the money is bought anyway, cheapest first.
-                    choice = options.Where(o => o.Price * SpareChangeShare <= money).MinBy(o => o.Price);
+                    choice = CheapestSpareChange(options, money);
                     if (choice is null)
                     {
                         return;
@@ -200,6 +206,52 @@ public sealed class BotPlayer : Component, IUpdatable
                 workplaceOpenedAt.Add(Time.Time);
             }
         }
+    }
+
+    private static PurchaseOption? Opening(List<PurchaseOption> options, MoneyUnit money)
+    {
+        foreach (var option in options)
+        {
+            if (option.OpensWorkplace && money >= option.Price)
+            {
+                return option;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The first option with the smallest payback time.</summary>
+    private static PurchaseOption? SoonestPayback(List<PurchaseOption> options, MoneyUnit money, double income)
+    {
+        PurchaseOption? best = null;
+        var bestSeconds = 0.0;
+        foreach (var option in options)
+        {
+            var seconds = option.PaybackSeconds(money, income);
+            if (best is null || seconds.CompareTo(bestSeconds) < 0)
+            {
+                best = option;
+                bestSeconds = seconds;
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The first of the cheapest options costing at most 1 / <see cref="SpareChangeShare"/> of the money.</summary>
+    private static PurchaseOption? CheapestSpareChange(List<PurchaseOption> options, MoneyUnit money)
+    {
+        PurchaseOption? best = null;
+        foreach (var option in options)
+        {
+            if (option.Price * SpareChangeShare <= money && (best is null || option.Price < best.Price))
+            {
+                best = option;
+            }
+        }
+
+        return best;
     }
 
     private void SpendGems(PurchasePlanner planner)

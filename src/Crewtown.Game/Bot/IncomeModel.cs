@@ -26,8 +26,26 @@ public static class IncomeModel
 
     public static double IncomePerSecond(TownFigures town)
     {
+        var workplaces = new WorkplaceFigures[town.Workplaces.Count];
+        for (var i = 0; i < workplaces.Length; i++)
+        {
+            workplaces[i] = town.Workplaces[i];
+        }
+
+        var gates = new double[town.GateSeconds.Count];
+        for (var g = 0; g < gates.Length; g++)
+        {
+            gates[g] = town.GateSeconds[g];
+        }
+
+        return IncomePerSecond(new TownSpan(town, workplaces, gates));
+    }
+
+    /// <summary>The same estimate over figures held in spans, so a caller can price many changes of one town without copying it.</summary>
+    public static double IncomePerSecond(in TownSpan town)
+    {
         var intake = Intake(town);
-        var count = town.Workplaces.Count;
+        var count = town.Workplaces.Length;
         if (count == 0 || intake <= 0)
         {
             return 0;
@@ -49,19 +67,30 @@ public static class IncomeModel
     }
 
     /// <summary>What the donation box and the investor pay per second (before the wallet's doubling).</summary>
-    public static double BoostsPerSecond(TownFigures town)
+    private static double BoostsPerSecond(in TownSpan town)
     {
-        var hour = 3.3 * town.Workplaces.Sum(w => w.JobValue * w.Workers);
+        var sum = 0.0;
+        foreach (var w in town.Workplaces)
+        {
+            sum += w.JobValue * w.Workers;
+        }
+
+        var hour = 3.3 * sum;
         var box = 2.0 * hour * (1 + (town.BoxBonusPercent / 100)) / BoxCycleSeconds;
         var investor = 1.95 * hour * (1 + (town.InvestorBonusPercent / 100)) / InvestorCycleSeconds;
         return box + investor;
     }
 
     /// <summary>Characters a second that get past the reception.</summary>
-    public static double Intake(TownFigures town)
+    private static double Intake(in TownSpan town)
     {
         var arrivals = town.BusSeconds > 0 ? town.BusSeats / town.BusSeconds : 0;
-        var checks = town.GateSeconds.Sum(s => s > 0 ? 1 / s : 0);
+        var checks = 0.0;
+        foreach (var s in town.GateSeconds)
+        {
+            checks += s > 0 ? 1 / s : 0;
+        }
+
         return Math.Min(arrivals, checks);
     }
 

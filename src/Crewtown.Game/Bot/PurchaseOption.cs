@@ -4,10 +4,19 @@ namespace Crewtown.Game.Bot;
 
 /// <summary>
 /// Something the bot may buy with money: its name, its price, the income per second the model expects it to add and
-/// the popup action that buys it (true when the game took the money).
+/// the popup action that buys it (true when the game took the money). The planner keeps one per thing it can offer
+/// and sets its price and gain at each look.
 /// </summary>
-public sealed record PurchaseOption(string Name, MoneyUnit Price, double Gain, Func<bool> Buy)
+public sealed class PurchaseOption(string name, Func<bool> buy)
 {
+    public string Name { get; } = name;
+
+    public MoneyUnit Price { get; internal set; } = MoneyUnit.Init(0, 0);
+
+    public double Gain { get; internal set; }
+
+    public Func<bool> Buy { get; } = buy;
+
     /// <summary>Opening the next workplace: bought first whenever it is affordable.</summary>
     public bool OpensWorkplace { get; init; }
 

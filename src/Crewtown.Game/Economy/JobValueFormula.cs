@@ -34,6 +34,51 @@ internal static class JobValueFormula
     }
 
     /// <summary>
+    /// Where a walk of the formula stands: the steps taken from level 0 and the state they reached (or that the next
+    /// step left the range). <see cref="Evaluate(double, int, ref Cursor)"/> goes on from it when asked for a level at
+    /// or past it, so a caller asking for one value's next levels in turn steps each level once.
+    /// </summary>
+    internal struct Cursor
+    {
+        internal bool Started;
+        internal int P;
+        internal int Steps;
+        internal bool Ended;
+        internal State At;
+    }
+
+    /// <summary>The same result as <see cref="Evaluate(double, int)"/>, stepping on from <paramref name="cursor"/> when it lies on the way.</summary>
+    public static Result Evaluate(double valueIncrement, int level, ref Cursor cursor)
+    {
+        var p = (int)Math.Clamp(Math.Truncate(valueIncrement) - 1, 0, 64);
+        if (!cursor.Started || cursor.P != p || cursor.Steps > Math.Max(0, level - 1))
+        {
+            cursor = new Cursor { Started = true, P = p, At = Start(p) };
+        }
+
+        while (!cursor.Ended && cursor.Steps <= level - 2)
+        {
+            var next = cursor.At.Step(cursor.Steps);
+            if (!next.InRange)
+            {
+                cursor.Ended = true;
+                break;
+            }
+
+            cursor.At = next;
+            cursor.Steps++;
+        }
+
+        if (cursor.Ended && cursor.Steps <= level - 2)
+        {
+            return new Result(cursor.Steps + 1, cursor.At.RoundedValue, cursor.At.RoundedPrice, false);
+        }
+
+        var hasNext = cursor.At.Step(Math.Max(0, level - 1)).InRange;
+        return new Result(level, cursor.At.RoundedValue, cursor.At.RoundedPrice, hasNext);
+    }
+
+    /// <summary>
     /// Rounds to two decimals, half to even, by the exact value of <paramref name="value"/>: a product such as
     /// 62.425000000000004 rounds up even though scaling it by 100 lands exactly on the midpoint.
     /// </summary>
@@ -68,7 +113,7 @@ internal static class JobValueFormula
         return new State(c: half * 50, g: half * 0.25, d: 2 * (double)MathF.Pow(2f, p), e: 50, f: 0.25);
     }
 
-    private readonly record struct State(double c, double g, double d, double e, double f)
+    internal readonly record struct State(double c, double g, double d, double e, double f)
     {
         public bool InRange
         {

@@ -211,8 +211,8 @@ public sealed class Coordinator : Component, IUpdatable
         Events.RaiseAutosaving();
         MoneyManager.Instance?.Save();
 
-        // The values above are only in memory until the store writes its file.
-        Prefs.Save();
+        // The values above are only in memory until the store writes its file, which it does off the game's frame.
+        Prefs.SaveSoon();
     }
 
     private void BuildScenarios()

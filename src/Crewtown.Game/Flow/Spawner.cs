@@ -2,6 +2,7 @@ using System.Numerics;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Flow;
 
@@ -123,6 +124,11 @@ public sealed class Spawner : Clickable, IUpdatable
             // The departing vehicle has just reached the end of its road: it comes round again as the next arrival.
             shuttle.TakeTurns(bus, GameObject);
             var seats = spawner?.level.GetLevel() ?? 0;
+            if (seats > 0)
+            {
+                SoundCues.BusArrived();
+            }
+
             for (var i = 0; i < seats; i++)
             {
                 StartDelayed(i * Random.Range(0.21f, 0.27f), spawnAtMark ??= SpawnCharacter, i);

@@ -4,6 +4,7 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Engine.Timing;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Places;
 
@@ -472,6 +473,7 @@ public sealed class Scenario : Clickable, Playable, IUpdatable
         worker.TransitionToState(worker.FinishedScenarioState);
         pay.Assign(model.value.GetValue(), 0);
         worker.MadeMoney(pay);
+        SoundCues.JobDone();
     }
 
     /// <summary>Puts a route's vehicle back at its stop, facing along the route, wheels and blades still.</summary>

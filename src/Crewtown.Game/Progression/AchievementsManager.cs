@@ -3,6 +3,7 @@ using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Progression;
 
@@ -173,6 +174,7 @@ public sealed class AchievementsManager : Component
         }
 
         MoneyManager.Instance?.EarnedGems(ach.gems);
+        SoundCues.AchievementCollected();
         levels[ach.type][ach.dataIndex] += 1;
         var offeredKinds = achievements.Select(a => a.type).ToHashSet();
         var next = SortedEstimates().First(m => !offeredKinds.Contains(m.type));

@@ -3,6 +3,7 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Screens;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Progression;
 
@@ -133,6 +134,7 @@ public sealed class BoostsController : Component, IBoostEffects, IUpdatable
                 return;
         }
 
+        SoundCues.BoostTaken();
         currentPanels.Remove((BoostType)selectedBoostIndex);
         HidePopup();
     }

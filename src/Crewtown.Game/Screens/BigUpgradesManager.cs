@@ -6,6 +6,7 @@ using Crewtown.Engine.Curves;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;
 
@@ -139,6 +140,8 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
         {
             return;
         }
+
+        SoundCues.Bought();
 
         levels[i] += 1;
         ResetUpgradeCells();

@@ -5,6 +5,7 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;
 
@@ -114,6 +115,7 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
 
         item.level += 1;
         catalogue.numberOfOpenedScenarios += 1;
+        SoundCues.WorkplaceOpened();
 
         // A new workplace is the largest purchase of the game: the catalogue and the wallet are saved together at once.
         catalogue.Save();

@@ -4,6 +4,7 @@ using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Progression;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;
 
@@ -156,7 +157,15 @@ public sealed class LongPress : Component, IUpdatable
 
         InstanceRegistry.Current.Find<SettingsManager>()?.Vibrate();
 
-        btn?.Click();
+        SoundCues.BuyRepeating = true;
+        try
+        {
+            btn?.Click();
+        }
+        finally
+        {
+            SoundCues.BuyRepeating = false;
+        }
     }
 
     protected override void OnDisable() => EndHold();

@@ -5,6 +5,7 @@ using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Places;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;
 
@@ -116,6 +117,8 @@ public sealed partial class PopUpManager
         {
             return;
         }
+
+        SoundCues.Bought();
 
         queue.level += 1;
         if (queue.level == 1)
@@ -334,6 +337,8 @@ public sealed partial class PopUpManager
         {
             return;
         }
+
+        SoundCues.Bought();
 
         upgrade.level += 1;
         upgrade.RecalculatePrice();

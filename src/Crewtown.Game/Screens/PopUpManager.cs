@@ -6,6 +6,7 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Places;
+using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;
 
@@ -393,6 +394,8 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
         {
             return;
         }
+
+        SoundCues.Bought();
 
         upgrade.level += 1;
         if (upgrade.type == UpgradeType.TrainingCapacity)

@@ -256,6 +256,44 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void AnAutosaveWritesTheValuesOfItsCallAndAFailureIsReportedOnTheCallingThread()
+    {
+        WriteSave(s => s.SetInt("level", 1));
+        var files = new FaultyFileSystem();
+        var store = FilePreferenceStore.Open(folder.Path, files, Clock);
+        store.WritesInBackground = true;
+        store.SetInt("level", 2);
+        Assert.True(store.SaveSoon());
+        store.SetInt("level", 3);
+        store.FinishWriting();
+
+        Assert.Null(store.LastSaveError);
+        Assert.Equal(2, Open().GetInt("level"));
+        Assert.True(store.HasUnsavedChanges);
+
+        files.DiskFull = true;
+        using var log = Log.Capture();
+        Assert.True(store.SaveSoon());
+        store.FinishWriting();
+
+        Assert.Contains(log.Errors, e => e.Contains("No space left on device", StringComparison.Ordinal));
+        Assert.Contains("No space left on device", store.LastSaveError, StringComparison.Ordinal);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(2, Open().GetInt("level"));
+        Assert.False(File.Exists(store.TemporaryPath));
+
+        files.DiskFull = false;
+        Assert.True(store.SaveSoon());
+        store.SetInt("level", 4);
+        Assert.True(store.Save());
+        Assert.Equal(4, Open().GetInt("level"));
+
+        // The save waited for the autosave before it, whose file became the backup.
+        Assert.True(PreferenceFileFormat.TryRead(File.ReadAllBytes(store.BackupPath), out var backup, out _));
+        Assert.Equal(3, backup["level"].Int);
+    }
+
+    [Fact]
     public void AReadOnlyFolderIsReportedAndTheValuesStayInMemory()
     {
         var good = WriteSave(s => s.SetString("name", "crew"));
