@@ -1,0 +1,180 @@
+using System.Numerics;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Input;
+using Crewtown.Engine.Picking;
+using Crewtown.Engine.Preferences;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.UI;
+using Crewtown.Game.Comforts;
+using Crewtown.Game.Guidance;
+using Crewtown.Game.Tests.Screens.Popups;
+
+namespace Crewtown.Game.Tests.Guidance;
+
+public sealed class GuideTests
+{
+    [Fact]
+    public void ANewGameShowsTheHintsInOrderEachPointingAtItsTargetUntilDone()
+    {
+        var game = new PopupsFixture();
+        var guide = GuideOf(game);
+        var view = View(game);
+        Assert.Null(guide.Current);
+        game.Run(Guide.FirstHintDelay + 0.1);
+
+        Assert.Equal(GuideHint.Workplace, guide.Current);
+        AssertPointsAt(view, Projected(game, game.Director.scenarios[0].GameObject));
+        Assert.Equal(Guide.TextOf(GuideHint.Workplace, false), Text(game));
+
+        game.OpenWorkplace(0);
+        Assert.Equal(GuideHint.Workplace, guide.Current);
+        Assert.True(guide.InWorkplacePopup);
+        var buy = PopupsFixture.ButtonOf(game.Popups.priceCell!.GameObject);
+        var rect = buy.GetComponent<RectTransform>()!.ScreenRect;
+        AssertPointsAt(view, new Vector2(rect.X + (rect.Width / 2f), rect.Y));
+        Assert.Equal(Guide.TextOf(GuideHint.Workplace, true), Text(game));
+
+        game.Tap(buy);
+        Assert.True(guide.IsDone(GuideHint.Workplace));
+        Assert.Null(guide.Current);
+        game.Press(InputKey.Escape);
+        Assert.Equal(GuideHint.BusStop, guide.Current);
+        AssertPointsAt(view, Projected(game, game.Arrivals.GameObject));
+
+        game.TapInTown(game.Arrivals);
+        Assert.True(guide.IsDone(GuideHint.BusStop));
+        game.Press(InputKey.Escape);
+        Assert.Equal(GuideHint.Reception, guide.Current);
+        AssertPointsAt(view, Projected(game, game.Reception.GameObject));
+
+        game.TapInTown(game.Reception);
+        game.Press(InputKey.Escape);
+        Assert.True(guide.IsDone(GuideHint.Reception));
+        Assert.Null(guide.Current);
+        Assert.False(game.Scene.Find("GuideCanvas")!.GetComponent<Canvas>()!.Enabled);
+
+        game.SetMoney(1e6);
+        game.Step();
+        Assert.Equal(GuideHint.Build, guide.Current);
+        var build = game.Scene.Find("BuildButton")!.GetComponent<RectTransform>()!.ScreenRect;
+        AssertPointsAt(view, new Vector2(build.X + (build.Width / 2f), build.Y));
+
+        game.Tap(game.Scene.Find("BuildButton")!.GetComponent<Button>()!);
+        game.Step(30);
+        Assert.False(guide.IsActive);
+        Assert.False(guide.Enabled);
+        Assert.All(Enum.GetValues<GuideHint>(), hint => Assert.Equal(1, game.Store.GetInt(Guide.KeyOf(hint))));
+    }
+
+    [Fact]
+    public void BuildGoesAheadOfTheOthersWhileAffordableAndNoHintShowsOverAnotherPopup()
+    {
+        var game = new PopupsFixture();
+        var guide = GuideOf(game);
+        game.Run(2);
+        game.SetMoney(1e6);
+        game.Step();
+        Assert.Equal(GuideHint.Build, guide.Current);
+
+        game.SetMoney(10);
+        game.Step();
+        Assert.Equal(GuideHint.Workplace, guide.Current);
+
+        game.TapInTown(game.Arrivals);
+        Assert.Null(guide.Current);
+        Assert.True(guide.IsDone(GuideHint.BusStop));
+    }
+
+    [Fact]
+    public void ADismissedHintNeverComesBackAndAGuidedSaveGoesOnWhereItWas()
+    {
+        var game = new PopupsFixture();
+        var guide = GuideOf(game);
+        game.Run(2);
+        game.Tap(game.Scene.Find("HintClose")!.GetComponent<Button>()!);
+        Assert.True(guide.IsDone(GuideHint.Workplace));
+        Assert.Equal(GuideHint.BusStop, guide.Current);
+
+        var again = new PopupsFixture(store => Copy(game.Store, store));
+        var next = GuideOf(again);
+        again.Run(2);
+        Assert.True(next.IsActive);
+        Assert.True(next.IsDone(GuideHint.Workplace));
+        Assert.Equal(GuideHint.BusStop, next.Current);
+    }
+
+    [Fact]
+    public void AContinuedSaveOfAnUnguidedGameIsNeverGuided()
+    {
+        var old = new PopupsFixture();
+        old.Run(2);
+        var save = old.Store.Values.Where(e => !e.Key.StartsWith(Guide.KeyPrefix, StringComparison.Ordinal) && e.Key != Guide.GuidedSaveKey).ToList();
+
+        var game = new PopupsFixture(store => store.ReplaceWith(save));
+        game.Run(3);
+
+        Assert.False(GuideOf(game).IsActive);
+        Assert.Null(GuideOf(game).Current);
+        Assert.False(game.Scene.Find("GuideCanvas")!.GetComponent<Canvas>()!.Enabled);
+        Assert.False(game.Store.HasKey(Guide.GuidedSaveKey));
+    }
+
+    [Fact]
+    public void ANewGameAndAnImportKeepTheHintsSeenAndOnlyTheNewGameIsGuided()
+    {
+        var game = new PopupsFixture();
+        game.Run(2);
+        game.Tap(game.Scene.Find("HintClose")!.GetComponent<Button>()!);
+        game.Store.SetInt(GameOptions.NotationKey, 1);
+        var imported = new PopupsFixture();
+        imported.Run(2);
+        imported.Store.SetInt(Guide.KeyOf(GuideHint.Reception), 1);
+        var clock = new ManualWallClock(new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc));
+
+        var store = new MemoryPreferenceStore();
+        Copy(game.Store, store);
+        Assert.True(SaveTransfer.Import(store, PreferenceFileFormat.Write(imported.Store.Values), clock, out var message), message);
+        Assert.Equal(1, store.GetInt(Guide.KeyOf(GuideHint.Workplace)));
+        Assert.False(store.HasKey(Guide.KeyOf(GuideHint.Reception)));
+        Assert.Equal(1, store.GetInt(GameOptions.NotationKey));
+        var afterImport = new PopupsFixture(s => Copy(store, s));
+        afterImport.Run(2);
+        Assert.True(GuideOf(afterImport).IsActive, "the imported save began guided");
+
+        Assert.True(SaveTransfer.StartNewGame(store, clock, out message), message);
+        Assert.Equal(1, store.GetInt(Guide.KeyOf(GuideHint.Workplace)));
+        Assert.False(store.HasKey(Guide.GuidedSaveKey));
+        var fresh = new PopupsFixture(s => Copy(store, s));
+        fresh.Run(2);
+        Assert.True(GuideOf(fresh).IsActive);
+        Assert.Equal(GuideHint.BusStop, GuideOf(fresh).Current);
+    }
+
+    private static Guide GuideOf(PopupsFixture game) => game.Scene.FindObjectOfType<Guide>(includeInactive: true)!;
+
+    private static GuideView View(PopupsFixture game) => game.Scene.FindObjectOfType<GuideView>()!;
+
+    private static string Text(PopupsFixture game) => game.Scene.Find("HintText")!.GetComponent<TextLabel>()!.Text;
+
+    private static Vector2 Projected(PopupsFixture game, Engine.Scenes.GameObject place)
+    {
+        Assert.True(CameraRays.WorldToScreen(Camera.Main(game.Scene)!, place.Position + new Vector3(0f, GuideView.PlaceHeight, 0f), game.Runtime.Input.ScreenSize, out var pixel));
+        return pixel;
+    }
+
+    /// <summary>The arrow's tip is over the target and the card lies inside the window, clear of the target.</summary>
+    private static void AssertPointsAt(GuideView view, Vector2 pixel)
+    {
+        Assert.NotNull(view.TargetPixel);
+        Assert.True(Vector2.Distance(pixel, view.TargetPixel!.Value) < 1f, $"points at {view.TargetPixel} instead of {pixel}");
+        var arrow = view.arrow!.ScreenRect;
+        Assert.InRange(pixel.X, arrow.X, arrow.X + arrow.Width);
+        Assert.InRange(arrow.Y + arrow.Height, pixel.Y - 20f, pixel.Y);
+        var card = view.card!.Rect.ScreenRect;
+        var screen = view.canvas!.ScreenSize;
+        Assert.True(card.X >= 0f && card.Y >= 0f && card.X + card.Width <= screen.X && card.Y + card.Height <= screen.Y, $"card at {card}");
+        Assert.False(card.Contains(pixel), $"the card at {card} covers the target {pixel}");
+    }
+
+    private static void Copy(MemoryPreferenceStore from, MemoryPreferenceStore to) => to.ReplaceWith(from.Values.ToList());
+}
