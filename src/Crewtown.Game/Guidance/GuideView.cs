@@ -1,5 +1,4 @@
 using System.Numerics;
-using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
@@ -10,9 +9,9 @@ using Crewtown.Game.Screens;
 namespace Crewtown.Game.Guidance;
 
 /// <summary>
-/// Draws the <see cref="Guide"/>'s hint: a bobbing arrow over the thing to tap (a place in the town, projected with
-/// the main camera, or a button, which also gets a pulsing ring) and a card with the hint's text and a close button,
-/// kept inside the window between the HUD's top and bottom rows. It only changes the picture, so an undrawn run
+/// Draws the <see cref="Guide"/>'s hint: a bobbing arrow over the thing to tap (a place in the town, its footprint
+/// projected with the main camera, or a button, which also gets a pulsing ring) and a card with the hint's text and
+/// a close button, kept inside the window between the HUD's top and bottom rows and off the thing pointed at. It only changes the picture, so an undrawn run
 /// rests it.
 /// </summary>
 public sealed class GuideView : Component
@@ -22,9 +21,6 @@ public sealed class GuideView : Component
     public const float BottomBand = 150f;
     public const float Margin = 10f;
     public const float ArrowSize = 64f;
-
-    /// <summary>Height above a place's ground where the arrow's tip points, in metres.</summary>
-    public const float PlaceHeight = 6f;
 
     public Guide? guide;
     public Canvas? canvas;
@@ -43,8 +39,13 @@ public sealed class GuideView : Component
     private GuideHint? shownHint;
     private bool shownInPopup;
 
-    /// <summary>Where the arrow's tip points in window pixels (top-left origin), while a hint shows.</summary>
+    private readonly List<Vector3> corners = new(8);
+
+    /// <summary>Where the arrow's tip points in window pixels (top-left origin), while a hint shows: the top centre of <see cref="TargetBox"/>.</summary>
     public Vector2? TargetPixel { get; private set; }
+
+    /// <summary>The window rect of the thing pointed at (a place's footprint or a button), while a hint shows.</summary>
+    public UiRect? TargetBox { get; private set; }
 
     protected override void Start()
     {
@@ -93,13 +94,13 @@ public sealed class GuideView : Component
                 button = RectOf(popups?.priceCell?.GameObject.Find("ActionButton"));
                 break;
             case GuideHint.Workplace:
-                pixel = Project(FirstWorkplace());
+                button = Footprint(FirstWorkplace(), wholeLots: false);
                 break;
             case GuideHint.BusStop:
-                pixel = Project(busStop);
+                button = Footprint(busStop, wholeLots: false);
                 break;
             case GuideHint.Reception:
-                pixel = Project(reception);
+                button = Footprint(reception, wholeLots: true);
                 break;
             case GuideHint.Build:
                 button = RectOf(boss?.buildButton?.GameObject);
@@ -111,7 +112,8 @@ public sealed class GuideView : Component
             pixel = new Vector2(rect.X + (rect.Width / 2f), rect.Y);
         }
 
-        if (hint is null || pixel is null || !Inside(pixel.Value, screen))
+        TargetBox = button;
+        if (hint is null || button is null || pixel is null || !Inside(pixel.Value, screen))
         {
             Show(false);
             return;
@@ -129,59 +131,94 @@ public sealed class GuideView : Component
         }
 
         TargetPixel = pixel;
-        Place(pixel.Value, button, screen);
+        Place(pixel.Value, button.Value, ring: hint == GuideHint.Build || shownInPopup, screen);
     }
 
-    private void Place(Vector2 pixel, UiRect? button, Vector2 screen)
+    private void Place(Vector2 pixel, UiRect target, bool ring, Vector2 screen)
     {
         var scale = canvas!.ScaleFactor;
         var size = screen / scale;
         var tip = new Vector2(pixel.X / scale, (screen.Y - pixel.Y) / scale);
-        var bob = 8f * MathF.Abs(MathF.Sin((float)Time.UnscaledTime * 3.2f));
+        var pulse = MathF.Abs(MathF.Sin((float)Time.UnscaledTime * 3.2f));
         if (arrow is not null)
         {
-            arrow.AnchoredPosition = tip + new Vector2(0f, 4f + bob);
+            arrow.AnchoredPosition = tip + new Vector2(0f, 4f + (8f * pulse));
         }
 
-        if (ring is not null)
+        // The target in canvas units, bottom-left origin.
+        var box = new UiRect(target.X / scale, (screen.Y - target.Y - target.Height) / scale, target.Width / scale, target.Height / scale);
+        if (this.ring is not null)
         {
-            ring.GameObject.SetActive(button is not null);
-            if (button is { } rect)
+            this.ring.GameObject.SetActive(ring);
+            if (ring)
             {
-                ring.AnchoredPosition = new Vector2((rect.X / scale) - 6f, ((screen.Y - rect.Y - rect.Height) / scale) - 6f);
-                ring.SizeDelta = new Vector2((rect.Width / scale) + 12f, (rect.Height / scale) + 12f);
-                if (ring.GetComponent<Panel>() is { } panel)
+                this.ring.AnchoredPosition = new Vector2(box.X - 6f, box.Y - 6f);
+                this.ring.SizeDelta = new Vector2(box.Width + 12f, box.Height + 12f);
+                if (this.ring.GetComponent<Panel>() is { } panel)
                 {
-                    panel.BorderColor = new Rgba(255, 210, 63, (byte)(150 + (100 * MathF.Abs(MathF.Sin((float)Time.UnscaledTime * 3.2f)))));
+                    panel.BorderColor = new Rgba(255, 210, 63, (byte)(150 + (100 * pulse)));
                 }
             }
         }
 
         if (card is not null)
         {
-            var cardSize = card.GetComponent<RectTransform>()!.SizeDelta;
-            var x = Math.Clamp(tip.X, (cardSize.X / 2f) + Margin, Math.Max((cardSize.X / 2f) + Margin, size.X - (cardSize.X / 2f) - Margin));
-            // Above the arrow, or under the place pointed at when that lies in the upper part of the view, so the
-            // card covers neither the place nor the HUD.
-            var below = button is null && tip.Y > BottomBand + ((size.Y - TopBand - BottomBand) * 0.4f);
-            var y = below ? tip.Y - 28f - cardSize.Y : tip.Y + ArrowSize + 12f;
-            var highest = size.Y - TopBand - cardSize.Y;
-            y = Math.Clamp(y, BottomBand, Math.Max(BottomBand, highest));
-            card.GetComponent<RectTransform>()!.AnchoredPosition = new Vector2(x, y);
+            var rect = card.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size);
         }
+    }
+
+    /// <summary>
+    /// Where the card's bottom centre goes: above the arrow, else under the target, else beside it, the first that
+    /// stays between the HUD's rows and inside the window; above, held inside, when none does.
+    /// </summary>
+    public static Vector2 CardPlace(UiRect target, Vector2 tip, Vector2 card, Vector2 size)
+    {
+        var top = size.Y - TopBand;
+        var half = card.X / 2f;
+        float ClampX(float x) => Math.Clamp(x, half + Margin, Math.Max(half + Margin, size.X - half - Margin));
+        float ClampY(float y) => Math.Clamp(y, BottomBand, Math.Max(BottomBand, top - card.Y));
+
+        var above = tip.Y + ArrowSize + 16f;
+        if (above + card.Y <= top)
+        {
+            return new Vector2(ClampX(tip.X), above);
+        }
+
+        var below = target.Y - 12f - card.Y;
+        if (below >= BottomBand)
+        {
+            return new Vector2(ClampX(tip.X), below);
+        }
+
+        var middle = ClampY(target.Y + ((target.Height - card.Y) / 2f));
+        if (target.X + target.Width + 12f + card.X <= size.X - Margin)
+        {
+            return new Vector2(target.X + target.Width + 12f + half, middle);
+        }
+
+        if (target.X - 12f - card.X >= Margin)
+        {
+            return new Vector2(target.X - 12f - half, middle);
+        }
+
+        return new Vector2(ClampX(tip.X), ClampY(above));
     }
 
     private GameObject? FirstWorkplace() =>
         director is { scenarios.Length: > 0 } && director.scenarios[0] is { } first ? first.GameObject : null;
 
-    private Vector2? Project(GameObject? target)
+    /// <summary>The window rect a place covers, or null when it is behind the camera.</summary>
+    private UiRect? Footprint(GameObject? place, bool wholeLots)
     {
-        if (target is null || camera is null || canvas is null)
+        if (place is null || camera is null || canvas is null)
         {
             return null;
         }
 
-        return CameraRays.WorldToScreen(camera, target.Position + new Vector3(0f, PlaceHeight, 0f), canvas.ScreenSize, out var pixel) ? pixel : null;
+        corners.Clear();
+        TownFraming.AddCorners(place, wholeLots, corners);
+        return TownFraming.ScreenBox(camera, corners, canvas.ScreenSize, out var box) ? box : null;
     }
 
     private static UiRect? RectOf(GameObject? widget) =>
@@ -199,6 +236,7 @@ public sealed class GuideView : Component
         if (!visible)
         {
             TargetPixel = null;
+            TargetBox = null;
         }
     }
 }

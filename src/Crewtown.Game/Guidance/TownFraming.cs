@@ -179,8 +179,13 @@ public sealed class TownFraming : Component
 
     private static int GameItemsOpen() => GameItemsDataManager.Instance?.numberOfOpenedScenarios ?? 1;
 
-    /// <summary>Adds the corners of a place's hit box, or of the two lots it spans (<paramref name="wholeLots"/>: its hit box covers only its front).</summary>
-    private void AddPlace(GameObject? place, bool wholeLots = false)
+    private void AddPlace(GameObject? place, bool wholeLots = false) => AddCorners(place, wholeLots, corners);
+
+    /// <summary>
+    /// Adds the eight corners of a place's hit box in the world, or of the two lots it spans (<paramref name="wholeLots"/>:
+    /// the reception's hit box covers only its front, the graduation plaza has none).
+    /// </summary>
+    public static void AddCorners(GameObject? place, bool wholeLots, List<Vector3> into)
     {
         if (place is null)
         {
@@ -194,18 +199,20 @@ public sealed class TownFraming : Component
         for (var i = 0; i < 8; i++)
         {
             var local = centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
-            corners.Add(Vector3.Transform(local, world));
+            into.Add(Vector3.Transform(local, world));
         }
     }
 
-    private bool Bounds(Camera camera, Vector2 screen, out Vector2 min, out Vector2 max)
+    /// <summary>The window rect (pixels, top-left origin) that <paramref name="points"/> cover; false when one is behind the camera.</summary>
+    public static bool ScreenBox(Camera camera, IReadOnlyList<Vector3> points, Vector2 screen, out UiRect box)
     {
-        min = new Vector2(float.MaxValue);
-        max = new Vector2(float.MinValue);
-        foreach (var corner in corners)
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var point in points)
         {
-            if (!CameraRays.WorldToScreen(camera, corner, screen, out var pixel))
+            if (!CameraRays.WorldToScreen(camera, point, screen, out var pixel))
             {
+                box = default;
                 return false;
             }
 
@@ -213,7 +220,16 @@ public sealed class TownFraming : Component
             max = Vector2.Max(max, pixel);
         }
 
-        return true;
+        box = UiRect.FromMinMax(min, max);
+        return points.Count > 0;
+    }
+
+    private bool Bounds(Camera camera, Vector2 screen, out Vector2 min, out Vector2 max)
+    {
+        var found = ScreenBox(camera, corners, screen, out var box);
+        min = box.Min;
+        max = box.Max;
+        return found;
     }
 
     private Vector3 GroundUnder(Camera camera, Vector2 pixel, Vector2 screen) =>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Input;
-using Crewtown.Engine.Picking;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.UI;
@@ -23,15 +22,14 @@ public sealed class GuideTests
         game.Run(Guide.FirstHintDelay + 0.1);
 
         Assert.Equal(GuideHint.Workplace, guide.Current);
-        AssertPointsAt(view, Projected(game, game.Director.scenarios[0].GameObject));
+        AssertPointsAt(view, Footprint(game, game.Director.scenarios[0].GameObject));
         Assert.Equal(Guide.TextOf(GuideHint.Workplace, false), Text(game));
 
         game.OpenWorkplace(0);
         Assert.Equal(GuideHint.Workplace, guide.Current);
         Assert.True(guide.InWorkplacePopup);
         var buy = PopupsFixture.ButtonOf(game.Popups.priceCell!.GameObject);
-        var rect = buy.GetComponent<RectTransform>()!.ScreenRect;
-        AssertPointsAt(view, new Vector2(rect.X + (rect.Width / 2f), rect.Y));
+        AssertPointsAt(view, buy.GetComponent<RectTransform>()!.ScreenRect);
         Assert.Equal(Guide.TextOf(GuideHint.Workplace, true), Text(game));
 
         game.Tap(buy);
@@ -39,13 +37,13 @@ public sealed class GuideTests
         Assert.Null(guide.Current);
         game.Press(InputKey.Escape);
         Assert.Equal(GuideHint.BusStop, guide.Current);
-        AssertPointsAt(view, Projected(game, game.Arrivals.GameObject));
+        AssertPointsAt(view, Footprint(game, game.Arrivals.GameObject));
 
         game.TapInTown(game.Arrivals);
         Assert.True(guide.IsDone(GuideHint.BusStop));
         game.Press(InputKey.Escape);
         Assert.Equal(GuideHint.Reception, guide.Current);
-        AssertPointsAt(view, Projected(game, game.Reception.GameObject));
+        AssertPointsAt(view, Footprint(game, game.Reception.GameObject, wholeLots: true));
 
         game.TapInTown(game.Reception);
         game.Press(InputKey.Escape);
@@ -56,8 +54,7 @@ public sealed class GuideTests
         game.SetMoney(1e6);
         game.Step();
         Assert.Equal(GuideHint.Build, guide.Current);
-        var build = game.Scene.Find("BuildButton")!.GetComponent<RectTransform>()!.ScreenRect;
-        AssertPointsAt(view, new Vector2(build.X + (build.Width / 2f), build.Y));
+        AssertPointsAt(view, game.Scene.Find("BuildButton")!.GetComponent<RectTransform>()!.ScreenRect);
 
         game.Tap(game.Scene.Find("BuildButton")!.GetComponent<Button>()!);
         game.Step(30);
@@ -156,15 +153,19 @@ public sealed class GuideTests
 
     private static string Text(PopupsFixture game) => game.Scene.Find("HintText")!.GetComponent<TextLabel>()!.Text;
 
-    private static Vector2 Projected(PopupsFixture game, Engine.Scenes.GameObject place)
+    /// <summary>The window rect a place covers, worked out from its box's corners as a player sees it.</summary>
+    private static UiRect Footprint(PopupsFixture game, Engine.Scenes.GameObject place, bool wholeLots = false)
     {
-        Assert.True(CameraRays.WorldToScreen(Camera.Main(game.Scene)!, place.Position + new Vector3(0f, GuideView.PlaceHeight, 0f), game.Runtime.Input.ScreenSize, out var pixel));
-        return pixel;
+        var corners = new List<Vector3>();
+        TownFraming.AddCorners(place, wholeLots, corners);
+        Assert.True(TownFraming.ScreenBox(Camera.Main(game.Scene)!, corners, game.Runtime.Input.ScreenSize, out var box));
+        return box;
     }
 
-    /// <summary>The arrow's tip is over the target and the card lies inside the window, clear of the target.</summary>
-    private static void AssertPointsAt(GuideView view, Vector2 pixel)
+    /// <summary>The arrow's tip is on the target's top edge, the arrow above it, and the card inside the window and off the target.</summary>
+    private static void AssertPointsAt(GuideView view, UiRect target)
     {
+        var pixel = new Vector2(target.X + (target.Width / 2f), target.Y);
         Assert.NotNull(view.TargetPixel);
         Assert.True(Vector2.Distance(pixel, view.TargetPixel!.Value) < 1f, $"points at {view.TargetPixel} instead of {pixel}");
         var arrow = view.arrow!.ScreenRect;
@@ -173,7 +174,8 @@ public sealed class GuideTests
         var card = view.card!.Rect.ScreenRect;
         var screen = view.canvas!.ScreenSize;
         Assert.True(card.X >= 0f && card.Y >= 0f && card.X + card.Width <= screen.X && card.Y + card.Height <= screen.Y, $"card at {card}");
-        Assert.False(card.Contains(pixel), $"the card at {card} covers the target {pixel}");
+        Assert.False(card.Overlaps(target), $"the card at {card} covers the target {target}");
+        Assert.False(card.Overlaps(arrow), $"the card at {card} covers the arrow {arrow}");
     }
 
     private static void Copy(MemoryPreferenceStore from, MemoryPreferenceStore to) => to.ReplaceWith(from.Values.ToList());
