@@ -8,12 +8,12 @@ public sealed class HelpOverlay : ComfortPopup
     /// <summary>What the game is about, above the controls.</summary>
     public const string About =
         "Your crew arrives by bus, checks in at the reception and works at your workplaces for money. Spend it on " +
-        "upgrades and new workplaces to earn faster; crew who worked enough graduate as veterans and pay a bonus.";
+        "upgrades and new workplaces; crew who worked enough graduate as veterans and pay a bonus.";
 
     /// <summary>The gestures and keys and what they do, as the overlay lists them.</summary>
     public static readonly (string Keys, string Action)[] Lines =
     [
-        ("Tap / click", "open a place's upgrades, buy, take a boost"),
+        ("Tap / click", "open a place and buy its upgrades"),
         ("Drag", "move over the town"),
         ("Mouse wheel", "zoom in and out"),
         ("H or F1", "show or hide this help"),

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
@@ -41,7 +42,7 @@ public sealed class GuideView : Component
 
     private readonly List<Vector3> corners = new(8);
 
-    /// <summary>Where the arrow's tip points in window pixels (top-left origin), while a hint shows: the top centre of <see cref="TargetBox"/>.</summary>
+    /// <summary>Where the arrow's tip points in window pixels (top-left origin), while a hint shows: a place's middle or a button's top.</summary>
     public Vector2? TargetPixel { get; private set; }
 
     /// <summary>The window rect of the thing pointed at (a place's footprint or a button), while a hint shows.</summary>
@@ -94,20 +95,20 @@ public sealed class GuideView : Component
                 button = RectOf(popups?.priceCell?.GameObject.Find("ActionButton"));
                 break;
             case GuideHint.Workplace:
-                button = Footprint(FirstWorkplace(), wholeLots: false);
+                button = Footprint(FirstWorkplace(), wholeLots: false, out pixel);
                 break;
             case GuideHint.BusStop:
-                button = Footprint(busStop, wholeLots: false);
+                button = Footprint(busStop, wholeLots: false, out pixel);
                 break;
             case GuideHint.Reception:
-                button = Footprint(reception, wholeLots: true);
+                button = Footprint(reception, wholeLots: true, out pixel);
                 break;
             case GuideHint.Build:
                 button = RectOf(boss?.buildButton?.GameObject);
                 break;
         }
 
-        if (button is { } rect)
+        if (button is { } rect && pixel is null)
         {
             pixel = new Vector2(rect.X + (rect.Width / 2f), rect.Y);
         }
@@ -164,28 +165,34 @@ public sealed class GuideView : Component
         if (card is not null)
         {
             var rect = card.GetComponent<RectTransform>()!;
-            rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size);
+            rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size, preferBelow: !ring);
         }
     }
 
     /// <summary>
-    /// Where the card's bottom centre goes: above the arrow, else under the target, else beside it, the first that
-    /// stays between the HUD's rows and inside the window; above, held inside, when none does.
+    /// Where the card's bottom centre goes: under a place in the town (what lies south of it matters least) or above a
+    /// button's arrow, else the other one, else beside the target, the first that stays between the HUD's rows and
+    /// inside the window; above, held inside, when none does.
     /// </summary>
-    public static Vector2 CardPlace(UiRect target, Vector2 tip, Vector2 card, Vector2 size)
+    public static Vector2 CardPlace(UiRect target, Vector2 tip, Vector2 card, Vector2 size, bool preferBelow)
     {
         var top = size.Y - TopBand;
         var half = card.X / 2f;
         float ClampX(float x) => Math.Clamp(x, half + Margin, Math.Max(half + Margin, size.X - half - Margin));
         float ClampY(float y) => Math.Clamp(y, BottomBand, Math.Max(BottomBand, top - card.Y));
 
-        var above = tip.Y + ArrowSize + 16f;
+        var above = MathF.Max(tip.Y + ArrowSize + 16f, target.Y + target.Height + 12f);
+        var below = target.Y - 12f - card.Y;
+        if (preferBelow && below >= BottomBand)
+        {
+            return new Vector2(ClampX(tip.X), below);
+        }
+
         if (above + card.Y <= top)
         {
             return new Vector2(ClampX(tip.X), above);
         }
 
-        var below = target.Y - 12f - card.Y;
         if (below >= BottomBand)
         {
             return new Vector2(ClampX(tip.X), below);
@@ -209,8 +216,9 @@ public sealed class GuideView : Component
         director is { scenarios.Length: > 0 } && director.scenarios[0] is { } first ? first.GameObject : null;
 
     /// <summary>The window rect a place covers, or null when it is behind the camera.</summary>
-    private UiRect? Footprint(GameObject? place, bool wholeLots)
+    private UiRect? Footprint(GameObject? place, bool wholeLots, out Vector2? tip)
     {
+        tip = null;
         if (place is null || camera is null || canvas is null)
         {
             return null;
@@ -218,7 +226,14 @@ public sealed class GuideView : Component
 
         corners.Clear();
         TownFraming.AddCorners(place, wholeLots, corners);
-        return TownFraming.ScreenBox(camera, corners, canvas.ScreenSize, out var box) ? box : null;
+        if (!TownFraming.ScreenBox(camera, corners, canvas.ScreenSize, out var box)
+            || !CameraRays.WorldToScreen(camera, TownFraming.TopCentre(place, wholeLots), canvas.ScreenSize, out var pixel))
+        {
+            return null;
+        }
+
+        tip = pixel;
+        return box;
     }
 
     private static UiRect? RectOf(GameObject? widget) =>

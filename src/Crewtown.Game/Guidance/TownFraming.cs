@@ -14,7 +14,7 @@ namespace Crewtown.Game.Guidance;
 /// The town camera's default view: at the level start, and after every resize of the window while the player has
 /// not moved the view since, the camera looks at the places the player needs (the bus stop, the reception, the open
 /// workplaces and the graduation area) from as near as frames them all inside the part of the window the HUD leaves
-/// free (between its top and bottom rows, <see cref="Margin"/> pixels clear of their edges).
+/// free (between its top and bottom rows, left of the boosts' column, <see cref="Margin"/> pixels clear of their edges).
 /// </summary>
 public sealed class TownFraming : Component
 {
@@ -27,11 +27,15 @@ public sealed class TownFraming : Component
 
     public static readonly string[] BottomRow = ["DeveloperToggle", "GoalCell", "BigUpgradesButtonBack", "BuildButtonBack"];
 
+    /// <summary>The column of offered boosts along the right side, kept clear whether or not a boost is offered.</summary>
+    public static readonly string[] RightColumn = ["BoostsPanel"];
+
     /// <summary>The size of a place spanning two lots (the reception, the graduation plaza), its tallest roof included.</summary>
     private static readonly Vector3 TwoLots = new(26f, 6f, 14f);
 
     private readonly List<RectTransform> top = [];
     private readonly List<RectTransform> bottom = [];
+    private readonly List<RectTransform> right = [];
     private readonly List<Vector3> corners = [];
     private TouchCameraKit? kit;
     private Vector2 framedFor;
@@ -102,6 +106,7 @@ public sealed class TownFraming : Component
         kit = TouchCameraKit.Main(Scene);
         Find(TopRow, top);
         Find(BottomRow, bottom);
+        Find(RightColumn, right);
         Frame();
     }
 
@@ -123,7 +128,7 @@ public sealed class TownFraming : Component
         }
     }
 
-    /// <summary>The window minus the HUD's top and bottom rows, in window pixels.</summary>
+    /// <summary>The window minus the HUD's top and bottom rows and its right-hand column of boosts, in window pixels.</summary>
     public UiRect FreeRectFor(Vector2 screen)
     {
         var upper = 0f;
@@ -145,7 +150,16 @@ public sealed class TownFraming : Component
             }
         }
 
-        return new UiRect(0f, upper, screen.X, MathF.Max(0f, lower - upper));
+        var side = screen.X;
+        foreach (var rect in right)
+        {
+            if (rect.GameObject.ActiveInHierarchy)
+            {
+                side = MathF.Min(side, rect.ScreenRect.X);
+            }
+        }
+
+        return new UiRect(0f, upper, MathF.Max(0f, side), MathF.Max(0f, lower - upper));
     }
 
     private void Find(string[] names, List<RectTransform> into)
@@ -201,6 +215,15 @@ public sealed class TownFraming : Component
             var local = centre + new Vector3((i & 1) == 0 ? -half.X : half.X, (i & 2) == 0 ? -half.Y : half.Y, (i & 4) == 0 ? -half.Z : half.Z);
             into.Add(Vector3.Transform(local, world));
         }
+    }
+
+    /// <summary>The middle of the top of a place's box (see <see cref="AddCorners"/>) in the world: where a hint's arrow points.</summary>
+    public static Vector3 TopCentre(GameObject place, bool wholeLots)
+    {
+        var shape = wholeLots ? null : place.GetComponent<HitShape>();
+        var centre = shape?.Center ?? new Vector3(0f, TwoLots.Y / 2f, 0f);
+        var half = (shape?.Size ?? TwoLots) / 2f;
+        return Vector3.Transform(centre + new Vector3(0f, half.Y, 0f), place.LocalToWorld);
     }
 
     /// <summary>The window rect (pixels, top-left origin) that <paramref name="points"/> cover; false when one is behind the camera.</summary>

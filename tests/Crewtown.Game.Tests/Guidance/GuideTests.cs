@@ -1,6 +1,7 @@
 using System.Numerics;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Input;
+using Crewtown.Engine.Picking;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.UI;
@@ -22,7 +23,7 @@ public sealed class GuideTests
         game.Run(Guide.FirstHintDelay + 0.1);
 
         Assert.Equal(GuideHint.Workplace, guide.Current);
-        AssertPointsAt(view, Footprint(game, game.Director.scenarios[0].GameObject));
+        AssertPointsAtPlace(view, game, game.Director.scenarios[0].GameObject);
         Assert.Equal(Guide.TextOf(GuideHint.Workplace, false), Text(game));
 
         game.OpenWorkplace(0);
@@ -37,13 +38,13 @@ public sealed class GuideTests
         Assert.Null(guide.Current);
         game.Press(InputKey.Escape);
         Assert.Equal(GuideHint.BusStop, guide.Current);
-        AssertPointsAt(view, Footprint(game, game.Arrivals.GameObject));
+        AssertPointsAtPlace(view, game, game.Arrivals.GameObject);
 
         game.TapInTown(game.Arrivals);
         Assert.True(guide.IsDone(GuideHint.BusStop));
         game.Press(InputKey.Escape);
         Assert.Equal(GuideHint.Reception, guide.Current);
-        AssertPointsAt(view, Footprint(game, game.Reception.GameObject, wholeLots: true));
+        AssertPointsAtPlace(view, game, game.Reception.GameObject, wholeLots: true);
 
         game.TapInTown(game.Reception);
         game.Press(InputKey.Escape);
@@ -153,19 +154,22 @@ public sealed class GuideTests
 
     private static string Text(PopupsFixture game) => game.Scene.Find("HintText")!.GetComponent<TextLabel>()!.Text;
 
-    /// <summary>The window rect a place covers, worked out from its box's corners as a player sees it.</summary>
-    private static UiRect Footprint(PopupsFixture game, Engine.Scenes.GameObject place, bool wholeLots = false)
+    /// <summary>The arrow points at the middle of the place's box as the camera shows it, and the card keeps off the place.</summary>
+    private static void AssertPointsAtPlace(GuideView view, PopupsFixture game, Engine.Scenes.GameObject place, bool wholeLots = false)
     {
+        var camera = Camera.Main(game.Scene)!;
         var corners = new List<Vector3>();
         TownFraming.AddCorners(place, wholeLots, corners);
-        Assert.True(TownFraming.ScreenBox(Camera.Main(game.Scene)!, corners, game.Runtime.Input.ScreenSize, out var box));
-        return box;
+        Assert.True(TownFraming.ScreenBox(camera, corners, game.Runtime.Input.ScreenSize, out var box));
+        Assert.True(CameraRays.WorldToScreen(camera, TownFraming.TopCentre(place, wholeLots), game.Runtime.Input.ScreenSize, out var tip));
+        Assert.True(box.Contains(tip));
+        AssertPointsAt(view, box, tip);
     }
 
     /// <summary>The arrow's tip is on the target's top edge, the arrow above it, and the card inside the window and off the target.</summary>
-    private static void AssertPointsAt(GuideView view, UiRect target)
+    private static void AssertPointsAt(GuideView view, UiRect target, Vector2? tip = null)
     {
-        var pixel = new Vector2(target.X + (target.Width / 2f), target.Y);
+        var pixel = tip ?? new Vector2(target.X + (target.Width / 2f), target.Y);
         Assert.NotNull(view.TargetPixel);
         Assert.True(Vector2.Distance(pixel, view.TargetPixel!.Value) < 1f, $"points at {view.TargetPixel} instead of {pixel}");
         var arrow = view.arrow!.ScreenRect;

@@ -29,6 +29,7 @@ public sealed class TownFramingTests
         var screen = new Vector2(width, height);
         var upper = TopRow.Max(name => Rect(game, name).Y + Rect(game, name).Height);
         var lower = BottomRow.Min(name => Rect(game, name).Y);
+        var right = Rect(game, "BoostsPanel").X;
         var camera = TouchCameraKit.Main(game.Scene)!.Camera!;
         var places = new[] { game.Arrivals.GameObject, game.Reception.GameObject, game.Scene.FindObjectOfType<VisitorsPool>()!.GameObject, game.Director.scenarios[0].GameObject };
         var min = new Vector2(float.MaxValue);
@@ -38,7 +39,7 @@ public sealed class TownFramingTests
             foreach (var up in new[] { 0f, 4f })
             {
                 Assert.True(CameraRays.WorldToScreen(camera, place.Position + new Vector3(0f, up, 0f), screen, out var pixel));
-                Assert.True(pixel.X >= TownFraming.Margin - 0.5f && pixel.X <= width - TownFraming.Margin + 0.5f, $"{place.Name} at {pixel} leaves the sides");
+                Assert.True(pixel.X >= TownFraming.Margin - 0.5f && pixel.X <= right - TownFraming.Margin + 0.5f, $"{place.Name} at {pixel} leaves the sides or lies under the boosts");
                 Assert.True(pixel.Y >= upper + TownFraming.Margin - 0.5f && pixel.Y <= lower - TownFraming.Margin + 0.5f, $"{place.Name} at {pixel} lies under the HUD ({upper}..{lower})");
                 min = Vector2.Min(min, pixel);
                 max = Vector2.Max(max, pixel);
@@ -46,7 +47,7 @@ public sealed class TownFramingTests
         }
 
         // As near as frames them: the places fill most of the free width or height.
-        Assert.True(max.X - min.X > 0.6f * width || max.Y - min.Y > 0.6f * (lower - upper), $"the places span only {min}..{max}");
+        Assert.True(max.X - min.X > 0.6f * right || max.Y - min.Y > 0.6f * (lower - upper), $"the places span only {min}..{max}");
     }
 
     [Fact]
