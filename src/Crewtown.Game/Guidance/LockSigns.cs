@@ -1,3 +1,4 @@
+using System.Numerics;
 using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
@@ -7,8 +8,9 @@ namespace Crewtown.Game.Guidance;
 
 /// <summary>
 /// The signs over the locked workplaces' roofs: a padlock and what opening the workplace costs, drawn at a fixed
-/// size on the screen so they read at every zoom. The next workplace to open has the larger, gold sign, turning
-/// green while the wallet covers its price. A sign hides with its workplace's locked look.
+/// size on the screen so they read at every zoom (the others than the next shrink a little when far enough to run into
+/// each other). The next workplace to open has the larger, gold sign, turning green while the wallet covers its price.
+/// A sign hides with its workplace's locked look.
 /// </summary>
 public sealed class LockSigns : Component
 {
@@ -22,7 +24,16 @@ public sealed class LockSigns : Component
     /// <summary>One sign per workplace, in catalogue order (null where the level has no locked look).</summary>
     public Sign?[] signs = [];
 
+    /// <summary>The smallest a sign other than the next one is drawn, as a share of its size.</summary>
+    public const float MinimumScale = 0.6f;
+
+    /// <summary>Metres from one lot's centre to its neighbour's, less a little room between their signs.</summary>
+    public const float LotSpacing = 12.5f;
+
     private GameItemsDataManager? catalogue;
+    private Camera? camera;
+    private int scaledVersion = -1;
+    private float scaledHeight;
     private MoneyManager? wallet;
     private int shownOpen = -1;
     private bool shownAffordable;
@@ -66,6 +77,46 @@ public sealed class LockSigns : Component
         if (catalogue is not null && catalogue.numberOfOpenedScenarios != shownOpen)
         {
             Refresh();
+        }
+
+        ScaleWithZoom();
+    }
+
+    /// <summary>
+    /// The signs other than the next one shrink, down to <see cref="MinimumScale"/>, when the camera is so far that
+    /// neighbouring signs would run into each other (a lot is <see cref="LotSpacing"/> metres wide).
+    /// </summary>
+    private void ScaleWithZoom()
+    {
+        camera ??= Camera.Main(Scene);
+        var screenHeight = Scene.Runtime.Input.ScreenSize.Y;
+        if (camera is null || screenHeight <= 0f)
+        {
+            return;
+        }
+
+        var version = camera.GameObject.SettleTransform();
+        if (version == scaledVersion && screenHeight == scaledHeight)
+        {
+            return;
+        }
+
+        scaledVersion = version;
+        scaledHeight = screenHeight;
+        var forward = camera.GameObject.Forward;
+        var eye = camera.GameObject.Position;
+        var tan = MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        for (var i = 0; i < signs.Length; i++)
+        {
+            if (signs[i] is not { } sign || !sign.Canvas.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            var depth = Vector3.Dot(sign.Canvas.WorldPosition - eye, forward);
+            var pixelsPerMetre = depth > 0.01f ? screenHeight / (2f * depth * tan) : float.MaxValue;
+            var fit = pixelsPerMetre * LotSpacing / LockSignsBuilder.Size.X;
+            sign.Canvas.WorldScale = IsNext(i) ? 1f : Math.Clamp(fit, MinimumScale, 1f);
         }
     }
 
@@ -113,6 +164,7 @@ public sealed class LockSigns : Component
             sign.Price.FontSize = next ? 26f : 20f;
             sign.Price.Text = price;
             sign.Canvas.WorldSize = next ? LockSignsBuilder.NextSize : LockSignsBuilder.Size;
+            scaledVersion = -1;
         }
     }
 }

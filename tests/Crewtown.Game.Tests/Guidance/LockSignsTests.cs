@@ -1,3 +1,5 @@
+using System.Numerics;
+using Crewtown.Engine.CameraKit;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Guidance;
 using Crewtown.Game.Tests.Screens.Popups;
@@ -35,5 +37,23 @@ public sealed class LockSignsTests
         Assert.False(signs.signs[1]!.Canvas.IsActiveAndEnabled);
         Assert.True(signs.IsNext(2));
         Assert.Equal(LockSigns.NextBack, signs.signs[2]!.Back.Color);
+    }
+
+    [Fact]
+    public void FarFromTheTownTheOtherSignsShrinkSoNeighboursKeepApartWhileTheNextOneKeepsItsSize()
+    {
+        var game = new PopupsFixture();
+        var signs = game.Scene.FindObjectOfType<LockSigns>()!;
+        var kit = TouchCameraKit.Main(game.Scene)!;
+
+        kit.JumpTo(kit.Target, kit.MinDistance);
+        game.Step();
+        Assert.All(signs.signs.Skip(1), sign => Assert.Equal(1f, sign!.Canvas.WorldScale));
+
+        kit.JumpTo(kit.Target, kit.MaxDistance);
+        game.Runtime.Input.ScreenSize = new Vector2(800, 600);
+        game.Step();
+        Assert.Equal(1f, signs.signs[1]!.Canvas.WorldScale);
+        Assert.All(signs.signs.Skip(2), sign => Assert.InRange(sign!.Canvas.WorldScale, LockSigns.MinimumScale, 0.99f));
     }
 }
