@@ -113,7 +113,7 @@ public sealed class TownFraming : Component
     /// <summary>A resized window frames the town again, unless the player moved the view since it was last framed.</summary>
     protected override void Update()
     {
-        if (kit is null || Scene.Runtime.Input.ScreenSize == framedFor)
+        if (RestWhileUndrawn() || kit is null || Scene.Runtime.Input.ScreenSize == framedFor)
         {
             return;
         }
