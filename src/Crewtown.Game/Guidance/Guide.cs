@@ -35,9 +35,12 @@ public sealed class Guide : Component
     private MoneyManager? wallet;
     private PopUpManager? popups;
     private DirectorManager? boss;
+    private PopupStack? stack;
     private int upgradeLevelsAtStart;
     private int openWorkplacesAtStart;
     private double shownAfter;
+    private bool affordable;
+    private bool moneyMoved;
 
     /// <summary>Whether this save is guided and a hint is still to do.</summary>
     public bool IsActive { get; private set; }
@@ -100,6 +103,7 @@ public sealed class Guide : Component
         wallet = MoneyManager.Instance;
         popups = PopUpManager.Instance;
         boss = DirectorManager.Instance;
+        stack = PopupStack.For(Scene);
         upgradeLevelsAtStart = UpgradeLevels();
         openWorkplacesAtStart = catalogue?.numberOfOpenedScenarios ?? 0;
         shownAfter = Time.Time + FirstHintDelay;
@@ -107,17 +111,31 @@ public sealed class Guide : Component
         if (!IsActive)
         {
             Enabled = false;
+            return;
         }
+
+        // Every purchase changes the money: the upgrade bought and the next workplace's price are looked at then only.
+        moneyMoved = true;
+        wallet?.MoneyChangedAction.Add(MoneyChanged);
     }
+
+    protected override void OnDestroy() => wallet?.MoneyChangedAction.Remove(MoneyChanged);
+
+    /// <summary>The wallet raises this before a bought value's level rises, so the frame update looks at the purchase.</summary>
+    private void MoneyChanged() => moneyMoved = true;
 
     protected override void Update()
     {
         var scenarioOpen = popups?.isShowingUpScenario == true;
-        if (!done[(int)GuideHint.Workplace] && UpgradeLevels() > upgradeLevelsAtStart)
+        if (moneyMoved)
         {
-            Complete(GuideHint.Workplace);
+            moneyMoved = false;
+            affordable = NextWorkplaceAffordable();
+            if (!done[(int)GuideHint.Workplace] && UpgradeLevels() > upgradeLevelsAtStart)
+            {
+                Complete(GuideHint.Workplace);
+            }
         }
-
         if (!done[(int)GuideHint.BusStop] && popups?.isShowingUpSpawner == true)
         {
             Complete(GuideHint.BusStop);
@@ -145,7 +163,11 @@ public sealed class Guide : Component
             return;
         }
 
-        var stack = PopupStack.For(Scene);
+        if (stack is null)
+        {
+            return;
+        }
+
         if (scenarioOpen && !done[(int)GuideHint.Workplace] && stack.Count == 1)
         {
             // Over the workplace popup alone: its first upgrade's buy button.
@@ -155,7 +177,7 @@ public sealed class Guide : Component
         else if (!stack.IsAnyOpen && ClickManager.Instance is not { isShowFinished: false })
         {
             // The town takes taps again (no popup open, none still sliding away).
-            Current = !done[(int)GuideHint.Build] && NextWorkplaceAffordable() ? GuideHint.Build : FirstPendingInTown();
+            Current = !done[(int)GuideHint.Build] && affordable ? GuideHint.Build : FirstPendingInTown();
         }
     }
 
@@ -218,6 +240,7 @@ public sealed class Guide : Component
             IsActive = false;
             Current = null;
             Enabled = false;
+            wallet?.MoneyChangedAction.Remove(MoneyChanged);
         }
     }
 }
