@@ -104,8 +104,8 @@ public sealed class Guide : Component
         popups = PopUpManager.Instance;
         boss = DirectorManager.Instance;
         stack = PopupStack.For(Scene);
-        upgradeLevelsAtStart = UpgradeLevels();
         openWorkplacesAtStart = catalogue?.numberOfOpenedScenarios ?? 0;
+        upgradeLevelsAtStart = UpgradeLevels();
         shownAfter = Time.Time + FirstHintDelay;
         IsActive = Prefs.GetInt(GuidedSaveKey, 0) != 0 && Array.IndexOf(done, false) >= 0;
         if (!IsActive)
@@ -136,6 +136,7 @@ public sealed class Guide : Component
                 Complete(GuideHint.Workplace);
             }
         }
+
         if (!done[(int)GuideHint.BusStop] && popups?.isShowingUpSpawner == true)
         {
             Complete(GuideHint.BusStop);
@@ -206,7 +207,10 @@ public sealed class Guide : Component
         return next >= 0 && next < items.Length && wallet.money >= items[next]._currentPrice;
     }
 
-    /// <summary>The sum of the upgrade levels of the open workplaces: it rises with every workplace upgrade bought.</summary>
+    /// <summary>
+    /// The sum of the upgrade levels of the workplaces open at the level start: it rises with every upgrade bought
+    /// there (a workplace opened since does not count, so opening one is no upgrade).
+    /// </summary>
     private int UpgradeLevels()
     {
         if (catalogue is null)
@@ -215,7 +219,7 @@ public sealed class Guide : Component
         }
 
         var sum = 0;
-        var open = Math.Min(catalogue.numberOfOpenedScenarios, catalogue.scenarios.Count);
+        var open = Math.Min(openWorkplacesAtStart, catalogue.scenarios.Count);
         for (var i = 0; i < open; i++)
         {
             var model = catalogue.scenarios[i];

@@ -74,8 +74,14 @@ public sealed class GuideTests
         game.Step();
         Assert.Equal(GuideHint.Build, guide.Current);
 
+        game.Boss.OnQueueBundleUpgrade(1);
+        game.Step(120);
+        Assert.True(guide.IsDone(GuideHint.Build));
+        Assert.False(guide.IsDone(GuideHint.Workplace), "opening a workplace is no upgrade bought");
+
         game.SetMoney(10);
-        game.Step();
+        game.Press(InputKey.Escape); // the rating prompt the second workplace brings
+        game.Step(60);
         Assert.Equal(GuideHint.Workplace, guide.Current);
 
         game.TapInTown(game.Arrivals);
