@@ -227,7 +227,7 @@ public sealed class GuideView : Component
         corners.Clear();
         TownFraming.AddCorners(place, wholeLots, corners);
         if (!TownFraming.ScreenBox(camera, corners, canvas.ScreenSize, out var box)
-            || !CameraRays.WorldToScreen(camera, TownFraming.TopCentre(place, wholeLots), canvas.ScreenSize, out var pixel))
+            || !CameraRays.WorldToScreen(camera, TownFraming.Middle(place, wholeLots), canvas.ScreenSize, out var pixel))
         {
             return null;
         }

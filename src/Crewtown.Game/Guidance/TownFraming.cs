@@ -217,13 +217,11 @@ public sealed class TownFraming : Component
         }
     }
 
-    /// <summary>The middle of the top of a place's box (see <see cref="AddCorners"/>) in the world: where a hint's arrow points.</summary>
-    public static Vector3 TopCentre(GameObject place, bool wholeLots)
+    /// <summary>The centre of a place's box (see <see cref="AddCorners"/>) in the world: where a hint's arrow points, so it lies over the place.</summary>
+    public static Vector3 Middle(GameObject place, bool wholeLots)
     {
         var shape = wholeLots ? null : place.GetComponent<HitShape>();
-        var centre = shape?.Center ?? new Vector3(0f, TwoLots.Y / 2f, 0f);
-        var half = (shape?.Size ?? TwoLots) / 2f;
-        return Vector3.Transform(centre + new Vector3(0f, half.Y, 0f), place.LocalToWorld);
+        return Vector3.Transform(shape?.Center ?? new Vector3(0f, TwoLots.Y / 2f, 0f), place.LocalToWorld);
     }
 
     /// <summary>The window rect (pixels, top-left origin) that <paramref name="points"/> cover; false when one is behind the camera.</summary>

@@ -167,7 +167,7 @@ public sealed class GuideTests
         var corners = new List<Vector3>();
         TownFraming.AddCorners(place, wholeLots, corners);
         Assert.True(TownFraming.ScreenBox(camera, corners, game.Runtime.Input.ScreenSize, out var box));
-        Assert.True(CameraRays.WorldToScreen(camera, TownFraming.TopCentre(place, wholeLots), game.Runtime.Input.ScreenSize, out var tip));
+        Assert.True(CameraRays.WorldToScreen(camera, TownFraming.Middle(place, wholeLots), game.Runtime.Input.ScreenSize, out var tip));
         Assert.True(box.Contains(tip));
         AssertPointsAt(view, box, tip);
     }
