@@ -6,6 +6,7 @@ using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Places;
+using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Tests.Screens.Popups;
@@ -16,12 +17,13 @@ namespace Crewtown.Game.Tests.Screens.Popups;
 /// </summary>
 internal sealed class PopupsFixture
 {
-    public PopupsFixture(Action<MemoryPreferenceStore>? save = null, float frameTime = 1f / 60f)
+    public PopupsFixture(Action<MemoryPreferenceStore>? save = null, float frameTime = 1f / 60f, bool developerTools = false)
     {
         FrameTime = frameTime;
         Store = new MemoryPreferenceStore();
         save?.Invoke(Store);
         Runtime = new GameRuntime(Store, seed: 3);
+        RunState.For(Runtime).DeveloperTools = developerTools;
         GameScenes.Register(Runtime);
         Runtime.LoadScene(GameInfo.LevelSceneName);
         Scene = Runtime.ActiveScene!;
