@@ -23,6 +23,11 @@ public sealed class DiskFileSystem : IPreferenceFileSystem
             return PathKind.Missing;
         }
 
+        if (UnixFiles.IsDevice(path))
+        {
+            return PathKind.Special;
+        }
+
         try
         {
             using var stream = UnixFiles.OpenForReading(path);

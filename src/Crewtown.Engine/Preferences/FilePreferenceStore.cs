@@ -404,10 +404,12 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             _ when content is null => $"the file is too large to be a save ({length} bytes)",
             _ => problem,
         };
-        var aside = AsidePath(target);
+        // A link to a device or a pipe is set aside itself: the thing it points at is not the game's to move.
+        var setAside = kind == PathKind.Special ? path : target;
+        var aside = AsidePath(setAside);
         try
         {
-            files.Move(target, aside);
+            files.Move(setAside, aside);
         }
         catch (Exception e)
         {

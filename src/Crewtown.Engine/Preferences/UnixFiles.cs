@@ -41,6 +41,73 @@ internal static class UnixFiles
         return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Read, bufferSize: 0);
     }
 
+    /// <summary>
+    /// True when <paramref name="path"/>, its links followed, is a character or block device (/dev/null, a tty, a
+    /// disk). Such a file opens, seeks and reads like an empty or endless file, so only its type tells it apart.
+    /// False when the type cannot be learnt here.
+    /// </summary>
+    public static bool IsDevice(string path)
+    {
+        ushort mode;
+        try
+        {
+            if (OperatingSystem.IsLinux())
+            {
+                // statx's layout is the same on every Linux architecture: the 16-bit mode at byte 28.
+                Span<byte> buffer = stackalloc byte[256];
+                if (StatX(AtCurrentDirectory, path, 0, StatXType, ref buffer[0]) != 0)
+                {
+                    return false;
+                }
+
+                mode = BitConverter.ToUInt16(buffer[28..30]);
+            }
+            else if (OperatingSystem.IsMacOS())
+            {
+                // The 64-bit-inode stat of macOS keeps its 16-bit mode at byte 4.
+                Span<byte> buffer = stackalloc byte[256];
+                var result = System.Runtime.InteropServices.RuntimeInformation.ProcessArchitecture == Architecture.X64
+                    ? StatMacX64(path, ref buffer[0])
+                    : StatMac(path, ref buffer[0]);
+                if (result != 0)
+                {
+                    return false;
+                }
+
+                mode = BitConverter.ToUInt16(buffer[4..6]);
+            }
+            else
+            {
+                return false;
+            }
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException)
+        {
+            return false;
+        }
+
+        var type = mode & FileTypeMask;
+        return type is CharacterDevice or BlockDevice;
+    }
+
+    private const int AtCurrentDirectory = -100;
+    private const uint StatXType = 0x1;
+    private const int FileTypeMask = 0xF000;
+    private const int CharacterDevice = 0x2000;
+    private const int BlockDevice = 0x6000;
+
+    [DllImport("libc", EntryPoint = "statx", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int StatX(int directory, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, ref byte buffer);
+
+    [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int StatMac([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
+
+    [DllImport("libc", EntryPoint = "stat$INODE64", SetLastError = true)]
+    [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
+    private static extern int StatMacX64([MarshalAs(UnmanagedType.LPUTF8Str)] string path, ref byte buffer);
+
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
     [DefaultDllImportSearchPaths(DllImportSearchPath.SafeDirectories)]
     private static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);

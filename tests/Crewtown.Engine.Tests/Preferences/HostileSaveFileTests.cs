@@ -105,6 +105,37 @@ public sealed class HostileSaveFileTests : IDisposable
     }
 
     [Theory]
+    [InlineData("/dev/null")]
+    [InlineData("/dev/zero")]
+    [InlineData("/dev/tty")]
+    public void ALinkToADeviceAtTheSaveIsSetAsideAndTheDeviceIsLeftAlone(string device)
+    {
+        if ((!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) || !File.Exists(device))
+        {
+            return;
+        }
+
+        WriteSave(1);
+        WriteSave(2);
+        File.Delete(MainFile);
+        File.CreateSymbolicLink(MainFile, device);
+        using var log = Log.Capture();
+
+        var store = Open();
+
+        Assert.Equal(LoadOutcome.LoadedFromBackup, store.LoadOutcome);
+        Assert.True(File.Exists(device));
+        var aside = Assert.Single(store.LoadReport.FilesMovedAside);
+        Assert.StartsWith(MainFile + ".corrupt-", aside, StringComparison.Ordinal);
+        Assert.Equal(device, new FileInfo(aside).LinkTarget);
+        Assert.Contains(log.Errors, e => e.Contains("not a regular file", StringComparison.Ordinal));
+        store.SetInt("level", 3);
+        Assert.True(store.Save());
+        Assert.Null(new FileInfo(MainFile).LinkTarget);
+        Assert.Equal(3, Open().GetInt("level"));
+    }
+
+    [Theory]
     [InlineData(PreferenceFileFormat.MaxFileBytes + 1L)]
     [InlineData(3L * 1024 * 1024 * 1024)]
     public void AFileOverTheLimitIsSetAsideUnreadAndSavingGoesOn(long length)
