@@ -1,5 +1,7 @@
 using System.Numerics;
 using Crewtown.Desktop.Ui;
+using Crewtown.Desktop.Window.Pointer;
+using Crewtown.Engine.Input;
 using Raylib_cs;
 
 namespace Crewtown.Desktop.Window;
@@ -26,11 +28,12 @@ internal static class MessageWindow
         {
             using var fonts = new FontSet();
             fonts.Load();
+            using var pointer = PointerSources.Open();
+            var input = new InputState();
             Raylib.SetTargetFPS(30);
             const string hint = "Press any key or click to close this window.";
             var shown = 0;
-            // The click that opened the game may still be down: wait for a fresh one.
-            var armed = false;
+            var closing = new ReleaseAfterPress();
             while (!Raylib.WindowShouldClose())
             {
                 var width = Raylib.GetScreenWidth();
@@ -51,19 +54,21 @@ internal static class MessageWindow
                     return ScreenCapture.Save(screenshotPath);
                 }
 
-                // Keys come from raylib's queue, so a quick press is never lost; the click counts when it is let go.
+                // Keys come from raylib's queue and presses from the window's pointer source, so a quick press or a
+                // tap is never lost; the click counts when it is let go.
                 var keyPressed = false;
                 for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
                 {
                     keyPressed = true;
                 }
 
-                if (screenshotPath is null && (keyPressed || (armed && Raylib.IsMouseButtonReleased(MouseButton.Left))))
+                pointer.Fill(input, Raylib.GetMousePosition());
+                var clicked = closing.Clicked(input);
+                input.EndFrame();
+                if (screenshotPath is null && (keyPressed || clicked))
                 {
                     break;
                 }
-
-                armed |= !Raylib.IsMouseButtonDown(MouseButton.Left);
             }
 
             return true;

@@ -112,6 +112,9 @@ internal sealed class PlayedWindow : IDisposable
         return shows(Look());
     }
 
+    /// <summary>Waits up to <paramref name="timeout"/> for the game to end by itself; its exit code, or null while it runs.</summary>
+    public int? WaitForExit(TimeSpan timeout) => game.WaitForExit(timeout) ? game.ExitCode : null;
+
     /// <summary>Asks the game to close (it saves, as on the close button) and waits; returns its exit code.</summary>
     public int Stop()
     {

@@ -40,6 +40,26 @@ public sealed class ProcessLifeWindowTests : IDisposable
         Assert.False(first.HasExited);
     }
 
+    [PlayedWindowFact]
+    public void ATapClosesTheWindowThatSaysTheSaveIsInUse()
+    {
+        using var first = GameProcess.StartHeadless(Save, seconds: 1e7);
+        for (var waited = 0; !File.Exists(Path.Combine(Save, FilePreferenceStore.FileName)) && waited < 6000; waited++)
+        {
+            Thread.Sleep(10);
+        }
+
+        using var window = PlayedWindow.Start(folder, Save);
+        Assert.True(window.WaitUntil(s => s.Near(2, 2, (28, 32, 40), 2), TimeSpan.FromSeconds(60)), "the message window did not show: " + window.Output);
+        Thread.Sleep(300);
+
+        // Press and release at once, as a touchpad taps: both fall between two of the window's frames.
+        window.TapAt(640, 360);
+
+        Assert.Equal(ExitCodes.SaveInUse, window.WaitForExit(TimeSpan.FromSeconds(10)));
+        Assert.False(first.HasExited);
+    }
+
     [XvfbFact]
     public void AnErrorInTheWindowShowsWhereTheCrashReportIs()
     {
