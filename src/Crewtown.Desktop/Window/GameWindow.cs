@@ -79,6 +79,7 @@ public sealed class GameWindow
         WindowIcon.Apply();
         DisplayConnection.Install();
         Raylib.SetWindowMinSize(640, 360);
+        WindowPlacement.FitToMonitor();
         Raylib.SetExitKey(KeyboardKey.Null);
         return true;
     }

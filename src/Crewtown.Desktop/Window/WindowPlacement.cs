@@ -59,6 +59,38 @@ public sealed class WindowPlacement
         width >= MinWidth && height >= MinHeight && width <= screen.X && height <= screen.Y
         && x > -width / 2 && y >= 0 && x < screen.X - (width / 2) && y < screen.Y - 40;
 
+    /// <summary>
+    /// The size a new window of <paramref name="width"/> × <paramref name="height"/> opens at on a monitor of
+    /// <paramref name="screen"/> pixels: unchanged where it fits, else nine tenths of the monitor (room for the
+    /// desktop's bars), never below the window's least size. An unknown monitor (zero pixels) changes nothing.
+    /// </summary>
+    public static (int Width, int Height) StartSize(int width, int height, Vector2 screen)
+    {
+        if (screen.X <= 0 || screen.Y <= 0 || (width <= screen.X && height <= screen.Y))
+        {
+            return (width, height);
+        }
+
+        return (Math.Max(MinWidth, Math.Min(width, (int)(screen.X * 0.9f))), Math.Max(MinHeight, Math.Min(height, (int)(screen.Y * 0.9f))));
+    }
+
+    /// <summary>Shrinks the window just opened to <see cref="StartSize"/> of its monitor and centres it there when it is larger than the monitor.</summary>
+    public static void FitToMonitor()
+    {
+        var monitor = Raylib.GetCurrentMonitor();
+        var screen = new Vector2(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+        var (width, height) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (fitWidth, fitHeight) = StartSize(width, height, screen);
+        if (fitWidth == width && fitHeight == height)
+        {
+            return;
+        }
+
+        var origin = Raylib.GetMonitorPosition(monitor);
+        Raylib.SetWindowSize(fitWidth, fitHeight);
+        Raylib.SetWindowPosition((int)origin.X + (((int)screen.X - fitWidth) / 2), (int)origin.Y + (((int)screen.Y - fitHeight) / 2));
+    }
+
     /// <summary>Once a frame, after the input is read: typed text, the fullscreen option and the windowed size and place.</summary>
     public void Follow(GameRuntime runtime)
     {

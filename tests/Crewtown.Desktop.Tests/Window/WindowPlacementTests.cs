@@ -30,6 +30,18 @@ public sealed class WindowPlacementTests : IDisposable
         Assert.Equal(fits, WindowPlacement.Fits(width, height, x, y, new Vector2(1920, 1080)));
     }
 
+    [Theory]
+    [InlineData(1920, 1080, 1280, 720)]
+    [InlineData(1280, 720, 1280, 720)]
+    [InlineData(800, 600, 720, 540)]
+    [InlineData(1366, 600, 1280, 540)]
+    [InlineData(600, 300, 640, 360)]
+    [InlineData(0, 0, 1280, 720)]
+    public void ANewWindowLargerThanItsMonitorShrinksToFitIt(int screenWidth, int screenHeight, int width, int height)
+    {
+        Assert.Equal((width, height), WindowPlacement.StartSize(1280, 720, new Vector2(screenWidth, screenHeight)));
+    }
+
     [XvfbFact]
     public void TheWindowComesBackAtTheSizeItHadAndRemembersItAgain()
     {
