@@ -61,17 +61,18 @@ public sealed class WindowPlacement
 
     /// <summary>
     /// The size a new window of <paramref name="width"/> × <paramref name="height"/> opens at on a monitor of
-    /// <paramref name="screen"/> pixels: unchanged where it fits, else nine tenths of the monitor (room for the
+    /// <paramref name="screen"/> pixels: a side that fits is kept, a longer one becomes nine tenths of the monitor's (room for the
     /// desktop's bars), never below the window's least size. An unknown monitor (zero pixels) changes nothing.
     /// </summary>
     public static (int Width, int Height) StartSize(int width, int height, Vector2 screen)
     {
-        if (screen.X <= 0 || screen.Y <= 0 || (width <= screen.X && height <= screen.Y))
+        if (screen.X <= 0 || screen.Y <= 0)
         {
             return (width, height);
         }
 
-        return (Math.Max(MinWidth, Math.Min(width, (int)(screen.X * 0.9f))), Math.Max(MinHeight, Math.Min(height, (int)(screen.Y * 0.9f))));
+        static int Side(int side, float room, int least) => side <= room ? side : Math.Max(least, (int)(room * 0.9f));
+        return (Side(width, screen.X, MinWidth), Side(height, screen.Y, MinHeight));
     }
 
     /// <summary>Shrinks the window just opened to <see cref="StartSize"/> of its monitor and centres it there when it is larger than the monitor.</summary>
