@@ -7,7 +7,7 @@ namespace Crewtown.Desktop.Rendering;
 /// Flat pictures of far figures: each look seen from a few sides and heights in a few poses, drawn once on demand
 /// into cells of one atlas texture, then shown as one camera-facing quad per figure (two triangles where the far mesh
 /// takes about eighty; software GL sets up every triangle on the drawing thread). A figure whose picture is not drawn
-/// yet is drawn as its far mesh that frame; a full atlas starts again empty.
+/// yet is drawn as its far mesh that frame; a full atlas lets go of the pictures not shown for a while.
 /// </summary>
 internal sealed class FigureImpostors
 {
@@ -15,13 +15,13 @@ internal sealed class FigureImpostors
     public const float Pixels = 40f;
 
     public const int CellPixels = 32;
-    public const int Facings = 16;
+    public const int Facings = 12;
 
     /// <summary>Pose angles are rounded to this many degrees (a walk shows a handful of pictures).</summary>
-    public const float PoseStep = 10f;
+    public const float PoseStep = 12f;
 
     /// <summary>Heights of the view over the figure are rounded to this many degrees.</summary>
-    public const float ElevationStep = 12f;
+    public const float ElevationStep = 16f;
 
     private const int AtlasPixels = 2048;
     private const int PerRow = AtlasPixels / CellPixels;
@@ -29,7 +29,8 @@ internal sealed class FigureImpostors
     /// <summary>Pictures drawn a frame at most, so a crowd of new looks spreads its cost over a few frames.</summary>
     private const int NewPerFrame = 64;
 
-    private readonly Dictionary<Key, int> cells = [];
+    private readonly AtlasCells<Key> cells = new(PerRow * PerRow);
+    private int frame;
     private readonly List<(Key Key, int Cell)> pending = [];
     private readonly Matrix4x4[] one = new Matrix4x4[1];
     private RenderTexture2D atlas;
@@ -41,6 +42,9 @@ internal sealed class FigureImpostors
     public InstanceList Instances { get; } = new();
 
     public int CellCount => cells.Count;
+
+    /// <summary>Pictures drawn into the atlas since it was loaded (for the bench).</summary>
+    public int Drawn { get; private set; }
 
     public void Load()
     {
@@ -68,7 +72,11 @@ internal sealed class FigureImpostors
         loaded = false;
     }
 
-    public void Clear() => Instances.Clear();
+    public void Clear()
+    {
+        Instances.Clear();
+        frame++;
+    }
 
     /// <summary>
     /// Adds the picture of a figure of <paramref name="look"/> at <paramref name="toWorld"/> seen from
@@ -84,32 +92,24 @@ internal sealed class FigureImpostors
         var toFigure = centre - eye;
         var flat = MathF.Sqrt((toFigure.X * toFigure.X) + (toFigure.Z * toFigure.Z));
         var elevation = MathF.Atan2(-toFigure.Y, flat) * 180f / MathF.PI;
-        var view = MathF.Atan2(toFigure.X, toFigure.Z);
-        var yaw = MathF.Atan2(toWorld.M31, toWorld.M33);
-        var turn = (yaw - view) / MathF.Tau * Facings;
-        var facing = ((int)MathF.Round(turn) % Facings + Facings) % Facings;
         var key = new Key(
             look,
-            facing,
+            FacingOf(new System.Numerics.Vector3(toWorld.M31, toWorld.M32, toWorld.M33), toFigure),
             (int)MathF.Round(Math.Clamp(elevation, 0f, 89f) / ElevationStep),
             FigurePose.Pack(new LimbPose(
                 Round(pose.ArmLSwing), Round(pose.ArmRSwing), Round(pose.LegLSwing), Round(pose.LegRSwing), Round(pose.ArmSpread), Round(pose.HeadNod))));
-        if (!cells.TryGetValue(key, out var cell))
+        if (pending.Count >= NewPerFrame && !cells.Holds(key))
         {
-            if (pending.Count >= NewPerFrame)
-            {
-                return false;
-            }
+            return false;
+        }
 
-            if (cells.Count == PerRow * PerRow)
-            {
-                // Full: start again, pictures in use come back over the next frames.
-                cells.Clear();
-                return false;
-            }
+        if (!cells.TryGet(key, frame, out var cell, out var isNew))
+        {
+            return false;
+        }
 
-            cell = cells.Count;
-            cells[key] = cell;
+        if (isNew)
+        {
             pending.Add((key, cell));
         }
 
@@ -139,6 +139,7 @@ internal sealed class FigureImpostors
         foreach (var (key, cell) in pending)
         {
             DrawCell(figureMaterial, key, cell);
+            Drawn++;
         }
 
         Rlgl.DisableScissorTest();
@@ -184,6 +185,16 @@ internal sealed class FigureImpostors
         one[0] = m;
         Raylib.DrawMeshInstanced(key.Look.Near, figureMaterial, one, 1);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Which of the <see cref="Facings"/> turns a figure whose forward is <paramref name="forward"/> shows to a view
+    /// looking along <paramref name="toFigure"/> (0: its back to the view, counted as a turn about +y).
+    /// </summary>
+    internal static int FacingOf(Vector3 forward, Vector3 toFigure)
+    {
+        var turn = (MathF.Atan2(forward.X, forward.Z) - MathF.Atan2(toFigure.X, toFigure.Z)) / MathF.Tau * Facings;
+        return (((int)MathF.Round(turn) % Facings) + Facings) % Facings;
     }
 
     private static float Round(float degrees) => MathF.Round(degrees / PoseStep) * PoseStep;
