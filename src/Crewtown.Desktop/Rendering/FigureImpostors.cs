@@ -6,8 +6,10 @@ namespace Crewtown.Desktop.Rendering;
 /// <summary>
 /// Flat pictures of far figures: each look seen from a few sides and heights in a few poses, drawn once on demand
 /// into cells of one atlas texture, then shown as one camera-facing quad per figure (two triangles where the far mesh
-/// takes about eighty; software GL sets up every triangle on the drawing thread). A figure whose picture is not drawn
-/// yet is drawn as its far mesh that frame; a full atlas lets go of the pictures not shown for a while.
+/// takes about eighty; software GL sets up every triangle on the drawing thread). New pictures wait and are drawn
+/// together (<see cref="Batch"/> of them, or the oldest waited <see cref="MaxWaitFrames"/>): each turn to the atlas
+/// makes software GL finish the frame so far, so it is taken rarely. A figure whose picture is not drawn yet is drawn
+/// as its far mesh; a full atlas lets go of the pictures not shown for a while.
 /// </summary>
 internal sealed class FigureImpostors
 {
@@ -26,8 +28,17 @@ internal sealed class FigureImpostors
     private const int AtlasPixels = 2048;
     private const int PerRow = AtlasPixels / CellPixels;
 
-    /// <summary>Pictures drawn a frame at most, so a crowd of new looks spreads its cost over a few frames.</summary>
-    private const int NewPerFrame = 64;
+    /// <summary>New pictures drawn together at most, so a crowd of new looks spreads its cost over a few frames.</summary>
+    private const int NewPerFrame = 128;
+
+    /// <summary>New pictures that are drawn as soon as this many wait.</summary>
+    private const int Batch = 48;
+
+    /// <summary>Frames the oldest new picture waits at most.</summary>
+    private const int MaxWaitFrames = 20;
+
+    private readonly bool[] ready = new bool[PerRow * PerRow];
+    private int firstWaiting;
 
     private readonly AtlasCells<Key> cells = new(PerRow * PerRow);
     private int frame;
@@ -69,6 +80,7 @@ internal sealed class FigureImpostors
         Raylib.UnloadMesh(quad);
         cells.Clear();
         pending.Clear();
+        Array.Clear(ready);
         loaded = false;
     }
 
@@ -110,7 +122,18 @@ internal sealed class FigureImpostors
 
         if (isNew)
         {
+            if (pending.Count == 0)
+            {
+                firstWaiting = frame;
+            }
+
+            ready[cell] = false;
             pending.Add((key, cell));
+        }
+
+        if (!ready[cell])
+        {
+            return false;
         }
 
         var size = 2f * look.Radius * scale;
@@ -124,10 +147,10 @@ internal sealed class FigureImpostors
         return true;
     }
 
-    /// <summary>Draws this frame's new pictures into the atlas; call inside drawing, before the 3D pass.</summary>
+    /// <summary>Draws the waiting pictures into the atlas when it is their turn; call inside drawing, before the 3D pass.</summary>
     public void DrawPending(Material figureMaterial)
     {
-        if (pending.Count == 0)
+        if (pending.Count == 0 || (pending.Count < Batch && frame - firstWaiting < MaxWaitFrames))
         {
             return;
         }
@@ -146,6 +169,11 @@ internal sealed class FigureImpostors
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableColorBlend();
         Raylib.EndTextureMode();
+        foreach (var (_, cell) in pending)
+        {
+            ready[cell] = true;
+        }
+
         pending.Clear();
     }
 
