@@ -134,6 +134,39 @@ internal static class InstancingShader
         }
         """;
 
+    /// <summary>
+    /// A far figure's picture: a camera-facing unit quad whose instance matrix's bottom row carries its atlas cell
+    /// (corner u, v and size); the cell's empty pixels are cut away.
+    /// </summary>
+    private const string ImpostorVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        out vec2 uv;
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec3 cell = vec3(m[0][3], m[1][3], m[2][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            uv = cell.xy + (vertexPosition.xy + 0.5) * cell.z;
+            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+        }
+        """;
+
+    private const string ImpostorFragment = """
+        #version 330
+        in vec2 uv;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 c = texture(texture0, uv);
+            if (c.a < 0.002) discard;
+            finalColor = vec4(c.rgb, 1.0);
+        }
+        """;
+
     private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -161,6 +194,9 @@ internal static class InstancingShader
 
     /// <summary>The shader of whole figures (see <see cref="FigureVertex"/>).</summary>
     public static Shader LoadFigure() => Setup(Raylib.LoadShaderFromMemory(FigureVertex, Fragment), "figure");
+
+    /// <summary>The shader of far figures' pictures (see <see cref="ImpostorVertex"/>).</summary>
+    public static Shader LoadImpostor() => Setup(Raylib.LoadShaderFromMemory(ImpostorVertex, ImpostorFragment), "figure picture");
 
     public static Shader Load() => Setup(Raylib.LoadShaderFromMemory(Vertex, Fragment), "instancing");
 

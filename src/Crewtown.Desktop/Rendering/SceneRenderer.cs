@@ -41,6 +41,7 @@ public sealed class SceneRenderer
     private readonly InstanceList blobs = new();
     private readonly StaticBatch statics = new();
     private readonly FigureLooks figureLooks = new();
+    private readonly FigureImpostors impostors = new();
     private readonly List<FigureLook> looksInUse = [];
     private readonly Dictionary<MeshRenderer, PartLink> links = [];
     private readonly Dictionary<Component, LimbPose> poses = [];
@@ -64,6 +65,8 @@ public sealed class SceneRenderer
     private ViewFrustum frustum;
     private Vector3 eye;
     private Vector3 viewForward;
+    private Vector3 viewRight;
+    private Vector3 viewUp;
     private float pixelsPerUnitAtOne;
 
     /// <summary>Counts of the last frame drawn (for the bench).</summary>
@@ -93,6 +96,7 @@ public sealed class SceneRenderer
         figureShader = InstancingShader.LoadFigure();
         figureMaterial = Raylib.LoadMaterialDefault();
         figureMaterial.Shader = figureShader;
+        impostors.Load();
         plain = InstancingShader.LoadPlain();
         plainMaterial = Raylib.LoadMaterialDefault();
         plainMaterial.Shader = plain;
@@ -118,6 +122,7 @@ public sealed class SceneRenderer
         Raylib.UnloadShader(plain);
         Raylib.UnloadShader(figureShader);
         figureLooks.Unload();
+        impostors.Unload();
         looksInUse.Clear();
         loaded = false;
     }
@@ -183,12 +188,15 @@ public sealed class SceneRenderer
         frustum = new ViewFrustum(CameraRays.ViewProjection(camera, screenSize));
         eye = camera.GameObject.Position;
         viewForward = camera.GameObject.Forward;
+        viewRight = camera.GameObject.Right;
+        viewUp = camera.GameObject.Up;
         pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var figures = Gather(scene);
         var gathered = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new Camera3D(eye, eye + viewForward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
+        impostors.DrawPending(figureMaterial);
         Raylib.BeginMode3D(view);
         MirrorView(true);
         var calls = 0;
@@ -221,6 +229,15 @@ public sealed class SceneRenderer
                 Raylib.DrawMeshInstanced(look.Far, figureMaterial, look.FarInstances.Items, look.FarInstances.Count);
                 calls++;
             }
+        }
+
+        if (impostors.Instances.Count > 0)
+        {
+            // Flat pictures show their front only; culling is off for them so the mirrored winding does not matter.
+            Rlgl.DisableBackfaceCulling();
+            impostors.Draw();
+            Rlgl.EnableBackfaceCulling();
+            calls++;
         }
 
         GlFlush.Now();
@@ -264,6 +281,8 @@ public sealed class SceneRenderer
         {
             movingParts += look.NearInstances.Count + look.FarInstances.Count;
         }
+
+        movingParts += impostors.Instances.Count;
 
         LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls);
         LastPhases = new RenderPhases(
@@ -318,6 +337,7 @@ public sealed class SceneRenderer
         }
 
         looksInUse.Clear();
+        impostors.Clear();
         frame++;
         if (frame % LookSweepFrames == 0)
         {
@@ -411,7 +431,11 @@ public sealed class SceneRenderer
                 looksInUse.Add(look);
             }
 
-            (IsFar(centre, radius, ShapeMeshes.FigureFarPixels) ? look.FarInstances : look.NearInstances).Add(toWorld, FigurePose.Pack(pose));
+            if (!IsFar(centre, radius, FigureImpostors.Pixels) || !impostors.TryAdd(look, toWorld, scale, centre, pose, eye, viewRight, viewUp))
+            {
+                (IsFar(centre, radius, ShapeMeshes.FigureFarPixels) ? look.FarInstances : look.NearInstances).Add(toWorld, FigurePose.Pack(pose));
+            }
+
             if (look.ShadowRadius > 0f)
             {
                 var p = toWorld.Translation;

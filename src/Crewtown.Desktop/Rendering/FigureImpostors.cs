@@ -1,0 +1,239 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Crewtown.Desktop.Rendering;
+
+/// <summary>
+/// Flat pictures of far figures: each look seen from a few sides and heights in a few poses, drawn once on demand
+/// into cells of one atlas texture, then shown as one camera-facing quad per figure (two triangles where the far mesh
+/// takes about eighty; software GL sets up every triangle on the drawing thread). New pictures wait and are drawn
+/// together (<see cref="Batch"/> of them, or the oldest waited <see cref="MaxWaitFrames"/>): each turn to the atlas
+/// makes software GL finish the frame so far, so it is taken rarely. A figure whose picture is not drawn yet is drawn
+/// as its far mesh; a full atlas lets go of the pictures not shown for a while.
+/// </summary>
+internal sealed class FigureImpostors
+{
+    /// <summary>Figures whose bounding sphere spans fewer pixels than this on screen are drawn as pictures.</summary>
+    public const float Pixels = 40f;
+
+    public const int CellPixels = 32;
+    public const int Facings = 12;
+
+    /// <summary>Pose angles are rounded to this many degrees (a walk shows a handful of pictures).</summary>
+    public const float PoseStep = 12f;
+
+    /// <summary>Heights of the view over the figure are rounded to this many degrees.</summary>
+    public const float ElevationStep = 16f;
+
+    private const int AtlasPixels = 2048;
+    private const int PerRow = AtlasPixels / CellPixels;
+
+    /// <summary>New pictures drawn together at most, so a crowd of new looks spreads its cost over a few frames.</summary>
+    private const int NewPerFrame = 128;
+
+    /// <summary>New pictures that are drawn as soon as this many wait.</summary>
+    private const int Batch = 48;
+
+    /// <summary>Frames the oldest new picture waits at most.</summary>
+    private const int MaxWaitFrames = 20;
+
+    private readonly bool[] ready = new bool[PerRow * PerRow];
+    private int firstWaiting;
+
+    private readonly AtlasCells<Key> cells = new(PerRow * PerRow);
+    private int frame;
+    private readonly List<(Key Key, int Cell)> pending = [];
+    private readonly Matrix4x4[] one = new Matrix4x4[1];
+    private RenderTexture2D atlas;
+    private Shader shader;
+    private Material material;
+    private Mesh quad;
+    private bool loaded;
+
+    public InstanceList Instances { get; } = new();
+
+    public int CellCount => cells.Count;
+
+    /// <summary>Pictures drawn into the atlas since it was loaded (for the bench).</summary>
+    public int Drawn { get; private set; }
+
+    public void Load()
+    {
+        atlas = Raylib.LoadRenderTexture(AtlasPixels, AtlasPixels);
+        shader = InstancingShader.LoadImpostor();
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, atlas.Texture);
+        quad = Quad().Upload();
+        loaded = true;
+    }
+
+    public void Unload()
+    {
+        if (!loaded)
+        {
+            return;
+        }
+
+        Raylib.UnloadRenderTexture(atlas);
+        Raylib.UnloadShader(shader);
+        Raylib.UnloadMesh(quad);
+        cells.Clear();
+        pending.Clear();
+        Array.Clear(ready);
+        loaded = false;
+    }
+
+    public void Clear()
+    {
+        Instances.Clear();
+        frame++;
+    }
+
+    /// <summary>
+    /// Adds the picture of a figure of <paramref name="look"/> at <paramref name="toWorld"/> seen from
+    /// <paramref name="eye"/>, or false when its picture is not drawn yet (draw its far mesh then).
+    /// </summary>
+    public bool TryAdd(FigureLook look, in Matrix4x4 toWorld, float scale, Vector3 centre, in LimbPose pose, Vector3 eye, Vector3 right, Vector3 up)
+    {
+        if (!loaded)
+        {
+            return false;
+        }
+
+        var toFigure = centre - eye;
+        var flat = MathF.Sqrt((toFigure.X * toFigure.X) + (toFigure.Z * toFigure.Z));
+        var elevation = MathF.Atan2(-toFigure.Y, flat) * 180f / MathF.PI;
+        var key = new Key(
+            look,
+            FacingOf(new System.Numerics.Vector3(toWorld.M31, toWorld.M32, toWorld.M33), toFigure),
+            (int)MathF.Round(Math.Clamp(elevation, 0f, 89f) / ElevationStep),
+            FigurePose.Pack(new LimbPose(
+                Round(pose.ArmLSwing), Round(pose.ArmRSwing), Round(pose.LegLSwing), Round(pose.LegRSwing), Round(pose.ArmSpread), Round(pose.HeadNod))));
+        if (pending.Count >= NewPerFrame && !cells.Holds(key))
+        {
+            return false;
+        }
+
+        if (!cells.TryGet(key, frame, out var cell, out var isNew))
+        {
+            return false;
+        }
+
+        if (isNew)
+        {
+            if (pending.Count == 0)
+            {
+                firstWaiting = frame;
+            }
+
+            ready[cell] = false;
+            pending.Add((key, cell));
+        }
+
+        if (!ready[cell])
+        {
+            return false;
+        }
+
+        var size = 2f * look.Radius * scale;
+        var m = new Matrix4x4(
+            right.X * size, right.Y * size, right.Z * size, 0f,
+            up.X * size, up.Y * size, up.Z * size, 0f,
+            0f, 0f, 0f, 0f,
+            centre.X, centre.Y, centre.Z, 1f);
+        const float cellSize = (float)CellPixels / AtlasPixels;
+        Instances.Add(m, new Vector4((cell % PerRow) * cellSize, (cell / PerRow) * cellSize, cellSize, 0f));
+        return true;
+    }
+
+    /// <summary>Draws the waiting pictures into the atlas when it is their turn; call inside drawing, before the 3D pass.</summary>
+    public void DrawPending(Material figureMaterial)
+    {
+        if (pending.Count == 0 || (pending.Count < Batch && frame - firstWaiting < MaxWaitFrames))
+        {
+            return;
+        }
+
+        Raylib.BeginTextureMode(atlas);
+        Rlgl.DisableColorBlend();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableScissorTest();
+        foreach (var (key, cell) in pending)
+        {
+            DrawCell(figureMaterial, key, cell);
+            Drawn++;
+        }
+
+        Rlgl.DisableScissorTest();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        foreach (var (_, cell) in pending)
+        {
+            ready[cell] = true;
+        }
+
+        pending.Clear();
+    }
+
+    public void Draw()
+    {
+        if (Instances.Count > 0)
+        {
+            Raylib.DrawMeshInstanced(quad, material, Instances.Items, Instances.Count);
+        }
+    }
+
+    private void DrawCell(Material figureMaterial, in Key key, int cell)
+    {
+        var x = (cell % PerRow) * CellPixels;
+        var y = (cell / PerRow) * CellPixels;
+        Rlgl.Viewport(x, y, CellPixels, CellPixels);
+        Rlgl.Scissor(x, y, CellPixels, CellPixels);
+        Raylib.ClearBackground(new Color(0, 0, 0, 0));
+        // The figure turned as it stands to the view, the view looking along +z from above at the rounded height.
+        var turn = Matrix4x4.CreateRotationY(key.Facing * MathF.Tau / Facings);
+        var centre = Vector3.Transform(key.Look.Centre, turn);
+        var elevation = key.Elevation * ElevationStep * MathF.PI / 180f;
+        var back = new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation));
+        var distance = key.Look.Radius + 5f;
+        var camera = new Camera3D(centre + (back * distance), centre, new Vector3(0f, MathF.Cos(elevation), MathF.Sin(elevation)), 2f * key.Look.Radius, CameraProjection.Orthographic);
+        Raylib.BeginMode3D(camera);
+        // The world is left-handed: mirrored as the main view is (see SceneRenderer.MirrorView).
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.Scalef(-1f, 1f, 1f);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        var m = Matrix4x4.Transpose(turn);
+        var pose = key.Pose;
+        m.M41 = pose.X;
+        m.M42 = pose.Y;
+        m.M43 = pose.Z;
+        m.M44 = pose.W;
+        one[0] = m;
+        Raylib.DrawMeshInstanced(key.Look.Near, figureMaterial, one, 1);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Which of the <see cref="Facings"/> turns a figure whose forward is <paramref name="forward"/> shows to a view
+    /// looking along <paramref name="toFigure"/> (0: its back to the view, counted as a turn about +y).
+    /// </summary>
+    internal static int FacingOf(Vector3 forward, Vector3 toFigure)
+    {
+        var turn = (MathF.Atan2(forward.X, forward.Z) - MathF.Atan2(toFigure.X, toFigure.Z)) / MathF.Tau * Facings;
+        return (((int)MathF.Round(turn) % Facings) + Facings) % Facings;
+    }
+
+    private static float Round(float degrees) => MathF.Round(degrees / PoseStep) * PoseStep;
+
+    /// <summary>A unit quad in the xy plane, facing -z (towards a camera the quad is turned to).</summary>
+    private static MeshData Quad()
+    {
+        var m = new MeshData();
+        m.AddQuad(new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f), -Vector3.UnitZ);
+        return m;
+    }
+
+    private readonly record struct Key(FigureLook Look, int Facing, int Elevation, Vector4 Pose);
+}
