@@ -35,6 +35,7 @@ public sealed class Guide : Component, IUpdatable
     private MoneyManager? wallet;
     private PopUpManager? popups;
     private DirectorManager? boss;
+    private ClickManager? picking;
     private PopupStack? stack;
     private int upgradeLevelsAtStart;
     private int openWorkplacesAtStart;
@@ -103,6 +104,7 @@ public sealed class Guide : Component, IUpdatable
         wallet = MoneyManager.Instance;
         popups = PopUpManager.Instance;
         boss = DirectorManager.Instance;
+        picking = ClickManager.Instance;
         stack = PopupStack.For(Scene);
         openWorkplacesAtStart = catalogue?.numberOfOpenedScenarios ?? 0;
         upgradeLevelsAtStart = UpgradeLevels();
@@ -175,7 +177,7 @@ public sealed class Guide : Component, IUpdatable
             Current = GuideHint.Workplace;
             InWorkplacePopup = true;
         }
-        else if (!stack.IsAnyOpen && ClickManager.Instance is not { isShowFinished: false })
+        else if (!stack.IsAnyOpen && picking is not { isShowFinished: false })
         {
             // The town takes taps again (no popup open, none still sliding away).
             Current = !done[(int)GuideHint.Build] && affordable ? GuideHint.Build : FirstPendingInTown();
