@@ -17,6 +17,9 @@ namespace Crewtown.Game.Guidance;
 /// </summary>
 public sealed class Guide : Component, IUpdatable
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const string KeyPrefix = "hint_";
 
     /// <summary>Marks a save that began as a new game with the guide; it belongs to the save (an import or a new game replaces it).</summary>
@@ -92,12 +95,12 @@ public sealed class Guide : Component, IUpdatable
     {
         if (newGame)
         {
-            Prefs.SetInt(GuidedSaveKey, 1);
+            Store.SetInt(GuidedSaveKey, 1);
         }
 
         for (var i = 0; i < Hints.Length; i++)
         {
-            done[i] = Prefs.GetInt(KeyOf(Hints[i]), 0) != 0;
+            done[i] = Store.GetInt(KeyOf(Hints[i]), 0) != 0;
         }
 
         catalogue = GameItemsDataManager.Instance;
@@ -109,7 +112,7 @@ public sealed class Guide : Component, IUpdatable
         openWorkplacesAtStart = catalogue?.numberOfOpenedScenarios ?? 0;
         upgradeLevelsAtStart = UpgradeLevels();
         shownAfter = Time.Time + FirstHintDelay;
-        IsActive = Prefs.GetInt(GuidedSaveKey, 0) != 0 && Array.IndexOf(done, false) >= 0;
+        IsActive = Store.GetInt(GuidedSaveKey, 0) != 0 && Array.IndexOf(done, false) >= 0;
         if (!IsActive)
         {
             Enabled = false;
@@ -234,7 +237,7 @@ public sealed class Guide : Component, IUpdatable
     private void Complete(GuideHint hint)
     {
         done[(int)hint] = true;
-        Prefs.SetInt(KeyOf(hint), 1);
+        Store.SetInt(KeyOf(hint), 1);
         if (Current == hint)
         {
             Current = null;
