@@ -354,6 +354,8 @@ public static class ComfortsUi
         PopupStyle.Label(frame, "Title", title, 38f, PopupStyle.Ink, TextAlignment.Center, bold: true).Place(UiAnchor.Top, new Vector2(0, -20), new Vector2(500, 50));
         PopupStyle.CloseButton(frame, atlas).OnClick.AddListener(popup.Close);
         popup.panel = shown.GameObject;
+        popup.card = frame.Rect;
+        popup.backdrop = new PopupBackdrop(backdrop, outside);
         return (popup, frame);
     }
 

@@ -1,4 +1,3 @@
-using Crewtown.Engine.Core;
 using Crewtown.Engine.Input;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Progression;
@@ -16,6 +15,15 @@ public sealed class Hotkeys : Component, IUpdatable
     /// <summary>While this field takes typing, H is a letter of the name, not the help key.</summary>
     public NameField? typing;
 
+    private ComfortsController? comforts;
+    private BoostsController? boosts;
+
+    protected override void Start()
+    {
+        comforts = ComfortsController.Instance;
+        boosts = BoostsController.Instance;
+    }
+
     protected override void Update()
     {
         var input = Scene.Runtime.Input;
@@ -27,10 +35,10 @@ public sealed class Hotkeys : Component, IUpdatable
 
         if (input.WasPressed(InputKey.F11))
         {
-            ComfortsController.Instance?.ToggleFullscreen();
+            comforts?.ToggleFullscreen();
         }
 
-        if (input.WasPressed(InputKey.Space) && InstanceRegistry.Current.Find<BoostsController>() is { isShowingUpPopUp: true, selectedBoostIndex: >= 0 } boosts)
+        if (input.WasPressed(InputKey.Space) && boosts is { isShowingUpPopUp: true, selectedBoostIndex: >= 0 })
         {
             boosts.OnWatchAd();
         }

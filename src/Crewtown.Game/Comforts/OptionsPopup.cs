@@ -13,7 +13,7 @@ namespace Crewtown.Game.Comforts;
 /// game. Its widgets are made by <see cref="ComfortsUi"/>; it shows one page at a time. The sound and haptics
 /// switches are the settings manager's, which keeps their state.
 /// </summary>
-public sealed class OptionsPopup : ComfortPopup, IUpdatable
+public sealed class OptionsPopup : ComfortPopup
 {
     public static readonly Rgba Selected = new(255, 196, 61);
     public static readonly Rgba Unselected = new(222, 214, 198);
@@ -187,19 +187,13 @@ public sealed class OptionsPopup : ComfortPopup, IUpdatable
     public float AppliedUiScale => hudCanvas is { } canvas ? canvas.AppliedUiScaleFor(canvas.ScreenSize) : Scene.Runtime.Ui.Scale;
 
     /// <summary>While open the UI scale shown follows the window's size.</summary>
-    protected override void Update()
+    protected override void WhileOpen()
     {
-        if (IsOpen && Controller is { } controller)
+        if (Controller is { } controller)
         {
             ShowScale(controller.options.UiScale);
         }
-        else
-        {
-            IsIdle = true;
-        }
     }
-
-    protected override void Opened() => IsIdle = false;
 
     protected override void Closed()
     {

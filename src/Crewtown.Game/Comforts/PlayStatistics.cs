@@ -19,6 +19,9 @@ namespace Crewtown.Game.Comforts;
 /// </remarks>
 public sealed class PlayStatistics : Component, IUpdatable
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const string PlaySecondsKey = "stat_playSeconds";
     public const string GraduatedKey = "stat_graduated";
     public const string MoneyEarnedId = "stat_moneyEarned";
@@ -66,7 +69,7 @@ public sealed class PlayStatistics : Component, IUpdatable
         }
 
         Formatter.PrefSetDouble(PlaySecondsKey, playSeconds);
-        Prefs.SetInt(GraduatedKey, graduated);
+        Store.SetInt(GraduatedKey, graduated);
         moneyEarned.Save();
         bestMinute.Save();
     }
@@ -108,7 +111,7 @@ public sealed class PlayStatistics : Component, IUpdatable
         }
 
         playSeconds = Math.Max(0, Formatter.PrefGetDouble(PlaySecondsKey, 0));
-        graduated = Prefs.ReadInt(GraduatedKey, 0, 0);
+        graduated = Store.ReadInt(GraduatedKey, 0, 0);
         moneyEarned.Load();
         bestMinute.Load();
         foreach (var unit in new[] { moneyEarned, bestMinute })

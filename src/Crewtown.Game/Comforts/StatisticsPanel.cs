@@ -1,4 +1,3 @@
-using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
 
@@ -9,7 +8,7 @@ namespace Crewtown.Game.Comforts;
 /// under them two charts of this session (<see cref="PlayHistory"/>): money per minute on a log scale and characters
 /// on the road. The charts change only when the history takes a sample, every few seconds.
 /// </summary>
-public sealed class StatisticsPanel : ComfortPopup, IUpdatable
+public sealed class StatisticsPanel : ComfortPopup
 {
     /// <summary>One chart and the labels of its top and bottom values.</summary>
     public sealed record Chart(LineChart Line, TextLabel High, TextLabel Low);
@@ -110,19 +109,7 @@ public sealed class StatisticsPanel : ComfortPopup, IUpdatable
     }
 
     /// <summary>While open the texts follow the statistics every frame; closed, the panel skips its frames.</summary>
-    protected override void Update()
-    {
-        if (IsOpen)
-        {
-            Refresh();
-        }
-        else
-        {
-            IsIdle = true;
-        }
-    }
-
-    protected override void Opened() => IsIdle = false;
+    protected override void WhileOpen() => Refresh();
 
     private static void Set(TextLabel? label, string text)
     {

@@ -48,18 +48,18 @@ public class GameItemsDataManager : Component
 
         foreach (var scenario in scenarios)
         {
-            scenario.Save();
+            scenario.Save(Store);
         }
 
         foreach (var spawner in spawners)
         {
-            spawner.Save();
+            spawner.Save(Store);
         }
 
-        Prefs.SetInt(OpenedScenariosKey, numberOfOpenedScenarios);
+        Store.SetInt(OpenedScenariosKey, numberOfOpenedScenarios);
         foreach (var bundle in queueBundels)
         {
-            bundle.Save();
+            bundle.Save(Store);
         }
     }
 
@@ -116,10 +116,13 @@ public class GameItemsDataManager : Component
         reward.Multiply(1f + (Multiplier(BigUpgradeType.GraduationBonus) / 100f));
     }
 
+    /// <summary>The store of the game this catalogue plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     protected override void Awake()
     {
         InstanceRegistry.Current.TryRegister(this);
-        numberOfOpenedScenarios = Prefs.ReadInt(OpenedScenariosKey, 1);
+        numberOfOpenedScenarios = Store.ReadInt(OpenedScenariosKey, 1);
         var opened = Math.Clamp(numberOfOpenedScenarios, 1, GameItemsTypes.Scenarios.Length);
         if (opened != numberOfOpenedScenarios)
         {
@@ -175,7 +178,7 @@ public class GameItemsDataManager : Component
                     type = UpgradeType.TrainingQueue, basePrice = MoneyUnit.Init(name + "queueSize", 100f * factor), priceIncrement = factor,
                 },
             };
-            model.Load();
+            model.Load(Store);
             scenarios.Add(model);
         }
     }
@@ -198,7 +201,7 @@ public class GameItemsDataManager : Component
                 basePrice = MoneyUnit.Init(id + "capacity", 10), priceIncrement = 1,
             },
         };
-        model.Load();
+        model.Load(Store);
         spawners.Add(model);
     }
 
@@ -219,7 +222,7 @@ public class GameItemsDataManager : Component
             };
         }
 
-        director.Load();
+        director.Load(Store);
     }
 
     private void CreateQueueBundle()
@@ -244,7 +247,7 @@ public class GameItemsDataManager : Component
             };
         }
 
-        model.Load();
+        model.Load(Store);
 
         // The first gate is open from the start and never closes: without it nobody gets in and nothing is earned.
         if (model.items[0].level < 1)

@@ -67,25 +67,28 @@ public class MoneyManager : Component
 
     public static MoneyManager? Instance => InstanceRegistry.Current.Get<MoneyManager>();
 
+    /// <summary>The store of the game this wallet plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     /// <summary>Loads money, gems, the offline hours and measures the time away; a first run starts with 1500.</summary>
     public void InitializeFields()
     {
-        indexOfOpenedEnvironment = Prefs.ReadInt(OpenedWorldKey, 0, 0);
-        numberOfOfflineHours = Prefs.ReadInt(OfflineHoursKey, 2, 0, MostSavedOfflineHours);
+        indexOfOpenedEnvironment = Store.ReadInt(OpenedWorldKey, 0, 0);
+        numberOfOfflineHours = Store.ReadInt(OfflineHoursKey, 2, 0, MostSavedOfflineHours);
         money = MoneyUnit.Init(MoneyId, 0);
-        money.Load();
+        money.Load(Store);
         if (money.IsNegative)
         {
             Log.Error($"Saved money was negative ({money}); starting from 0");
             money = MoneyUnit.Init(MoneyId, 0);
         }
 
-        if (!Prefs.HasKey(GemsKey))
+        if (!Store.HasKey(GemsKey))
         {
             money += MoneyUnit.Init(1500, 0);
         }
 
-        gems = Prefs.ReadInt(GemsKey, 0, 0);
+        gems = Store.ReadInt(GemsKey, 0, 0);
         ReadSeconds();
     }
 
@@ -97,18 +100,18 @@ public class MoneyManager : Component
             return;
         }
 
-        Prefs.SetString(SavedMomentKey, SavedMoment.ToText(Clock.UtcNow));
-        Prefs.SetInt(OpenedWorldKey, indexOfOpenedEnvironment);
-        Prefs.SetInt(OfflineHoursKey, numberOfOfflineHours);
-        Prefs.SetInt(GemsKey, gems);
-        money.Save();
+        Store.SetString(SavedMomentKey, SavedMoment.ToText(Clock.UtcNow));
+        Store.SetInt(OpenedWorldKey, indexOfOpenedEnvironment);
+        Store.SetInt(OfflineHoursKey, numberOfOfflineHours);
+        Store.SetInt(GemsKey, gems);
+        money.Save(Store);
     }
 
     /// <summary>Measures the time since the last save, capped at the offline hours; an unreadable saved moment counts as none.</summary>
     public void ReadSeconds()
     {
         currentDate = Clock.Now;
-        var text = Prefs.Store.ReadString(SavedMomentKey, string.Empty);
+        var text = Store.ReadString(SavedMomentKey, string.Empty);
         if (string.IsNullOrEmpty(text))
         {
             return;

@@ -153,20 +153,15 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
     /// <summary>The amount as a plain double (infinite past its range); for display maths and tests.</summary>
     public double ToDouble() => value * Math.Pow(1000, numberOfThreeZeros);
 
-    public override void Save() => Save(Prefs.Store);
-
     /// <summary>Writes the mantissa and the power into <paramref name="store"/>.</summary>
-    public void Save(IPreferenceStore store)
+    public override void Save(IPreferenceStore store)
     {
         Formatter.PrefSetDouble(store, Key("val"), value);
         store.SetInt(Key("zzo"), numberOfThreeZeros);
     }
 
-    /// <summary>Reads the saved mantissa and power; the current ones are the defaults for missing keys.</summary>
-    public override void Load() => Load(Prefs.Store);
-
     /// <summary>Reads the mantissa and power saved in <paramref name="store"/>; the current ones are the defaults for missing keys.</summary>
-    public void Load(IPreferenceStore store)
+    public override void Load(IPreferenceStore store)
     {
         value = Formatter.PrefGetDouble(store, Key("val"), value);
         numberOfThreeZeros = store.ReadInt(Key("zzo"), numberOfThreeZeros, 0, MaxSavedPower);

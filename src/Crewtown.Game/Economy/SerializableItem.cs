@@ -1,3 +1,4 @@
+using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Core;
 
 namespace Crewtown.Game.Economy;
@@ -11,9 +12,15 @@ public abstract class SerializableItem
     /// <summary>Display text, set by the catalogue.</summary>
     public string description = string.Empty;
 
-    public virtual void Load() => Log.Error("Forgot to override Load " + ToString());
+    /// <summary>Reads the item from the running game's store.</summary>
+    public void Load() => Load(Prefs.Store);
 
-    public virtual void Save() => Log.Error("Forgot to override Save " + ToString());
+    /// <summary>Writes the item into the running game's store.</summary>
+    public void Save() => Save(Prefs.Store);
+
+    public virtual void Load(IPreferenceStore store) => Log.Error("Forgot to override Load " + ToString());
+
+    public virtual void Save(IPreferenceStore store) => Log.Error("Forgot to override Save " + ToString());
 
     /// <summary>The saved key <see cref="_uniqueId"/> + <paramref name="suffix"/>, made once per id and suffix.</summary>
     protected string Key(string suffix) => SavedKeys.Of(_uniqueId, suffix);

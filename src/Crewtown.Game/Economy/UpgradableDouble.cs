@@ -85,22 +85,22 @@ public sealed class UpgradableDouble : UpgradablePrimitive
         _currentPrice.numberOfThreeZeros = computed.numberOfThreeZeros;
     }
 
-    public override void Save()
+    public override void Save(IPreferenceStore store)
     {
-        Formatter.PrefSetDouble(Key("val"), value);
-        Formatter.PrefSetDouble(Key("val_inc"), valueIncrement);
-        basePrice.Save();
-        Formatter.PrefSetDouble(Key("inc"), priceIncrement);
-        Prefs.SetInt(Key("lvl"), level);
+        Formatter.PrefSetDouble(store, Key("val"), value);
+        Formatter.PrefSetDouble(store, Key("val_inc"), valueIncrement);
+        basePrice.Save(store);
+        Formatter.PrefSetDouble(store, Key("inc"), priceIncrement);
+        store.SetInt(Key("lvl"), level);
     }
 
-    public override void Load()
+    public override void Load(IPreferenceStore store)
     {
-        value = Formatter.PrefGetDouble(Key("val"), value);
-        valueIncrement = Formatter.PrefGetDouble(Key("val_inc"), valueIncrement);
-        basePrice.Load();
-        priceIncrement = Formatter.PrefGetDouble(Key("inc"), priceIncrement);
-        level = Prefs.ReadInt(Key("lvl"), level);
+        value = Formatter.PrefGetDouble(store, Key("val"), value);
+        valueIncrement = Formatter.PrefGetDouble(store, Key("val_inc"), valueIncrement);
+        basePrice.Load(store);
+        priceIncrement = Formatter.PrefGetDouble(store, Key("inc"), priceIncrement);
+        level = store.ReadInt(Key("lvl"), level);
         KeepLoadedLevelInRange();
         RecalculatePrice();
     }

@@ -41,25 +41,25 @@ public sealed class UpgradableInt : UpgradablePrimitive
         }
     }
 
-    public override void Save()
+    public override void Save(IPreferenceStore store)
     {
-        Prefs.SetInt(Key("val"), value);
-        Formatter.PrefSetDouble(Key("val_inc"), valueIncrement);
-        basePrice.Save();
-        Formatter.PrefSetDouble(Key("inc"), priceIncrement);
-        Prefs.SetInt(Key("lvl"), level);
-        Prefs.SetString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
+        store.SetInt(Key("val"), value);
+        Formatter.PrefSetDouble(store, Key("val_inc"), valueIncrement);
+        basePrice.Save(store);
+        Formatter.PrefSetDouble(store, Key("inc"), priceIncrement);
+        store.SetInt(Key("lvl"), level);
+        store.SetString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
     }
 
-    public override void Load()
+    public override void Load(IPreferenceStore store)
     {
-        value = Prefs.ReadInt(Key("val"), value, 0);
-        valueIncrement = Formatter.PrefGetDouble(Key("val_inc"), valueIncrement);
-        basePrice.Load();
-        priceIncrement = Formatter.PrefGetDouble(Key("inc"), priceIncrement);
-        level = Prefs.ReadInt(Key("lvl"), level);
+        value = store.ReadInt(Key("val"), value, 0);
+        valueIncrement = Formatter.PrefGetDouble(store, Key("val_inc"), valueIncrement);
+        basePrice.Load(store);
+        priceIncrement = Formatter.PrefGetDouble(store, Key("inc"), priceIncrement);
+        level = store.ReadInt(Key("lvl"), level);
         KeepLoadedLevelInRange();
         RecalculatePrice();
-        queueName = Prefs.Store.ReadString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
+        queueName = store.ReadString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
     }
 }

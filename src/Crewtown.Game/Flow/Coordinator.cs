@@ -17,6 +17,9 @@ namespace Crewtown.Game.Flow;
 /// </summary>
 public sealed class Coordinator : Component, IUpdatable
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const float percentageForGraduation = 0.7f;
     public const float AutosavePeriod = 100f;
     public const string DidWatchGuideKey = "kDidWatchGuide";
@@ -147,7 +150,7 @@ public sealed class Coordinator : Component, IUpdatable
             catalogue.dontSave = true;
         }
 
-        Prefs.DeleteAll();
+        Store.DeleteAll();
     }
 
     public void OnFiveTimesSpeed()
@@ -187,7 +190,7 @@ public sealed class Coordinator : Component, IUpdatable
         }
 
         BuildScenarios();
-        Prefs.SetInt(DidWatchGuideKey, 1);
+        Store.SetInt(DidWatchGuideKey, 1);
     }
 
     protected override void Update()
@@ -212,7 +215,7 @@ public sealed class Coordinator : Component, IUpdatable
         MoneyManager.Instance?.Save();
 
         // The values above are only in memory until the store writes its file, which it does off the game's frame.
-        Prefs.SaveSoon();
+        Store.SaveSoon();
     }
 
     private void BuildScenarios()

@@ -38,6 +38,8 @@ public sealed class Spawner : Clickable, IUpdatable
     /// <summary>The two buses taking turns on the roads (copies at the scene's root).</summary>
     public readonly Shuttle shuttle = new() { CopiesUnderOwner = false };
 
+    private Coordinator? director;
+
     private Action<int>? spawnAtMark;
 
     public PathCoordinator? InPath => shuttle.InPath;
@@ -60,6 +62,7 @@ public sealed class Spawner : Clickable, IUpdatable
     protected override void Start()
     {
         cam = Camera.Main(Scene);
+        director = Coordinator.Instance;
         var catalogue = GameItemsDataManager.Instance;
         spawner = catalogue is not null && dataIndex >= 0 && dataIndex < catalogue.spawners.Count ? catalogue.spawners[dataIndex] : null;
         if (spawner is null)
@@ -100,7 +103,6 @@ public sealed class Spawner : Clickable, IUpdatable
             progressObj.Rotation = Rotations.LookRotation(CameraView.Of(Scene).ForwardOf(cam));
         }
 
-        var director = Coordinator.Instance;
         if (director is not null && director.skipFrame)
         {
             return;
@@ -149,7 +151,7 @@ public sealed class Spawner : Clickable, IUpdatable
         var character = characterObject?.GetComponent<Character>();
         if (character is not null)
         {
-            Coordinator.Instance?.SpawnedInitial(character);
+            director?.SpawnedInitial(character);
         }
     }
 

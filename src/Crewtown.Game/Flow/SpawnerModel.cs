@@ -1,3 +1,4 @@
+using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Flow;
@@ -11,15 +12,15 @@ public sealed class SpawnerModel : SerializableItem
     /// <summary>Seats per vehicle, read through <see cref="UpgradablePrimitive.GetLevel"/> (which adds the global bus seats).</summary>
     public UpgradableInt level = new();
 
-    public override void Load()
+    public override void Load(IPreferenceStore store)
     {
-        frequency.Load();
-        level.Load();
+        frequency.Load(store);
+        level.Load(store);
     }
 
-    public override void Save()
+    public override void Save(IPreferenceStore store)
     {
-        frequency.Save();
-        level.Save();
+        frequency.Save(store);
+        level.Save(store);
     }
 }

@@ -17,6 +17,9 @@ namespace Crewtown.Game.Guidance;
 /// </summary>
 public sealed class Guide : Component, IUpdatable
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const string KeyPrefix = "hint_";
 
     /// <summary>Marks a save that began as a new game with the guide; it belongs to the save (an import or a new game replaces it).</summary>
@@ -35,6 +38,7 @@ public sealed class Guide : Component, IUpdatable
     private MoneyManager? wallet;
     private PopUpManager? popups;
     private DirectorManager? boss;
+    private ClickManager? picking;
     private PopupStack? stack;
     private int upgradeLevelsAtStart;
     private int openWorkplacesAtStart;
@@ -91,23 +95,24 @@ public sealed class Guide : Component, IUpdatable
     {
         if (newGame)
         {
-            Prefs.SetInt(GuidedSaveKey, 1);
+            Store.SetInt(GuidedSaveKey, 1);
         }
 
         for (var i = 0; i < Hints.Length; i++)
         {
-            done[i] = Prefs.GetInt(KeyOf(Hints[i]), 0) != 0;
+            done[i] = Store.GetInt(KeyOf(Hints[i]), 0) != 0;
         }
 
         catalogue = GameItemsDataManager.Instance;
         wallet = MoneyManager.Instance;
         popups = PopUpManager.Instance;
         boss = DirectorManager.Instance;
+        picking = ClickManager.Instance;
         stack = PopupStack.For(Scene);
         openWorkplacesAtStart = catalogue?.numberOfOpenedScenarios ?? 0;
         upgradeLevelsAtStart = UpgradeLevels();
         shownAfter = Time.Time + FirstHintDelay;
-        IsActive = Prefs.GetInt(GuidedSaveKey, 0) != 0 && Array.IndexOf(done, false) >= 0;
+        IsActive = Store.GetInt(GuidedSaveKey, 0) != 0 && Array.IndexOf(done, false) >= 0;
         if (!IsActive)
         {
             Enabled = false;
@@ -175,7 +180,7 @@ public sealed class Guide : Component, IUpdatable
             Current = GuideHint.Workplace;
             InWorkplacePopup = true;
         }
-        else if (!stack.IsAnyOpen && ClickManager.Instance is not { isShowFinished: false })
+        else if (!stack.IsAnyOpen && picking is not { isShowFinished: false })
         {
             // The town takes taps again (no popup open, none still sliding away).
             Current = !done[(int)GuideHint.Build] && affordable ? GuideHint.Build : FirstPendingInTown();
@@ -232,7 +237,7 @@ public sealed class Guide : Component, IUpdatable
     private void Complete(GuideHint hint)
     {
         done[(int)hint] = true;
-        Prefs.SetInt(KeyOf(hint), 1);
+        Store.SetInt(KeyOf(hint), 1);
         if (Current == hint)
         {
             Current = null;

@@ -1,3 +1,4 @@
+using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Places;
@@ -26,19 +27,19 @@ public sealed class QueueBundleModel : SerializableItem
         return items.Length;
     }
 
-    public override void Load()
+    public override void Load(IPreferenceStore store)
     {
         foreach (var item in items)
         {
-            item.Load();
+            item.Load(store);
         }
     }
 
-    public override void Save()
+    public override void Save(IPreferenceStore store)
     {
         foreach (var item in items)
         {
-            item.Save();
+            item.Save(store);
         }
     }
 }

@@ -1,3 +1,4 @@
+using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Places;
@@ -17,19 +18,19 @@ public sealed class ScenarioModel : SerializableItem
     /// <summary>Its level is the number of queue places; its maxLevel the most the queue can ever have.</summary>
     public UpgradableInt queueSize = new();
 
-    public override void Load()
+    public override void Load(IPreferenceStore store)
     {
-        value.Load();
-        speed.Load();
-        capacity.Load();
-        queueSize.Load();
+        value.Load(store);
+        speed.Load(store);
+        capacity.Load(store);
+        queueSize.Load(store);
     }
 
-    public override void Save()
+    public override void Save(IPreferenceStore store)
     {
-        value.Save();
-        speed.Save();
-        capacity.Save();
-        queueSize.Save();
+        value.Save(store);
+        speed.Save(store);
+        capacity.Save(store);
+        queueSize.Save(store);
     }
 }

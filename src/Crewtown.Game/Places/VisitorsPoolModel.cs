@@ -1,3 +1,4 @@
+using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Places;
@@ -9,15 +10,15 @@ public sealed class VisitorsPoolModel : SerializableItem
 
     public UpgradableInt amount = new();
 
-    public override void Load()
+    public override void Load(IPreferenceStore store)
     {
-        frequency.Load();
-        amount.Load();
+        frequency.Load(store);
+        amount.Load(store);
     }
 
-    public override void Save()
+    public override void Save(IPreferenceStore store)
     {
-        frequency.Save();
-        amount.Save();
+        frequency.Save(store);
+        amount.Save(store);
     }
 }

@@ -1,3 +1,4 @@
+using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
 
 namespace Crewtown.Game.Progression;
@@ -37,11 +38,11 @@ public sealed class Achievement : SerializableItem
     /// <summary>Progress toward the goal, 0 to 1 and beyond.</summary>
     public float Progress => finalValue > 0 ? (float)currentValue / finalValue : 0f;
 
-    public override void Load()
+    public override void Load(IPreferenceStore store)
     {
     }
 
-    public override void Save()
+    public override void Save(IPreferenceStore store)
     {
     }
 }

@@ -15,6 +15,9 @@ namespace Crewtown.Game.Progression;
 /// </summary>
 public sealed class AchievementsManager : Component
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const int numberOfAchievements = 4;
 
     public const string ValuesKey = "Ach_Values";
@@ -205,7 +208,7 @@ public sealed class AchievementsManager : Component
             PrefsArrays.SetIntArray(ValuesKeyOf(kind), counters);
         }
 
-        Prefs.SetInt(GraduatesKey, graduates);
+        Store.SetInt(GraduatesKey, graduates);
     }
 
     protected override void Awake()
@@ -234,7 +237,7 @@ public sealed class AchievementsManager : Component
             }
         }
 
-        graduates = Prefs.ReadInt(GraduatesKey, 0, 0);
+        graduates = Store.ReadInt(GraduatesKey, 0, 0);
         var order = SortedEstimates();
         for (var slot = 0; slot < numberOfAchievements; slot++)
         {

@@ -31,6 +31,8 @@ public sealed class AdditionalStudentsManager : Component, IUpdatable
     /// <summary>The bus arriving and the bus leaving, on their roads.</summary>
     public readonly Shuttle shuttle = new();
 
+    private Coordinator? director;
+
     /// <summary>The arrival marks: the children of "EntryPoints".</summary>
     public GameObject[] spawnStartTransforms = [];
 
@@ -80,7 +82,7 @@ public sealed class AdditionalStudentsManager : Component, IUpdatable
         if (character is not null)
         {
             arrivals++;
-            Coordinator.Instance?.SpawnedInitial(character);
+            director?.SpawnedInitial(character);
         }
     }
 
@@ -98,6 +100,7 @@ public sealed class AdditionalStudentsManager : Component, IUpdatable
 
     protected override void Start()
     {
+        director = Coordinator.Instance;
         shuttle.FindRoads(GameObject);
         var marks = GameObject.Find("EntryPoints");
         if (marks is not null)
@@ -122,7 +125,7 @@ public sealed class AdditionalStudentsManager : Component, IUpdatable
             return;
         }
 
-        if (InstanceRegistry.Current.Find<Coordinator>()?.skipFrame == true)
+        if (director?.skipFrame == true)
         {
             return;
         }

@@ -16,6 +16,9 @@ namespace Crewtown.Game.Progression;
 /// </summary>
 public sealed class GoalManager : Component, IUpdatable
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const string TimeKey = "sysGoalTimeString";
     public const string IsGemsKey = "GoalRewIsGems";
     public const string InChallengeKey = "GoalInChallenge";
@@ -154,14 +157,14 @@ public sealed class GoalManager : Component, IUpdatable
 
     public void Load()
     {
-        isGems = Prefs.HasKey(IsGemsKey) && Prefs.GetInt(IsGemsKey) == 1;
-        isInChallenge = Prefs.HasKey(InChallengeKey) && Prefs.GetInt(InChallengeKey) == 1;
+        isGems = Store.HasKey(IsGemsKey) && Store.GetInt(IsGemsKey) == 1;
+        isInChallenge = Store.HasKey(InChallengeKey) && Store.GetInt(InChallengeKey) == 1;
         IsIdle = false;
-        currentVeterans = Prefs.ReadInt(CurrentVeteransKey, 0, 0);
-        currentLevel = Prefs.ReadInt(CurrentLevelKey, 0, 0);
-        if (Prefs.HasKey(SecondsToFinishKey))
+        currentVeterans = Store.ReadInt(CurrentVeteransKey, 0, 0);
+        currentLevel = Store.ReadInt(CurrentLevelKey, 0, 0);
+        if (Store.HasKey(SecondsToFinishKey))
         {
-            var saved = Prefs.Store.ReadFloat(SecondsToFinishKey, 0f);
+            var saved = Store.ReadFloat(SecondsToFinishKey, 0f);
             secondsToFinish = float.IsFinite(saved) ? saved : 0f;
         }
     }
@@ -175,12 +178,12 @@ public sealed class GoalManager : Component, IUpdatable
         }
 
         var now = GameRuntime.Current.WallClock.UtcNow;
-        Prefs.SetString(TimeKey, unchecked((long)((ulong)now.Ticks | LocalKindBit)).ToString(CultureInfo.InvariantCulture));
-        Prefs.SetInt(IsGemsKey, isGems ? 1 : 0);
-        Prefs.SetInt(InChallengeKey, isInChallenge ? 1 : 0);
-        Prefs.SetInt(CurrentLevelKey, currentLevel);
-        Prefs.SetInt(CurrentVeteransKey, currentVeterans);
-        Prefs.SetFloat(SecondsToFinishKey, secondsToFinish);
+        Store.SetString(TimeKey, unchecked((long)((ulong)now.Ticks | LocalKindBit)).ToString(CultureInfo.InvariantCulture));
+        Store.SetInt(IsGemsKey, isGems ? 1 : 0);
+        Store.SetInt(InChallengeKey, isInChallenge ? 1 : 0);
+        Store.SetInt(CurrentLevelKey, currentLevel);
+        Store.SetInt(CurrentVeteransKey, currentVeterans);
+        Store.SetFloat(SecondsToFinishKey, secondsToFinish);
     }
 
     protected override void Awake() => InstanceRegistry.Current.TryRegister(this);
@@ -239,9 +242,9 @@ public sealed class GoalManager : Component, IUpdatable
     protected override void OnDestroy() => InstanceRegistry.Current.Unregister(this);
 
     /// <summary>Seconds since the saved moment; none saved, unreadable or in the future counts as no time.</summary>
-    private static double ElapsedSinceSave()
+    private double ElapsedSinceSave()
     {
-        var text = Prefs.Store.ReadString(TimeKey, string.Empty);
+        var text = Store.ReadString(TimeKey, string.Empty);
         if (string.IsNullOrEmpty(text)
             || !long.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var binary))
         {
@@ -254,7 +257,7 @@ public sealed class GoalManager : Component, IUpdatable
             return 0;
         }
 
-        var elapsed = (GameRuntime.Current.WallClock.UtcNow - new DateTime(ticks, DateTimeKind.Utc)).TotalSeconds;
+        var elapsed = (Scene.Runtime.WallClock.UtcNow - new DateTime(ticks, DateTimeKind.Utc)).TotalSeconds;
         return Math.Max(0, elapsed);
     }
 

@@ -25,6 +25,9 @@ public sealed class InvestorBonusManager : Component, IBonusTarget, IUpdatable
     /// <summary>The car arriving and the car leaving, each standing as its road's waypoints are turned.</summary>
     public readonly Shuttle shuttle = new() { TurnsLikeWaypoints = true };
 
+    private Coordinator? director;
+    private BoostsController? boosts;
+
     /// <summary>Shown while the car waits.</summary>
     public GameObject? readyParticlesObj;
 
@@ -103,6 +106,8 @@ public sealed class InvestorBonusManager : Component, IBonusTarget, IUpdatable
 
     protected override void Start()
     {
+        director = Coordinator.Instance;
+        boosts = BoostsController.Instance;
         shuttle.FindRoads(GameObject);
         readyParticlesObj ??= GameObject.FindDeep("InvestorParticles");
         ShowParticles(false);
@@ -133,7 +138,7 @@ public sealed class InvestorBonusManager : Component, IBonusTarget, IUpdatable
             {
                 visit = InvestorVisitState.Waiting;
                 ShowParticles(true);
-                BoostsController.Instance?.ShowInvestorBoost();
+                boosts?.ShowInvestorBoost();
             }
         }
 
@@ -155,7 +160,7 @@ public sealed class InvestorBonusManager : Component, IBonusTarget, IUpdatable
     }
 
     /// <summary>While the window has no focus, or the director skips frames, the visitors' vehicles stand still.</summary>
-    private bool VisitorsPaused() => !Scene.Runtime.HasFocus || InstanceRegistry.Current.Find<Coordinator>()?.skipFrame == true;
+    private bool VisitorsPaused() => !Scene.Runtime.HasFocus || director?.skipFrame == true;
 
     private void ShowParticles(bool shown)
     {

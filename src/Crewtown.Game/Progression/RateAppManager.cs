@@ -11,6 +11,9 @@ namespace Crewtown.Game.Progression;
 /// </summary>
 public sealed class RateAppManager : Component, IUpdatable
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const string RatedAppKey = "RatedApp";
 
     /// <summary>The prompt is (sliding) in.</summary>
@@ -27,7 +30,7 @@ public sealed class RateAppManager : Component, IUpdatable
     /// <summary>Shows the prompt, unless the player has rated already.</summary>
     public void TryToRateApp()
     {
-        if (Prefs.HasKey(RatedAppKey))
+        if (Store.HasKey(RatedAppKey))
         {
             return;
         }
@@ -39,7 +42,7 @@ public sealed class RateAppManager : Component, IUpdatable
     /// <summary>The player accepts: never asked again, and the store page opens.</summary>
     public void OnRateApp()
     {
-        Prefs.SetString(RatedAppKey, "true");
+        Store.SetString(RatedAppKey, "true");
         OnCloseRateApp();
         var address = settings.StorePageAddress;
         if (address is null)

@@ -12,6 +12,9 @@ namespace Crewtown.Game.Progression;
 /// </summary>
 public sealed class SettingsManager : Component, IUpdatable
 {
+    /// <summary>The store of the game this component plays in.</summary>
+    private IPreferenceStore Store => Scene.Runtime.Prefs;
+
     public const string MusicClip = "music";
 
     public string _isHapticOnKey = "kIsHapticOn";
@@ -110,15 +113,15 @@ public sealed class SettingsManager : Component, IUpdatable
 
     public void Save()
     {
-        Prefs.SetInt(_isHapticOnKey, IsHapticOn ? 1 : 0);
-        Prefs.SetInt(_isSoundOnKey, IsSoundsOn ? 1 : 0);
+        Store.SetInt(_isHapticOnKey, IsHapticOn ? 1 : 0);
+        Store.SetInt(_isSoundOnKey, IsSoundsOn ? 1 : 0);
     }
 
     protected override void Awake()
     {
         InstanceRegistry.Current.TryRegister(this);
-        IsHapticOn = Prefs.GetInt(_isHapticOnKey, 1) == 1;
-        IsSoundsOn = Prefs.GetInt(_isSoundOnKey, 1) == 1;
+        IsHapticOn = Store.GetInt(_isHapticOnKey, 1) == 1;
+        IsSoundsOn = Store.GetInt(_isSoundOnKey, 1) == 1;
         ApplySound();
     }
 

@@ -40,10 +40,15 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
     public Panel?[] upgradesCells = new Panel?[PriceRows];
 
     /// <summary>False from the first frame of opening until the first frame of closing.</summary>
-    public bool isFinished = true;
+    public bool isFinished => slide.IsFinished;
 
-    public float _animationTimePosition = 5f;
-    public bool isShowingUpPopUp;
+    public float _animationTimePosition
+    {
+        get => slide.Seconds;
+        set => slide.Seconds = value;
+    }
+
+    public bool isShowingUpPopUp => slide.IsShowing;
 
     /// <summary>
     /// Gem price of each level step, row after row: the price of raising type t from level L is
@@ -79,7 +84,10 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
 
     public Vector2 cellSpacing = new(12, 12);
 
+    private readonly PopupController slide;
     private MoneyManager? subscribedWallet;
+
+    public BigUpgradesManager() => slide = new PopupController(this) { ReleasesPicking = true };
 
     public static BigUpgradesManager? Instance => InstanceRegistry.Current.Get<BigUpgradesManager>();
 
@@ -104,18 +112,10 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
         IsIdle = false;
         ResetUpgradeCells();
         UpdateUI();
-        PopupSlide.PlaceHidden(bigUpgradesPopUp);
-        isShowingUpPopUp = true;
-        _animationTimePosition = 0f;
-        PopupStack.For(Scene).Opened(this);
+        slide.Open(Scene);
     }
 
-    public void onClosePopUp()
-    {
-        isShowingUpPopUp = false;
-        _animationTimePosition = 0f;
-        PopupStack.For(Scene).Closed(this);
-    }
+    public void onClosePopUp() => slide.Close(Scene);
 
     /// <summary>Esc, through the scene's popup stack.</summary>
     public void Close() => onClosePopUp();
@@ -236,7 +236,9 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
         popup.SetActive(true);
         PopupRows.Descendant(popup, "CloseButton")?.GetComponent<Button>()?.OnClick.AddListener(onClosePopUp);
         CreateRows(popup);
-        PopupSlide.PlaceHidden(bigUpgradesPopUp);
+        slide.Card = bigUpgradesPopUp.Rect;
+        slide.Backdrop = backdrop;
+        slide.Hide();
         backdrop?.Button.OnClick.AddListener(onClosePopUp);
         subscribedWallet = InstanceRegistry.Current.Find<MoneyManager>();
         subscribedWallet?.GemsChangedAction.Add(ResetUpgradeCells);
@@ -246,14 +248,13 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
 
     protected override void Update()
     {
-        _animationTimePosition += Time.DeltaTime;
-        if (bigUpgradesPopUp is not null)
+        if (slide.Step(Time.DeltaTime, showUpCurve, animationSpeed) == SlideStep.Opened)
         {
-            Slide(bigUpgradesPopUp);
+            PopupSlide.AllowPicking(false);
+            UpdateUI();
         }
 
-        backdrop?.Follow(isShowingUpPopUp, bigUpgradesPopUp?.Rect);
-        IsIdle = !isShowingUpPopUp && isFinished && PopupSlide.AtRest(bigUpgradesPopUp);
+        IsIdle = slide.AtRest;
     }
 
     protected override void OnApplicationFocus(bool hasFocus) => Save();
@@ -297,15 +298,6 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
         if (template.Parent is { } rows)
         {
             RowLayout.Grid(rows, columns, cellSize, cellSpacing);
-        }
-    }
-
-    private void Slide(Panel popup)
-    {
-        if (PopupSlide.Step(popup, showUpCurve, _animationTimePosition, animationSpeed, isShowingUpPopUp, ref isFinished) == SlideStep.Opened)
-        {
-            PopupSlide.AllowPicking(false);
-            UpdateUI();
         }
     }
 }

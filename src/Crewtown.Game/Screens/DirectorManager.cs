@@ -39,7 +39,7 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
     /// <summary>One row per workplace, made at the level start.</summary>
     public Panel?[] queueCells = new Panel?[20];
 
-    public bool isFinished = true;
+    public bool isFinished => slide.IsFinished;
 
     /// <summary>The HUD's build button, tinted by what can be afforded.</summary>
     public Image? buildButton;
@@ -50,8 +50,13 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
     public UiColor defaultAchievCOlor = new(140f / 255f, 176f / 255f, 168f / 255f, 1f);
     public UiColor activeCOlor = new(44f / 255f, 234f / 255f, 0f, 1f);
 
-    public float _animationTimePosition = 5f;
-    public bool isShowingUpPopUp;
+    public float _animationTimePosition
+    {
+        get => slide.Seconds;
+        set => slide.Seconds = value;
+    }
+
+    public bool isShowingUpPopUp => slide.IsShowing;
 
     /// <summary>The dimmed screen behind the popup (a tap on it closes the popup).</summary>
     public PopupBackdrop? backdrop;
@@ -63,7 +68,10 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
 
     public Vector2 cellSpacing = new(12, 10);
 
+    private readonly PopupController slide;
     private MoneyManager? subscribedWallet;
+
+    public DirectorManager() => slide = new PopupController(this) { ReleasesPicking = true };
 
     public static DirectorManager? Instance => InstanceRegistry.Current.Get<DirectorManager>();
 
@@ -73,18 +81,10 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
         IsIdle = false;
         ResetQueueCells();
         UpdateUI();
-        PopupSlide.PlaceHidden(directorPopUp);
-        isShowingUpPopUp = true;
-        _animationTimePosition = 0f;
-        PopupStack.For(Scene).Opened(this);
+        slide.Open(Scene);
     }
 
-    public void onClosePopUp()
-    {
-        isShowingUpPopUp = false;
-        _animationTimePosition = 0f;
-        PopupStack.For(Scene).Closed(this);
-    }
+    public void onClosePopUp() => slide.Close(Scene);
 
     /// <summary>Esc, through the scene's popup stack.</summary>
     public void Close() => onClosePopUp();
@@ -224,9 +224,11 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
             PopupRows.SetText(PopupRows.DescendantLabel(popup, "SpawnerTitle"), catalogue.director._uniqueId);
             PopupRows.Descendant(popup, "CloseButton")?.GetComponent<Button>()?.OnClick.AddListener(onClosePopUp);
             CreateRows(popup, catalogue, thumbs);
-            PopupSlide.PlaceHidden(directorPopUp);
         }
 
+        slide.Card = directorPopUp?.Rect;
+        slide.Backdrop = backdrop;
+        slide.Hide();
         backdrop?.Button.OnClick.AddListener(onClosePopUp);
         subscribedWallet = MoneyManager.Instance;
         subscribedWallet?.MoneyChangedAction.Add(UpdateUI);
@@ -236,15 +238,14 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
     protected override void Update()
     {
         availableArrow?.Rotate(new Vector3(0f, ArrowStepDegrees, 0f));
-        _animationTimePosition += Time.DeltaTime;
-        if (directorPopUp is not null)
+        if (slide.Step(Time.DeltaTime, showUpCurve, animationSpeed) == SlideStep.Opened)
         {
-            Slide(directorPopUp);
+            PopupSlide.AllowPicking(false);
+            UpdateUI();
         }
 
-        backdrop?.Follow(isShowingUpPopUp, directorPopUp?.Rect);
         var arrowTurns = availableArrow is { ActiveSelf: true } && Scene.Runtime.IsPresented;
-        IsIdle = !isShowingUpPopUp && isFinished && PopupSlide.AtRest(directorPopUp) && !arrowTurns;
+        IsIdle = slide.AtRest && !arrowTurns;
     }
 
     protected override void OnDestroy()
@@ -307,15 +308,6 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
         if (template.Parent is { } rows)
         {
             RowLayout.Grid(rows, columns, cellSize, cellSpacing);
-        }
-    }
-
-    private void Slide(Panel popup)
-    {
-        if (PopupSlide.Step(popup, showUpCurve, _animationTimePosition, animationSpeed, isShowingUpPopUp, ref isFinished) == SlideStep.Opened)
-        {
-            PopupSlide.AllowPicking(false);
-            UpdateUI();
         }
     }
 }

@@ -6,11 +6,15 @@ namespace Crewtown.Game.Screens;
 /// <summary>Esc closes the topmost popup of the scene's <see cref="PopupStack"/>.</summary>
 public sealed class EscapeKey : Component, IUpdatable
 {
+    private PopupStack? stack;
+
+    protected override void Start() => stack = PopupStack.For(Scene);
+
     protected override void Update()
     {
         if (Scene.Runtime.Input.WasPressed(InputKey.Escape))
         {
-            PopupStack.For(Scene).CloseTop();
+            (stack ??= PopupStack.For(Scene)).CloseTop();
         }
     }
 }

@@ -27,8 +27,18 @@ public sealed partial class PopUpManager
     public Panel? queuePopUp;
     public Panel?[] queueCells = new Panel?[QueueRows];
 
-    public float _animationSpawnerTimePosition = 5f;
-    public float _animationQueueTimePosition = 5f;
+    public float _animationSpawnerTimePosition
+    {
+        get => spawnerSlide.Seconds;
+        set => spawnerSlide.Seconds = value;
+    }
+
+    public float _animationQueueTimePosition
+    {
+        get => queueSlide.Seconds;
+        set => queueSlide.Seconds = value;
+    }
+
     public int currentSpawnerIndex;
     public int currentQBundleIndex;
 
@@ -52,19 +62,11 @@ public sealed partial class PopUpManager
         }
 
         currentSpawnerIndex = index;
-        PopupSlide.PlaceHidden(spawnerPopUp);
-        isShowingUpSpawner = true;
-        _animationSpawnerTimePosition = 0f;
-        PopupStack.For(Scene).Opened(this);
+        spawnerSlide.Open(Scene);
         UpdateUI();
     }
 
-    public void OnCloseSpawner()
-    {
-        isShowingUpSpawner = false;
-        _animationSpawnerTimePosition = 0f;
-        PopupStack.For(Scene).Closed(this);
-    }
+    public void OnCloseSpawner() => spawnerSlide.Close(Scene);
 
     public void OnFrequencySpawnerUpgrade() => BuyForSpawner(a => a.frequency);
 
@@ -83,18 +85,10 @@ public sealed partial class PopUpManager
         currentQBundleIndex = index;
         ResetQueueCells();
         UpdateUI();
-        PopupSlide.PlaceHidden(queuePopUp);
-        isShowingUpQueneBundle = true;
-        _animationQueueTimePosition = 0f;
-        PopupStack.For(Scene).Opened(this);
+        queueSlide.Open(Scene);
     }
 
-    public void OnCloseQueneBundle()
-    {
-        isShowingUpQueneBundle = false;
-        _animationQueueTimePosition = 0f;
-        PopupStack.For(Scene).Closed(this);
-    }
+    public void OnCloseQueneBundle() => queueSlide.Close(Scene);
 
     /// <summary>Buys queue row <paramref name="i"/>: opens a closed gate (the reception uses it at once) or shortens an open gate's meeting time.</summary>
     public void OnQueueBundleUpgrade(int i)

@@ -59,24 +59,38 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
     public AtlasLoader? thumbsAtlas;
 
     /// <summary>Seconds since the workplace popup last began to open or close.</summary>
-    public float _animationTimePosition = 5f;
+    public float _animationTimePosition
+    {
+        get => scenarioSlide.Seconds;
+        set => scenarioSlide.Seconds = value;
+    }
 
     /// <summary>False from the first frame of opening a popup of this manager until that popup starts to close.</summary>
-    public bool isFinished = true;
+    public bool isFinished => scenarioSlide.IsFinished && spawnerSlide.IsFinished && queueSlide.IsFinished;
 
     /// <summary>Index of the workplace shown, in the catalogue's workplace list.</summary>
     public int currentIndex;
 
-    public bool isShowingUpScenario;
-    public bool isShowingUpSpawner;
-    public bool isShowingUpQueneBundle;
+    public bool isShowingUpScenario => scenarioSlide.IsShowing;
+    public bool isShowingUpSpawner => spawnerSlide.IsShowing;
+    public bool isShowingUpQueneBundle => queueSlide.IsShowing;
 
     /// <summary>The dimmed screens behind the three popups (taps on them close the popup).</summary>
     public PopupBackdrop? scenarioBackdrop;
     public PopupBackdrop? spawnerBackdrop;
     public PopupBackdrop? queueBackdrop;
 
+    private readonly PopupController scenarioSlide;
+    private readonly PopupController spawnerSlide;
+    private readonly PopupController queueSlide;
     private MoneyManager? subscribedWallet;
+
+    public PopUpManager()
+    {
+        scenarioSlide = new PopupController(this) { AlwaysMove = true, ReleasesPicking = true };
+        spawnerSlide = new PopupController(this) { ReleasesPicking = true };
+        queueSlide = new PopupController(this) { ReleasesPicking = true };
+    }
 
     public static PopUpManager? Instance => InstanceRegistry.Current.Get<PopUpManager>();
 
@@ -95,20 +109,12 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
         }
 
         currentIndex = index;
-        PopupSlide.PlaceHidden(scenarioPopUp);
-        isShowingUpScenario = true;
-        _animationTimePosition = 0f;
-        PopupStack.For(Scene).Opened(this);
+        scenarioSlide.Open(Scene);
         TintArrows();
         UpdateUI();
     }
 
-    public void OnCloseScenario()
-    {
-        isShowingUpScenario = false;
-        _animationTimePosition = 0f;
-        PopupStack.For(Scene).Closed(this);
-    }
+    public void OnCloseScenario() => scenarioSlide.Close(Scene);
 
     /// <summary>Closes whichever popup is open (Esc, through the scene's popup stack).</summary>
     public void Close()
@@ -205,9 +211,9 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
         Bind(scenarioPopUp, OnCloseScenario);
         Bind(spawnerPopUp, OnCloseSpawner);
         Bind(queuePopUp, OnCloseQueneBundle);
-        PopupSlide.PlaceHidden(scenarioPopUp);
-        PopupSlide.PlaceHidden(spawnerPopUp);
-        PopupSlide.PlaceHidden(queuePopUp);
+        Wire(scenarioSlide, scenarioPopUp, scenarioBackdrop);
+        Wire(spawnerSlide, spawnerPopUp, spawnerBackdrop);
+        Wire(queueSlide, queuePopUp, queueBackdrop);
         scenarioBackdrop?.Button.OnClick.AddListener(OnCloseScenario);
         spawnerBackdrop?.Button.OnClick.AddListener(OnCloseSpawner);
         queueBackdrop?.Button.OnClick.AddListener(OnCloseQueneBundle);
@@ -220,19 +226,12 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
     protected override void Update()
     {
         var dt = Time.DeltaTime;
-        _animationTimePosition += dt;
-        _animationSpawnerTimePosition += dt;
-        _animationQueueTimePosition += dt;
         SettleNavigation(dt);
-        Slide(scenarioPopUp, isShowingUpScenario, _animationTimePosition, alwaysMove: true);
-        Slide(spawnerPopUp, isShowingUpSpawner, _animationSpawnerTimePosition, alwaysMove: false);
-        Slide(queuePopUp, isShowingUpQueneBundle, _animationQueueTimePosition, alwaysMove: false);
+        Slide(scenarioSlide, dt);
+        Slide(spawnerSlide, dt);
+        Slide(queueSlide, dt);
         HandleKeys();
-        scenarioBackdrop?.Follow(isShowingUpScenario, scenarioPopUp?.Rect);
-        spawnerBackdrop?.Follow(isShowingUpSpawner, spawnerPopUp?.Rect);
-        queueBackdrop?.Follow(isShowingUpQueneBundle, queuePopUp?.Rect);
-        IsIdle = CanPresentSomething() && animationCorrectionTimer < 0f
-            && PopupSlide.AtRest(scenarioPopUp) && PopupSlide.AtRest(spawnerPopUp) && PopupSlide.AtRest(queuePopUp);
+        IsIdle = animationCorrectionTimer < 0f && scenarioSlide.AtRest && spawnerSlide.AtRest && queueSlide.AtRest;
     }
 
     protected override void OnDestroy()
@@ -249,15 +248,17 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
         }
     }
 
-    /// <summary>One frame of one popup's slide (see <see cref="PopupSlide"/>).</summary>
-    private void Slide(Panel? popup, bool showing, float seconds, bool alwaysMove)
+    private static void Wire(PopupController slide, Panel? popup, PopupBackdrop? backdrop)
     {
-        if (popup is null)
-        {
-            return;
-        }
+        slide.Card = popup?.Rect;
+        slide.Backdrop = backdrop;
+        slide.Hide();
+    }
 
-        if (PopupSlide.Step(popup, showUpCurve, seconds, animationSpeed, showing, ref isFinished, alwaysMove) == SlideStep.Opened)
+    /// <summary>One frame of one popup's slide; its first frame of opening fills it.</summary>
+    private void Slide(PopupController slide, float seconds)
+    {
+        if (slide.Step(seconds, showUpCurve, animationSpeed) == SlideStep.Opened)
         {
             UpdateUI();
         }

@@ -24,21 +24,6 @@ public static class PopupSlide
 
     public static Vector2 Hidden(Vector2 screen) => new(screen.X * 0.5f, screen.Y * 1.5f);
 
-    /// <summary>Puts a popup at its hidden place, above the screen.</summary>
-    public static void PlaceHidden(Panel? popup)
-    {
-        if (popup is not null)
-        {
-            popup.Rect.Position = Hidden(popup.Rect.Scene.Runtime.Input.ScreenSize);
-        }
-    }
-
-    /// <summary>
-    /// True when a closed popup has nothing left to slide: it arrived at its hidden place and was deactivated (or
-    /// there is none). A manager whose popups all rest skips its frame updates until one opens again.
-    /// </summary>
-    public static bool AtRest(Panel? popup) => popup is null || !popup.GameObject.ActiveSelf;
-
     /// <summary>Lets the town take taps again, or not (the popups' backdrops already keep taps off the town while open).</summary>
     public static void AllowPicking(bool allowed)
     {
@@ -46,21 +31,6 @@ public static class PopupSlide
         {
             picking.isShowFinished = allowed;
         }
-    }
-
-    /// <summary>
-    /// One frame of a popup's slide paced by <paramref name="curve"/> at <paramref name="seconds"/> since it began to
-    /// open or close (see <see cref="Advance"/>); the town takes taps again once a closing popup has left the centre.
-    /// </summary>
-    public static SlideStep Step(Panel popup, AnimationCurve? curve, float seconds, float animationSpeed, bool showing, ref bool isFinished, bool alwaysMove = false)
-    {
-        var step = Advance(popup.Rect, showing, Fraction(curve, seconds, animationSpeed), ref isFinished, alwaysMove);
-        if (step == SlideStep.Released)
-        {
-            AllowPicking(true);
-        }
-
-        return step;
     }
 
     /// <summary>The share of the remaining way covered this frame.</summary>

@@ -50,10 +50,19 @@ internal sealed class ComfortsLevel : IDisposable
     public T Find<T>()
         where T : class => Scene.Instances.Find<T>() ?? Scene.FindObjectOfType<T>() ?? throw new InvalidOperationException(typeof(T).Name + " is not in the level");
 
-    /// <summary>A tap on the named button of the comforts' canvases or the progression HUD (the gear).</summary>
+    /// <summary>
+    /// A tap on the named button of the comforts' canvases or the progression HUD (the gear), once it shows: the
+    /// comforts' cards slide in or away first, as a player would wait for them (at most a game second).
+    /// </summary>
     public void Tap(string buttonName)
     {
+        for (var frame = 0; frame < 60 && Scene.AllComponents.OfType<ComfortPopup>().Any(p => p.IsSliding); frame++)
+        {
+            Host.Step();
+        }
+
         var button = (Scene.Find("ComfortsCanvas")!.FindDeep(buttonName) ?? Scene.Find("ComfortsButtons")!.FindDeep(buttonName) ?? Scene.Find("ProgressionHud")!.FindDeep(buttonName))?.GetComponent<Button>();
+
         Assert.True(button is { IsVisible: true }, $"the button {buttonName} is not shown");
         Runtime.Tap(button);
     }

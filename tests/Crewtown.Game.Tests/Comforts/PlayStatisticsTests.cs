@@ -66,8 +66,8 @@ public sealed class PlayStatisticsTests
         Assert.NotEqual(shown, level.StatisticsPanel.playTime.Text);
 
         level.Press(Engine.Input.InputKey.Escape);
-        level.Host.Step();
         Assert.False(level.StatisticsPanel.IsOpen);
+        level.Host.RunSeconds(1);
         Assert.True(level.StatisticsPanel.IsIdle);
     }
 

@@ -172,8 +172,8 @@ public sealed class SaveTransferTests
         Assert.Equal(MoneyNotation.Scientific, level.Controller.options.Notation);
         var backup = Assert.Single(Directory.GetFiles(level.Folder, FilePreferenceStore.FileName + ".before-new-game-*"));
         Assert.True(PreferenceFileFormat.TryRead(File.ReadAllBytes(backup), out var kept, out _));
-        // The backup holds the game up to the frame of the confirmation (three taps after the reading above).
-        Assert.InRange(double.Parse(kept[PlayStatistics.PlaySecondsKey].String!, System.Globalization.CultureInfo.InvariantCulture), played, played + 0.2);
+        // The backup holds the game up to the frame of the confirmation (three taps and the card's slide in after the reading above).
+        Assert.InRange(double.Parse(kept[PlayStatistics.PlaySecondsKey].String!, System.Globalization.CultureInfo.InvariantCulture), played, played + 0.5);
         Formatter.Notation = MoneyNotation.Suffixes;
     }
 

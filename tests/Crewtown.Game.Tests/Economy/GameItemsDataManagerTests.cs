@@ -1,3 +1,5 @@
+using Crewtown.Engine;
+using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Core;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Screens;
@@ -9,6 +11,24 @@ public sealed class GameItemsDataManagerTests
     private readonly EconomyFixture game = new EconomyFixture().OpenLevel();
 
     private GameItemsDataManager Catalogue => game.Catalogue;
+
+    [Fact]
+    public void TheCatalogueAndTheWalletSaveIntoTheirOwnGamesStoreWhateverGameTheThreadMadeLast()
+    {
+        var other = new MemoryPreferenceStore();
+        _ = new GameRuntime(other);
+        Catalogue.numberOfOpenedScenarios = 2;
+        Catalogue.scenarios[0].value.level = 7;
+        game.Wallet.gems = 42;
+
+        Catalogue.Save();
+        game.Wallet.Save();
+
+        Assert.Equal(2, game.Store.GetInt(GameItemsDataManager.OpenedScenariosKey));
+        Assert.Equal(42, game.Store.GetInt(MoneyManager.GemsKey));
+        Assert.Equal(7, game.Store.GetInt(SavedKeys.Of(Catalogue.scenarios[0].value._uniqueId, "lvl")));
+        Assert.Empty(other.Values);
+    }
 
     [Fact]
     public void AFirstRunOpensTheShootingRangeWithItsStartingNumbers()

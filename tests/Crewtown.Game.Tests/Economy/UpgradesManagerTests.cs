@@ -1,4 +1,3 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Game.Economy;
 
@@ -6,11 +5,6 @@ namespace Crewtown.Game.Tests.Economy;
 
 public sealed class UpgradesManagerTests
 {
-    public UpgradesManagerTests()
-    {
-        _ = new GameRuntime();
-    }
-
     [Fact]
     public void TablesHaveTheirLengths()
     {

@@ -44,6 +44,7 @@ public sealed class BoostsView : Component, IUpdatable
 
     private readonly float[] shownSeconds = new float[BoostsController.BoostCount];
     private BoostsController? boosts;
+    private MoneyManager? wallet;
     private int shownType = -1;
     private int shownHours = -1;
 
@@ -106,7 +107,11 @@ public sealed class BoostsView : Component, IUpdatable
         }
     }
 
-    protected override void Start() => boosts = BoostsController.Instance;
+    protected override void Start()
+    {
+        boosts = BoostsController.Instance;
+        wallet = MoneyManager.Instance;
+    }
 
     protected override void Update()
     {
@@ -143,7 +148,7 @@ public sealed class BoostsView : Component, IUpdatable
             shownType = -1;
         }
 
-        var hours = MoneyManager.Instance?.numberOfOfflineHours ?? 0;
+        var hours = wallet?.numberOfOfflineHours ?? 0;
         if (hours == shownHours)
         {
             return;

@@ -14,6 +14,7 @@ public sealed class OfflineView : Component, IUpdatable
     public TextLabel? hoursLabel;
 
     private OfflineViewManager? offline;
+    private MoneyManager? wallet;
 
     public static OfflineView Build(Canvas popups, AtlasLoader atlas)
     {
@@ -48,7 +49,11 @@ public sealed class OfflineView : Component, IUpdatable
         return view;
     }
 
-    protected override void Start() => offline = OfflineViewManager.Instance;
+    protected override void Start()
+    {
+        offline = OfflineViewManager.Instance;
+        wallet = MoneyManager.Instance;
+    }
 
     protected override void Update()
     {
@@ -68,7 +73,7 @@ public sealed class OfflineView : Component, IUpdatable
             moneyLabel.Text = Formatter.StringFormat(offline.moneyToMake);
         }
 
-        var hours = MoneyManager.Instance?.numberOfOfflineHours ?? 0;
+        var hours = wallet?.numberOfOfflineHours ?? 0;
         offlineSlider?.SetValueWithoutNotify(OfflineViewManager.SliderValueFor(hours));
         if (hoursLabel is not null)
         {
