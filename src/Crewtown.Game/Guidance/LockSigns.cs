@@ -57,7 +57,7 @@ public sealed class LockSigns : Component, IUpdatable
         /// <summary>Where the sign floats over its roof (the canvas's offset as built).</summary>
         public Vector3 Anchor;
 
-        /// <summary>Whether the sign is in view: its roof inside the HUD-free part of the window, clear of the hint.</summary>
+        /// <summary>Whether the sign is in view: the roof it floats over inside the HUD-free part of the window, the sign clear of the hint and of the signs placed before it.</summary>
         public bool InView = true;
 
         /// <summary>The sign's rect in window pixels (top-left origin) as last placed.</summary>
@@ -143,7 +143,8 @@ public sealed class LockSigns : Component, IUpdatable
             var pixelsPerMetre = depth > 0.01f ? screen.Y / (2f * depth * tan) : float.MaxValue;
             var fit = ((2f * pixelsPerMetre * LotSpacing) - (LockSignsBuilder.NextSize.X * uiScale)) / (LockSignsBuilder.Size.X * uiScale);
             sign.Canvas.WorldScale = next ? 1f : Math.Clamp(float.IsFinite(fit) ? fit : 1f, MinimumScale, 1f);
-            var shown = CameraRays.WorldToScreen(camera, anchor, screen, out var roof) && free.Contains(roof)
+            var shown = CameraRays.WorldToScreen(camera, sign.Canvas.GameObject.Position, screen, out var cover) && free.Contains(cover)
+                && CameraRays.WorldToScreen(camera, anchor, screen, out var roof)
                 && Place(sign, roof, sign.Canvas.WorldSize * (uiScale * sign.Canvas.WorldScale), free, next, screen);
             if (shown != sign.InView)
             {
