@@ -17,6 +17,7 @@ public static class GuidanceBuilder
     public const int SortOrder = 60;
 
     public static readonly Vector2 CardSize = new(420, 96);
+    public const float CardFontSize = 26f;
 
     public static Guide Build(Scene scene)
     {
@@ -51,8 +52,10 @@ public static class GuidanceBuilder
         card.Rect.Pivot = new Vector2(0.5f, 0f);
         card.Rect.SizeDelta = CardSize;
         view.card = card;
-        var text = PopupStyle.Label(card, "HintText", "", 26f, PopupStyle.Ink, TextAlignment.Left, bold: true);
+        var text = PopupStyle.Label(card, "HintText", "", CardFontSize, PopupStyle.Ink, TextAlignment.Left, bold: true);
         text.Wrap = true;
+        text.AutoShrink = true;
+        text.MinFontSize = 14f;
         text.RaycastTarget = false;
         text.Stretch(22, 10, 70, 10);
         view.text = text;

@@ -60,6 +60,25 @@ public sealed class GuideView : Component, IUpdatable
         Show(false);
     }
 
+    /// <summary>
+    /// Adds the window rects (pixels, top-left origin) the hint covers while it shows: its arrow over the whole of its
+    /// bob, and its card.
+    /// </summary>
+    public void AddHintRects(List<UiRect> into)
+    {
+        if (canvas is not { IsActiveAndEnabled: true } || TargetPixel is not { } tip)
+        {
+            return;
+        }
+
+        var scale = canvas.ScaleFactor;
+        into.Add(new UiRect(tip.X - (ArrowSize * scale / 2f), tip.Y - ((ArrowSize + 12f) * scale), ArrowSize * scale, (ArrowSize + 8f) * scale));
+        if (card?.GetComponent<RectTransform>() is { } rect)
+        {
+            into.Add(rect.ScreenRect);
+        }
+    }
+
     /// <summary>The card's close button: the hint is dismissed for good.</summary>
     public void OnClose()
     {
@@ -165,9 +184,31 @@ public sealed class GuideView : Component, IUpdatable
         if (card is not null)
         {
             var rect = card.GetComponent<RectTransform>()!;
-            rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size, preferBelow: !ring);
+            if (shownInPopup && RectOf(popups?.scenarioThumbnailImage?.GameObject) is { } picture)
+            {
+                // Inside the workplace popup the card lies over the workplace's picture, the one part of the popup
+                // that is neither a stat, a button nor a row.
+                var place = new UiRect(picture.X / scale, (screen.Y - picture.Y - picture.Height) / scale, picture.Width / scale, picture.Height / scale);
+                var cardSize = PictureCardSize(place);
+                rect.SizeDelta = cardSize;
+                rect.AnchoredPosition = new Vector2(place.Center.X, place.Center.Y - (cardSize.Y / 2f));
+                text?.FontSize = InPopupFontSize;
+            }
+            else
+            {
+                rect.SizeDelta = GuidanceBuilder.CardSize;
+                rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size, preferBelow: !ring);
+                text?.FontSize = GuidanceBuilder.CardFontSize;
+            }
         }
     }
+
+    /// <summary>The hint's text size while the card lies over the workplace popup's picture.</summary>
+    public const float InPopupFontSize = 20f;
+
+    /// <summary>The card's size over the workplace popup's picture (canvas units): inside it, a few units in from its edges.</summary>
+    public static Vector2 PictureCardSize(UiRect picture) =>
+        new(MathF.Max(1f, picture.Width - 8f), MathF.Max(1f, MathF.Min(GuidanceBuilder.CardSize.Y * 1.6f, picture.Height - 8f)));
 
     /// <summary>
     /// Where the card's bottom centre goes: under a place in the town (what lies south of it matters least) or above a

@@ -49,7 +49,7 @@ public static class LockSignsBuilder
             price.MinFontSize = 12f;
             price.RaycastTarget = false;
             price.Stretch(38, 2, 8, 2);
-            signs.signs[i] = new LockSigns.Sign { Canvas = canvas, Back = back, Price = price, Padlock = image };
+            signs.signs[i] = new LockSigns.Sign { Canvas = canvas, Back = back, Price = price, Padlock = image, Anchor = canvas.WorldOffset };
         }
 
         return signs;

@@ -158,6 +158,55 @@ public sealed class GuideTests
 
     private static GuideView View(PopupsFixture game) => game.Scene.FindObjectOfType<GuideView>()!;
 
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(800, 600, 1f)]
+    [InlineData(720, 540, 1f)]
+    [InlineData(1280, 720, 1.27f)]
+    public void TheHintInsideTheWorkplacePopupCoversNoneOfItsStatsButtonsOrRows(int width, int height, float uiScale)
+    {
+        var game = new PopupsFixture();
+        game.Runtime.Input.ScreenSize = new Vector2(width, height);
+        game.Runtime.Ui.Scale = uiScale;
+        game.Run(Guide.FirstHintDelay + 0.1);
+        game.OpenWorkplace(0);
+        game.Step();
+        Assert.True(GuideOf(game).InWorkplacePopup);
+        var card = View(game).card!.Rect.ScreenRect;
+        var screen = new Vector2(width, height);
+        Assert.True(card.X >= 0f && card.Y >= 0f && card.X + card.Width <= screen.X && card.Y + card.Height <= screen.Y, $"card at {card}");
+
+        // Every widget of the popup but its containers and the workplace's picture, which the card may lie over.
+        var popup = game.Scene.Find("ScenarioPopUp")!;
+        var containers = new HashSet<string> { "ScenarioPopUp", "InfoPanel", "TableView" };
+        var widgets = new List<Engine.Scenes.GameObject>();
+        void Walk(Engine.Scenes.GameObject node)
+        {
+            foreach (var child in node.Children)
+            {
+                if (!child.ActiveInHierarchy || child.Name == "ThumbnailFrame")
+                {
+                    continue;
+                }
+
+                if (!containers.Contains(child.Name) && child.GetComponent<RectTransform>() is not null)
+                {
+                    widgets.Add(child);
+                }
+
+                Walk(child);
+            }
+        }
+
+        Walk(popup);
+        Assert.Contains(widgets, widget => widget.Name == "SpeedInfo" || widget.Parent?.Name == "SpeedInfo" || widget.Name.StartsWith("SpeedInfo", StringComparison.Ordinal));
+        foreach (var widget in widgets)
+        {
+            var rect = widget.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.False(card.Overlaps(rect), $"the hint's card at {card} covers {widget.Name} at {rect}");
+        }
+    }
+
     private static string Text(PopupsFixture game) => game.Scene.Find("HintText")!.GetComponent<TextLabel>()!.Text;
 
     /// <summary>The arrow points at the middle of the place's box as the camera shows it, and the card keeps off the place.</summary>
