@@ -162,7 +162,7 @@ public sealed class MoneyUnitTests
     public void ItemsWithoutTheirOwnSaveSayTheyForgot()
     {
         using var log = Log.Capture();
-        new ForgetfulItem().Load();
+        new ForgetfulItem().Load(store);
 
         Assert.Equal(["Forgot to override Load Crewtown.Game.Tests.Economy.MoneyUnitTests+ForgetfulItem"], log.Errors);
         Assert.Equal("Shooting RangeScenarioModel", new Crewtown.Game.Places.ScenarioModel { _uniqueId = "Shooting Range" }.GetResourceURL());
