@@ -25,6 +25,10 @@ public sealed class GameObject
     private bool childRead;
     private bool activeSelf = true;
 
+    // The inverse of the world matrix, kept for the objects that others are placed in (a holder of characters,
+    // every one of which is put somewhere in world space each step); made on the first such placement.
+    private InverseWorld? inverseWorld;
+
     /// <summary>Static shapes of this object in the scene's drawing: a move of it then tells the drawing.</summary>
     internal int StaticParts;
 
@@ -219,7 +223,16 @@ public sealed class GameObject
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        return Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint - Position;
+        var toWorld = LocalToWorld;
+        var known = inverseWorld ??= new InverseWorld();
+        if (!known.Known || known.From != toWorld)
+        {
+            known.Invertible = Matrix4x4.Invert(toWorld, out known.Inverse);
+            known.From = toWorld;
+            known.Known = true;
+        }
+
+        return known.Invertible ? Vector3.Transform(worldPoint, known.Inverse) : worldPoint - toWorld.Translation;
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
