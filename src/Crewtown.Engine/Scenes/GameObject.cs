@@ -10,7 +10,10 @@ namespace Crewtown.Engine.Scenes;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> children = [];
+    /// <summary>Shared by every object without ChildList (most parts of a figure), never added to.</summary>
+    private static readonly List<GameObject> NoChildren = [];
+
+    private List<GameObject>? children;
     private readonly List<Component> components = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
@@ -53,7 +56,9 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<GameObject> Children => ChildList;
+
+    private List<GameObject> ChildList => children ?? NoChildren;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -94,7 +99,7 @@ public sealed class GameObject
     /// </summary>
     public ITransformWatcher? TransformWatcher { get; set; }
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.RootIndexOf(this);
+    public int SiblingIndex => Parent?.ChildList.IndexOf(this) ?? Scene.RootIndexOf(this);
 
     public Vector3 LocalPosition
     {
@@ -245,7 +250,7 @@ public sealed class GameObject
         Forward = target - Position;
     }
 
-    /// <summary>Activates or deactivates the object; its children follow in the hierarchy.</summary>
+    /// <summary>Activates or deactivates the object; its ChildList follow in the hierarchy.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed)
@@ -281,7 +286,7 @@ public sealed class GameObject
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.ChildList.Remove(this);
         }
 
         Parent = parent;
@@ -291,7 +296,7 @@ public sealed class GameObject
         }
         else
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
         }
 
         if (keepWorldTransform)
@@ -328,7 +333,7 @@ public sealed class GameObject
         }
 
         component.GameObject = this;
-        components.Add(component);
+        AddToList(component);
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -336,6 +341,17 @@ public sealed class GameObject
     internal void AttachCopiedComponent(Component component)
     {
         component.GameObject = this;
+        AddToList(component);
+    }
+
+    /// <summary>Most objects carry one or two components: their list grows one place at a time up to four.</summary>
+    private void AddToList(Component component)
+    {
+        if (components.Count == components.Capacity && components.Count < 4)
+        {
+            components.Capacity = components.Count + 1;
+        }
+
         components.Add(component);
     }
 
@@ -387,7 +403,7 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             var found = child.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -416,7 +432,7 @@ public sealed class GameObject
         }
 
         GetComponents(results);
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             child.GetComponentsInChildren(results, includeInactive);
         }
@@ -440,7 +456,7 @@ public sealed class GameObject
     /// <summary>The direct child with this exact name, or null.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             if (child.Name == name)
             {
@@ -454,7 +470,7 @@ public sealed class GameObject
     /// <summary>The first descendant with this exact name, depth first in child order, or null.</summary>
     public GameObject? FindDeep(string name)
     {
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             if (child.Name == name)
             {
@@ -471,9 +487,9 @@ public sealed class GameObject
         return null;
     }
 
-    public GameObject GetChild(int index) => children[index];
+    public GameObject GetChild(int index) => ChildList[index];
 
-    public int ChildCount => children.Count;
+    public int ChildCount => ChildList.Count;
 
     public override string ToString() => Name;
 
@@ -485,7 +501,7 @@ public sealed class GameObject
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.ChildList.Remove(this);
         }
 
         Parent = null;
@@ -507,7 +523,7 @@ public sealed class GameObject
     internal void AddChildForCopy(GameObject child)
     {
         child.Parent = this;
-        children.Add(child);
+        (children ??= []).Add(child);
         child.ActiveInHierarchy = child.activeSelf && ActiveInHierarchy;
     }
 
@@ -536,8 +552,8 @@ public sealed class GameObject
     /// <remarks>
     /// An object whose version nobody has read since its last bump has descendants in the same state (reading a
     /// child's world transform or version reads its parents first), and their world transforms are stale too, so
-    /// marking stops there; and an object none of whose children was read since its last bump skips them all.
-    /// Objects nobody reads (most children in a headless run) thus cost nothing per change.
+    /// marking stops there; and an object none of whose ChildList was read since its last bump skips them all.
+    /// Objects nobody reads (most ChildList in a headless run) thus cost nothing per change.
     /// </remarks>
     private void MarkWorldDirty()
     {
@@ -558,9 +574,10 @@ public sealed class GameObject
         if (childRead)
         {
             childRead = false;
-            for (var i = 0; i < children.Count; i++)
+            var list = ChildList;
+            for (var i = 0; i < list.Count; i++)
             {
-                children[i].MarkWorldDirty();
+                list[i].MarkWorldDirty();
             }
         }
     }
@@ -627,14 +644,14 @@ public sealed class GameObject
 
         ActiveInHierarchy = now;
         Scene.OnActiveInHierarchyChanged(this);
-        var count = children.Count;
+        var count = ChildList.Count;
         if (count == 0)
         {
             return;
         }
 
         var snapshot = ArrayPool<GameObject>.Shared.Rent(count);
-        children.CopyTo(snapshot);
+        ChildList.CopyTo(snapshot);
         try
         {
             for (var i = 0; i < count; i++)
