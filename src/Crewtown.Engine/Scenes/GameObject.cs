@@ -18,11 +18,12 @@ public sealed class GameObject
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool localMatrixStale = true;
-    private Matrix4x4 world = Matrix4x4.Identity;
-    private Quaternion worldRotation = Quaternion.Identity;
     private bool worldRotationStale = true;
+
+    // The local and world matrices and the world rotation, made when the world transform is first worked out: most
+    // parts of a figure are never read, so they never hold one.
+    private WorldTransform? worked;
     private bool worldDirty = true;
     private bool versionUnread = true;
     private bool childRead;
@@ -154,7 +155,7 @@ public sealed class GameObject
                 RefreshWorld();
             }
 
-            return world;
+            return worked!.World;
         }
     }
 
@@ -178,13 +179,14 @@ public sealed class GameObject
                 RefreshWorld();
             }
 
+            var known = worked!;
             if (worldRotationStale)
             {
-                worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+                known.Rotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
                 worldRotationStale = false;
             }
 
-            return worldRotation;
+            return known.Rotation;
         }
 
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
@@ -599,18 +601,19 @@ public sealed class GameObject
     /// </summary>
     private void RefreshWorld()
     {
+        var known = worked ??= new WorldTransform();
         if (localMatrixStale)
         {
-            RefreshLocal();
+            RefreshLocal(known);
         }
 
         if (Parent is null)
         {
-            world = localMatrix;
+            known.World = known.Local;
         }
         else
         {
-            world = localMatrix * Parent.LocalToWorld;
+            known.World = known.Local * Parent.LocalToWorld;
             worldRotationStale = true;
         }
 
@@ -618,19 +621,20 @@ public sealed class GameObject
         MarkRead();
     }
 
-    private void RefreshLocal()
+    private void RefreshLocal(WorldTransform known)
     {
-        localMatrix = Matrix4x4.CreateFromQuaternion(localRotation);
-        localMatrix.M11 *= localScale.X;
-        localMatrix.M12 *= localScale.X;
-        localMatrix.M13 *= localScale.X;
-        localMatrix.M21 *= localScale.Y;
-        localMatrix.M22 *= localScale.Y;
-        localMatrix.M23 *= localScale.Y;
-        localMatrix.M31 *= localScale.Z;
-        localMatrix.M32 *= localScale.Z;
-        localMatrix.M33 *= localScale.Z;
-        localMatrix.Translation = localPosition;
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
+        known.Local = local;
         localMatrixStale = false;
     }
 
