@@ -522,6 +522,25 @@ public sealed class GameObject
         versionUnread = true;
     }
 
+    /// <summary>
+    /// A finished copy that is more than a drawn shape (it has children or a component of another kind: a character,
+    /// its overhead display, its money effect) is read in play, so it makes room for its worked transform now rather
+    /// than on a frame; a shape waits for its first reader, which most never have.
+    /// </summary>
+    internal void PrepareWorldTransformUnlessShape()
+    {
+        var onlyShapes = ChildList.Count == 0;
+        for (var i = 0; onlyShapes && i < components.Count; i++)
+        {
+            onlyShapes = components[i] is Rendering.MeshRenderer;
+        }
+
+        if (!onlyShapes)
+        {
+            worked ??= new WorldTransform();
+        }
+    }
+
     internal void AddChildForCopy(GameObject child)
     {
         child.Parent = this;
