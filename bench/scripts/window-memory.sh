@@ -17,7 +17,7 @@ xpid=$!
 sleep 1
 "$game" --save-dir "$work/save" >"$work/game.log" 2>&1 &
 gpid=$!
-cleanup() { kill "$gpid" 2>/dev/null || true; kill "$xpid" 2>/dev/null || true; rm -rf "$work"; }
+cleanup() { kill "$gpid" 2>/dev/null || true; wait "$gpid" 2>/dev/null || true; kill "$xpid" 2>/dev/null || true; rm -rf "$work"; }
 trap cleanup EXIT
 rss() { awk '/^VmRSS:/ { printf "%.0f", $2 / 1024 }' "/proc/$gpid/status"; }
 line=""
