@@ -10,20 +10,28 @@ namespace Crewtown.Engine.Scenes;
 /// </summary>
 public sealed class GameObject
 {
-    private readonly List<GameObject> children = [];
+    /// <summary>Shared by every object without ChildList (most parts of a figure), never added to.</summary>
+    private static readonly List<GameObject> NoChildren = [];
+
+    private List<GameObject>? children;
     private readonly List<Component> components = [];
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    private Matrix4x4 localMatrix = Matrix4x4.Identity;
     private bool localMatrixStale = true;
-    private Matrix4x4 world = Matrix4x4.Identity;
-    private Quaternion worldRotation = Quaternion.Identity;
     private bool worldRotationStale = true;
+
+    // The local and world matrices and the world rotation, made when the world transform is first worked out: most
+    // parts of a figure are never read, so they never hold one.
+    private WorldTransform? worked;
     private bool worldDirty = true;
     private bool versionUnread = true;
     private bool childRead;
     private bool activeSelf = true;
+
+    // The inverse of the world matrix, kept for the objects that others are placed in (a holder of characters,
+    // every one of which is put somewhere in world space each step); made on the first such placement.
+    private InverseWorld? inverseWorld;
 
     /// <summary>Static shapes of this object in the scene's drawing: a move of it then tells the drawing.</summary>
     internal int StaticParts;
@@ -49,7 +57,9 @@ public sealed class GameObject
 
     public GameObject? Parent { get; private set; }
 
-    public IReadOnlyList<GameObject> Children => children;
+    public IReadOnlyList<GameObject> Children => ChildList;
+
+    private List<GameObject> ChildList => children ?? NoChildren;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -90,7 +100,7 @@ public sealed class GameObject
     /// </summary>
     public ITransformWatcher? TransformWatcher { get; set; }
 
-    public int SiblingIndex => Parent?.children.IndexOf(this) ?? Scene.RootIndexOf(this);
+    public int SiblingIndex => Parent?.ChildList.IndexOf(this) ?? Scene.RootIndexOf(this);
 
     public Vector3 LocalPosition
     {
@@ -145,7 +155,7 @@ public sealed class GameObject
                 RefreshWorld();
             }
 
-            return world;
+            return worked!.World;
         }
     }
 
@@ -169,13 +179,14 @@ public sealed class GameObject
                 RefreshWorld();
             }
 
+            var known = worked!;
             if (worldRotationStale)
             {
-                worldRotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
+                known.Rotation = Quaternion.Normalize(Quaternion.Concatenate(localRotation, Parent.Rotation));
                 worldRotationStale = false;
             }
 
-            return worldRotation;
+            return known.Rotation;
         }
 
         set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
@@ -219,7 +230,16 @@ public sealed class GameObject
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        return Matrix4x4.Invert(LocalToWorld, out var inverse) ? Vector3.Transform(worldPoint, inverse) : worldPoint - Position;
+        var toWorld = LocalToWorld;
+        var known = inverseWorld ??= new InverseWorld();
+        if (!known.Known || known.From != toWorld)
+        {
+            known.Invertible = Matrix4x4.Invert(toWorld, out known.Inverse);
+            known.From = toWorld;
+            known.Known = true;
+        }
+
+        return known.Invertible ? Vector3.Transform(worldPoint, known.Inverse) : worldPoint - toWorld.Translation;
     }
 
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
@@ -232,7 +252,7 @@ public sealed class GameObject
         Forward = target - Position;
     }
 
-    /// <summary>Activates or deactivates the object; its children follow in the hierarchy.</summary>
+    /// <summary>Activates or deactivates the object; its ChildList follow in the hierarchy.</summary>
     public void SetActive(bool value)
     {
         if (activeSelf == value || IsDestroyed)
@@ -268,7 +288,7 @@ public sealed class GameObject
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.ChildList.Remove(this);
         }
 
         Parent = parent;
@@ -278,7 +298,7 @@ public sealed class GameObject
         }
         else
         {
-            parent.children.Add(this);
+            (parent.children ??= []).Add(this);
         }
 
         if (keepWorldTransform)
@@ -315,7 +335,7 @@ public sealed class GameObject
         }
 
         component.GameObject = this;
-        components.Add(component);
+        AddToList(component);
         Scene.OnComponentAdded(component);
         return component;
     }
@@ -323,6 +343,17 @@ public sealed class GameObject
     internal void AttachCopiedComponent(Component component)
     {
         component.GameObject = this;
+        AddToList(component);
+    }
+
+    /// <summary>Most objects carry one or two components: their list grows one place at a time up to four.</summary>
+    private void AddToList(Component component)
+    {
+        if (components.Count == components.Capacity && components.Count < 4)
+        {
+            components.Capacity = components.Count + 1;
+        }
+
         components.Add(component);
     }
 
@@ -374,7 +405,7 @@ public sealed class GameObject
             return own;
         }
 
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             var found = child.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
@@ -403,7 +434,7 @@ public sealed class GameObject
         }
 
         GetComponents(results);
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             child.GetComponentsInChildren(results, includeInactive);
         }
@@ -427,7 +458,7 @@ public sealed class GameObject
     /// <summary>The direct child with this exact name, or null.</summary>
     public GameObject? Find(string name)
     {
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             if (child.Name == name)
             {
@@ -441,7 +472,7 @@ public sealed class GameObject
     /// <summary>The first descendant with this exact name, depth first in child order, or null.</summary>
     public GameObject? FindDeep(string name)
     {
-        foreach (var child in children)
+        foreach (var child in ChildList)
         {
             if (child.Name == name)
             {
@@ -458,9 +489,9 @@ public sealed class GameObject
         return null;
     }
 
-    public GameObject GetChild(int index) => children[index];
+    public GameObject GetChild(int index) => ChildList[index];
 
-    public int ChildCount => children.Count;
+    public int ChildCount => ChildList.Count;
 
     public override string ToString() => Name;
 
@@ -472,7 +503,7 @@ public sealed class GameObject
         }
         else
         {
-            Parent.children.Remove(this);
+            Parent.ChildList.Remove(this);
         }
 
         Parent = null;
@@ -491,10 +522,29 @@ public sealed class GameObject
         versionUnread = true;
     }
 
+    /// <summary>
+    /// A finished copy that is more than a drawn shape (it has children or a component of another kind: a character,
+    /// its overhead display, its money effect) is read in play, so it makes room for its worked transform now rather
+    /// than on a frame; a shape waits for its first reader, which most never have.
+    /// </summary>
+    internal void PrepareWorldTransformUnlessShape()
+    {
+        var onlyShapes = ChildList.Count == 0;
+        for (var i = 0; onlyShapes && i < components.Count; i++)
+        {
+            onlyShapes = components[i] is Rendering.MeshRenderer;
+        }
+
+        if (!onlyShapes)
+        {
+            worked ??= new WorldTransform();
+        }
+    }
+
     internal void AddChildForCopy(GameObject child)
     {
         child.Parent = this;
-        children.Add(child);
+        (children ??= []).Add(child);
         child.ActiveInHierarchy = child.activeSelf && ActiveInHierarchy;
     }
 
@@ -523,8 +573,8 @@ public sealed class GameObject
     /// <remarks>
     /// An object whose version nobody has read since its last bump has descendants in the same state (reading a
     /// child's world transform or version reads its parents first), and their world transforms are stale too, so
-    /// marking stops there; and an object none of whose children was read since its last bump skips them all.
-    /// Objects nobody reads (most children in a headless run) thus cost nothing per change.
+    /// marking stops there; and an object none of whose ChildList was read since its last bump skips them all.
+    /// Objects nobody reads (most ChildList in a headless run) thus cost nothing per change.
     /// </remarks>
     private void MarkWorldDirty()
     {
@@ -545,9 +595,10 @@ public sealed class GameObject
         if (childRead)
         {
             childRead = false;
-            for (var i = 0; i < children.Count; i++)
+            var list = ChildList;
+            for (var i = 0; i < list.Count; i++)
             {
-                children[i].MarkWorldDirty();
+                list[i].MarkWorldDirty();
             }
         }
     }
@@ -569,18 +620,19 @@ public sealed class GameObject
     /// </summary>
     private void RefreshWorld()
     {
+        var known = worked ??= new WorldTransform();
         if (localMatrixStale)
         {
-            RefreshLocal();
+            RefreshLocal(known);
         }
 
         if (Parent is null)
         {
-            world = localMatrix;
+            known.World = known.Local;
         }
         else
         {
-            world = localMatrix * Parent.LocalToWorld;
+            known.World = known.Local * Parent.LocalToWorld;
             worldRotationStale = true;
         }
 
@@ -588,19 +640,20 @@ public sealed class GameObject
         MarkRead();
     }
 
-    private void RefreshLocal()
+    private void RefreshLocal(WorldTransform known)
     {
-        localMatrix = Matrix4x4.CreateFromQuaternion(localRotation);
-        localMatrix.M11 *= localScale.X;
-        localMatrix.M12 *= localScale.X;
-        localMatrix.M13 *= localScale.X;
-        localMatrix.M21 *= localScale.Y;
-        localMatrix.M22 *= localScale.Y;
-        localMatrix.M23 *= localScale.Y;
-        localMatrix.M31 *= localScale.Z;
-        localMatrix.M32 *= localScale.Z;
-        localMatrix.M33 *= localScale.Z;
-        localMatrix.Translation = localPosition;
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
+        known.Local = local;
         localMatrixStale = false;
     }
 
@@ -614,14 +667,14 @@ public sealed class GameObject
 
         ActiveInHierarchy = now;
         Scene.OnActiveInHierarchyChanged(this);
-        var count = children.Count;
+        var count = ChildList.Count;
         if (count == 0)
         {
             return;
         }
 
         var snapshot = ArrayPool<GameObject>.Shared.Rent(count);
-        children.CopyTo(snapshot);
+        ChildList.CopyTo(snapshot);
         try
         {
             for (var i = 0; i < count; i++)

@@ -398,12 +398,12 @@ public sealed class Scene
         Leave(component);
         if (component.HasUpdate)
         {
-            updaters.Release();
+            updaters.Release(component);
         }
 
         if (component.HasLateUpdate)
         {
-            lateUpdaters.Release();
+            lateUpdaters.Release(component);
         }
     }
 

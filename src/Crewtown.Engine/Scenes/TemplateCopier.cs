@@ -91,6 +91,7 @@ internal static class TemplateCopier
             }
         }
 
+        copy.PrepareWorldTransformUnlessShape();
         return copy;
     }
 

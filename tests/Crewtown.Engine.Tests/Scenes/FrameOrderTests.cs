@@ -72,6 +72,13 @@ public sealed class FrameOrderTests
         { "a", "enable", "d", "a b c d" },
         { "a", "wake", "d", "a b c d" },
         { "c", "enable", "a", "b c d" },
+        { "c", "destroy", "a", "a b c d" },
+        { "c", "disable and enable", "a", "a b c d" },
+        { "b", "disable and enable", "d", "a b c d" },
+        // one that leaves and comes back in its own call is called once more, where it stands
+        { "b", "disable and enable", "b", "a b b c d" },
+        { "b", "sleep and wake", "b", "a b b c d" },
+        { "b", "destroy a, disable and enable", "b", "a b b c d" },
     };
 
     [Theory]
@@ -87,6 +94,17 @@ public sealed class FrameOrderTests
             "disable" => () => target.Enabled = false,
             "disable and enable" => () =>
             {
+                target.Enabled = false;
+                target.Enabled = true;
+            },
+            "sleep and wake" => () =>
+            {
+                target.Sleeping = true;
+                target.Sleeping = false;
+            },
+            "destroy a, disable and enable" => () =>
+            {
+                town.Fixture.Scene.Destroy(town["a"].GameObject);
                 target.Enabled = false;
                 target.Enabled = true;
             },

@@ -64,6 +64,10 @@ public sealed class TransformCacheTests
                     var target = new Vector3(random.Range(-3f, 3f), 0, random.Range(-3f, 3f));
                     o.SetPositionAndRotation(target, turn);
                     Assert.True(Vector3.Distance(target, o.Position) < 1e-3f && MathF.Abs(Quaternion.Dot(turn, o.Rotation)) > 0.99999f, $"step {step}: {o.Name} placed at {o.Position}, {o.Rotation}");
+                    // Placing in world space again under the same parent (the parent's inverse is kept) lands too.
+                    target.X += 0.5f;
+                    o.Position = target;
+                    Assert.True(Vector3.Distance(target, o.Position) < 1e-3f, $"step {step}: {o.Name} put at {o.Position} for {target}");
                     break;
                 default:
                     // Reading the transform or only settling the version both make the next move above or at it show.
