@@ -53,11 +53,14 @@ internal sealed class BenchCharacters
     }
 
     /// <summary>Reopens the level on a fully grown town (every workplace open, every upgrade at its top).</summary>
-    public static BenchCharacters? OpenGrownTown(HeadlessHost host)
+    public static BenchCharacters? OpenGrownTown(HeadlessHost host) => OpenGrownTown(host.Runtime);
+
+    /// <summary>The same in a runtime of its own (the window's bench): its level must be registered.</summary>
+    public static BenchCharacters? OpenGrownTown(Crewtown.Engine.GameRuntime runtime)
     {
         GrownTownSave.Write(BusSeats);
-        host.Runtime.LoadScene(GameInfo.LevelSceneName);
-        var scene = host.Runtime.ActiveScene!;
+        runtime.LoadScene(GameInfo.LevelSceneName);
+        var scene = runtime.ActiveScene!;
         var pool = scene.Instances.Find<CharactersPool>();
         var director = scene.Instances.Find<Coordinator>();
         var spawner = scene.FindObjectOfType<Spawner>();

@@ -142,6 +142,7 @@ internal static class BenchTown
     public static GameObject Figure(Scene scene, string name, Rgba shirt)
     {
         var figure = scene.Create(name);
+        figure.AddComponent<FigureRoot>();
         figure.AddComponent<VertexClipPlayer>().Play("Walking");
         var skin = new Rgba(240, 200, 160);
         var trousers = new Rgba(60, 70, 100);

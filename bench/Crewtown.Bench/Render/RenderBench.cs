@@ -16,12 +16,18 @@ namespace Crewtown.Bench.Render;
 /// --raw-labels draws plain text and rectangles instead), frames run back to back. Needs a display (xvfb-run).
 /// Options: --figures 0,100,300,1000 (-1: sky only)  --frames 300  --warmup 60  --no-labels  --raw-labels  --distance 58 (camera)  --screenshot DIR
 /// --lineup: one figure in each pose of the pose convention, for a look at them. --level: the game's own level
-/// (its town, camera and whatever it runs) with the walkers added, in place of the stand-in town.
+/// (its town, camera and whatever it runs) with the walkers added, in place of the stand-in town. --grown: the level
+/// from a fully grown save with its own characters (see <see cref="GrownRenderBench"/>).
 /// </summary>
 internal static class RenderBench
 {
     public static int Run(string[] args)
     {
+        if (args.Length > 0 && args[0] == "--grown")
+        {
+            return GrownRenderBench.Run(args[1..]);
+        }
+
         var counts = new List<int> { 0, 100, 300, 1000 };
         var frames = 300;
         var warmup = 60;

@@ -31,4 +31,20 @@ internal sealed class InstanceList
         m.M44 = color.A / 255f;
         items[Count++] = m;
     }
+
+    /// <summary>Adds a transform carrying four numbers of the shader's own in its bottom row (a figure's pose).</summary>
+    public void Add(in Matrix4x4 toWorld, Vector4 extra)
+    {
+        if (Count == items.Length)
+        {
+            Array.Resize(ref items, items.Length * 2);
+        }
+
+        var m = Matrix4x4.Transpose(toWorld);
+        m.M41 = extra.X;
+        m.M42 = extra.Y;
+        m.M43 = extra.Z;
+        m.M44 = extra.W;
+        items[Count++] = m;
+    }
 }

@@ -61,6 +61,71 @@ internal static class InstancingShader
         }
         """;
 
+    /// <summary>
+    /// A whole figure in one mesh: each vertex carries its colour and, in the tangent, the joint it turns about (in
+    /// the figure's space) and its body part (0: unposed). The instance matrix's bottom row carries the pose, two
+    /// angles a number (see <see cref="FigurePose.Pack"/>); the vertex is turned about its joint, then placed.
+    /// </summary>
+    private const string FigureVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        in vec4 vertexTangent;
+        in mat4 instanceTransform;
+        uniform mat4 mvp;
+        uniform vec3 towardsSun;
+        uniform vec3 light;
+        out vec4 fragColor;
+
+        vec2 angles(float pair)
+        {
+            float high = floor(pair / 4096.0);
+            return radians(vec2(high, pair - high * 4096.0) * 0.25 - 360.0);
+        }
+
+        vec3 turnX(vec3 v, float a)
+        {
+            float c = cos(a);
+            float s = sin(a);
+            return vec3(v.x, c * v.y - s * v.z, s * v.y + c * v.z);
+        }
+
+        vec3 turnZ(vec3 v, float a)
+        {
+            float c = cos(a);
+            float s = sin(a);
+            return vec3(c * v.x - s * v.y, s * v.x + c * v.y, v.z);
+        }
+
+        void main()
+        {
+            mat4 m = instanceTransform;
+            vec4 pose = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
+            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
+            vec3 p = vertexPosition;
+            vec3 n = vertexNormal;
+            int part = int(vertexTangent.w + 0.5);
+            if (part > 0)
+            {
+                vec2 arms = angles(pose.x);
+                vec2 legs = angles(pose.y);
+                vec2 extra = angles(pose.z);
+                float swing = part == 1 ? arms.x : part == 2 ? arms.y : part == 3 ? legs.x : part == 4 ? legs.y : extra.y;
+                float spread = part == 1 ? -extra.x : part == 2 ? extra.x : 0.0;
+                vec3 joint = vertexTangent.xyz;
+                p = joint + turnZ(turnX(p - joint, -swing), spread);
+                n = turnZ(turnX(n, -swing), spread);
+            }
+
+            n = normalize(mat3(m) * n);
+            float sky = 0.5 + 0.5 * n.y;
+            float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
+            fragColor = vec4(vertexColor.rgb * b, vertexColor.a);
+            gl_Position = mvp * (m * vec4(p, 1.0));
+        }
+        """;
+
     private const string PlainVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -85,6 +150,9 @@ internal static class InstancingShader
 
         return shader;
     }
+
+    /// <summary>The shader of whole figures (see <see cref="FigureVertex"/>).</summary>
+    public static Shader LoadFigure() => Setup(Raylib.LoadShaderFromMemory(FigureVertex, Fragment), "figure");
 
     public static Shader Load() => Setup(Raylib.LoadShaderFromMemory(Vertex, Fragment), "instancing");
 

@@ -14,6 +14,9 @@ internal sealed class MeshData
 
     public List<int> Indices { get; } = [];
 
+    /// <summary>Optional per-vertex data a shader reads through raylib's tangent attribute (a figure's joints).</summary>
+    public List<Vector4> Tangents { get; } = [];
+
     public int VertexCount => Positions.Count;
 
     public int AddVertex(Vector3 position, Vector3 normal)
@@ -76,6 +79,16 @@ internal sealed class MeshData
             for (var i = 0; i < VertexCount; i++)
             {
                 colors[i] = Colors[i];
+            }
+        }
+
+        if (Tangents.Count == VertexCount)
+        {
+            mesh.AllocTangents();
+            var tangents = mesh.TangentsAs<Vector4>();
+            for (var i = 0; i < VertexCount; i++)
+            {
+                tangents[i] = Tangents[i];
             }
         }
 

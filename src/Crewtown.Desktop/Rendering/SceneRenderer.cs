@@ -37,7 +37,8 @@ public sealed class SceneRenderer
     private readonly InstanceList[] particleBatches = new InstanceList[2 * ShapeCount];
     private readonly InstanceList blobs = new();
     private readonly StaticBatch statics = new();
-    private readonly List<MeshRenderer> staticParts = [];
+    private readonly FigureLooks figureLooks = new();
+    private readonly List<FigureLook> looksInUse = [];
     private readonly Dictionary<MeshRenderer, PartLink> links = [];
     private readonly Dictionary<Component, LimbPose> poses = [];
     private readonly HashSet<GameObject> bodies = [];
@@ -45,11 +46,15 @@ public sealed class SceneRenderer
     private Shader instancing;
     private Shader round;
     private Shader plain;
+    private Shader figureShader;
+    private Material figureMaterial;
     private Material instancedMaterial;
     private Material roundMaterial;
     private Material plainMaterial;
     private bool loaded;
     private int framesSinceRelink;
+    private int staticVersion;
+    private int frame;
     private Scene? linkedScene;
     private EngineCamera? camera;
     private Vector2 screenSize = new(1280, 720);
@@ -60,6 +65,9 @@ public sealed class SceneRenderer
 
     /// <summary>Counts of the last frame drawn (for the bench).</summary>
     public RenderStats LastFrame { get; private set; }
+
+    /// <summary>Where the last frame's 3D pass spent its time on this thread (for the bench).</summary>
+    public RenderPhases LastPhases { get; private set; }
 
     public void Load()
     {
@@ -79,6 +87,9 @@ public sealed class SceneRenderer
         round = InstancingShader.LoadRound();
         roundMaterial = Raylib.LoadMaterialDefault();
         roundMaterial.Shader = round;
+        figureShader = InstancingShader.LoadFigure();
+        figureMaterial = Raylib.LoadMaterialDefault();
+        figureMaterial.Shader = figureShader;
         plain = InstancingShader.LoadPlain();
         plainMaterial = Raylib.LoadMaterialDefault();
         plainMaterial.Shader = plain;
@@ -102,6 +113,9 @@ public sealed class SceneRenderer
         Raylib.UnloadShader(instancing);
         Raylib.UnloadShader(round);
         Raylib.UnloadShader(plain);
+        Raylib.UnloadShader(figureShader);
+        figureLooks.Unload();
+        looksInUse.Clear();
         loaded = false;
     }
 
@@ -120,6 +134,34 @@ public sealed class SceneRenderer
         return CameraRays.WorldToScreen(camera, world, screenSize, out pixel);
     }
 
+    /// <summary>
+    /// False only when the scene drawn last shows nothing that moves or changes: no figure, moving part or live
+    /// particle, and its static town as it was drawn. The window in the background draws only when this is true.
+    /// </summary>
+    public bool ShowsChange(Scene? scene)
+    {
+        if (scene is null || !ReferenceEquals(scene, linkedScene))
+        {
+            return true;
+        }
+
+        var drawing = scene.Drawing;
+        if (drawing.StaticVersion != staticVersion || drawing.Figures.Count > 0 || drawing.MovingParts.Count > 0)
+        {
+            return true;
+        }
+
+        foreach (var effect in drawing.Effects)
+        {
+            if (effect.IsAlive)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     public void Draw(Scene? scene, int width, int height)
     {
         screenSize = new Vector2(width, height);
@@ -131,6 +173,7 @@ public sealed class SceneRenderer
             // Nothing to look at (the loading scene): an open sky behind the UI.
             Raylib.DrawRectangleGradientV(0, 0, width, height, ToColor(Rgba.Lerp(background, Rgba.White, 0.5f)), ToColor(background));
             LastFrame = default;
+            LastPhases = default;
             return;
         }
 
@@ -138,7 +181,9 @@ public sealed class SceneRenderer
         eye = camera.GameObject.Position;
         viewForward = camera.GameObject.Forward;
         pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var figures = Gather(scene);
+        var gathered = System.Diagnostics.Stopwatch.GetTimestamp();
         var view = new Camera3D(eye, eye + viewForward, camera.GameObject.Up, camera.FieldOfView, CameraProjection.Perspective);
         Rlgl.SetClipPlanes(camera.Near, camera.Far);
         Raylib.BeginMode3D(view);
@@ -150,11 +195,27 @@ public sealed class SceneRenderer
         statics.Draw(plainMaterial, frustum);
         // Each big pass is flushed: software GL fills its pixels on worker threads while this thread sets up the next.
         GlFlush.Now();
+        var staticDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < batches.Length; i++)
         {
             if (batches[i].Count > 0)
             {
                 Raylib.DrawMeshInstanced(shapeMeshes[i], instancedMaterial, batches[i].Items, batches[i].Count);
+                calls++;
+            }
+        }
+
+        foreach (var look in looksInUse)
+        {
+            if (look.NearInstances.Count > 0)
+            {
+                Raylib.DrawMeshInstanced(look.Near, figureMaterial, look.NearInstances.Items, look.NearInstances.Count);
+                calls++;
+            }
+
+            if (look.FarInstances.Count > 0)
+            {
+                Raylib.DrawMeshInstanced(look.Far, figureMaterial, look.FarInstances.Items, look.FarInstances.Count);
                 calls++;
             }
         }
@@ -196,7 +257,16 @@ public sealed class SceneRenderer
             movingParts += batch.Count;
         }
 
+        foreach (var look in looksInUse)
+        {
+            movingParts += look.NearInstances.Count + look.FarInstances.Count;
+        }
+
         LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls);
+        LastPhases = new RenderPhases(
+            System.Diagnostics.Stopwatch.GetElapsedTime(started, gathered),
+            System.Diagnostics.Stopwatch.GetElapsedTime(gathered, staticDrawn),
+            System.Diagnostics.Stopwatch.GetElapsedTime(staticDrawn));
     }
 
     /// <summary>
@@ -220,7 +290,6 @@ public sealed class SceneRenderer
         if (!ReferenceEquals(scene, linkedScene) || ++framesSinceRelink >= RelinkFrames)
         {
             links.Clear();
-            linkedScene = scene;
             framesSinceRelink = 0;
         }
 
@@ -239,55 +308,112 @@ public sealed class SceneRenderer
             batch.Clear();
         }
 
+        foreach (var look in looksInUse)
+        {
+            look.NearInstances.Clear();
+            look.FarInstances.Clear();
+        }
+
+        looksInUse.Clear();
+        frame++;
         blobs.Clear();
         poses.Clear();
         bodies.Clear();
-        staticParts.Clear();
-        var signature = new HashCode();
-        foreach (var component in scene.AllComponents)
+        var drawing = scene.Drawing;
+        if (!ReferenceEquals(scene, linkedScene) || drawing.StaticVersion != staticVersion)
         {
-            switch (component)
+            // The town is merged again only when a static part joined, left, moved or changed.
+            statics.Rebuild(drawing.StaticPartsInOrder());
+            staticVersion = drawing.StaticVersion;
+        }
+
+        linkedScene = scene;
+        var figures = GatherFigures(drawing.Figures);
+        var parts = drawing.MovingParts;
+        for (var i = 0; i < parts.Count; i++)
+        {
+            var part = parts[i];
+            var toWorld = MovingPartToWorld(part);
+            var extent = MaxExtent(toWorld);
+            if (frustum.MayShow(toWorld.Translation, extent))
             {
-                case MeshRenderer part when part.IsActiveAndEnabled:
-                    if (part.IsStatic)
-                    {
-                        staticParts.Add(part);
-                        signature.Add(part);
-                        signature.Add(part.GameObject.TransformVersion);
-                        signature.Add(part.Color);
-                        signature.Add(part.Shape);
-                        signature.Add(part.Size);
-                        signature.Add(part.Offset);
-                        signature.Add(part.CastsShadow);
-                    }
-                    else
-                    {
-                        var toWorld = MovingPartToWorld(part);
-                        var extent = MaxExtent(toWorld);
-                        if (frustum.MayShow(toWorld.Translation, extent))
-                        {
-                            (part.Color.A == 255 ? batches : translucentBatches)[BatchOf(part.Shape, toWorld.Translation, extent)].Add(toWorld, part.Color);
-                        }
-
-                    }
-
-                    break;
-                case VertexClipPlayer or Animator when component.IsActiveAndEnabled:
-                    AddBody(component.GameObject);
-                    break;
-                case ParticleEffect effect when effect.IsActiveAndEnabled && effect.IsAlive:
-                    AddParticles(effect);
-                    break;
+                (part.Color.A == 255 ? batches : translucentBatches)[BatchOf(part.Shape, toWorld.Translation, extent)].Add(toWorld, part.Color);
             }
         }
 
-        var staticSignature = signature.ToHashCode() ^ staticParts.Count;
-        if (staticSignature != statics.Signature)
+        var loose = drawing.Bodies;
+        for (var i = 0; i < loose.Count; i++)
         {
-            statics.Rebuild(staticParts, staticSignature);
+            AddBody(loose[i].GameObject);
         }
 
-        return bodies.Count;
+        var effects = drawing.Effects;
+        for (var i = 0; i < effects.Count; i++)
+        {
+            if (effects[i].IsAlive)
+            {
+                AddParticles(effects[i]);
+            }
+        }
+
+        return figures + bodies.Count;
+    }
+
+    /// <summary>
+    /// One instance per figure in view, of its look's mesh, from its root's matrix alone, posed by its body's state; the
+    /// look is found again only when the figure says it changed.
+    /// </summary>
+    private int GatherFigures(IReadOnlyList<FigureRoot> figures)
+    {
+        var drawn = 0;
+        for (var i = 0; i < figures.Count; i++)
+        {
+            var figure = figures[i];
+            if (figure.DrawCache is not FigureState state || state.Version != figure.LookVersion || !ReferenceEquals(state.Looks, figureLooks))
+            {
+                var (found, player) = figureLooks.Find(figure);
+                state = new FigureState(figure.LookVersion, figureLooks, found, player);
+                figure.DrawCache = state;
+            }
+
+            if (state.Look is not { } look)
+            {
+                continue;
+            }
+
+            var toWorld = figure.GameObject.LocalToWorld;
+            var scale = MaxAxis(toWorld);
+            var centre = Vector3.Transform(look.Centre, toWorld);
+            var radius = look.Radius * scale;
+            if (!frustum.MayShow(centre, radius))
+            {
+                continue;
+            }
+
+            var pose = state.Player switch
+            {
+                VertexClipPlayer clip => BodyPoses.Sample(clip.CurrentClip, clip.ClipTime),
+                Animator animator => BodyPoses.Sample(animator.CurrentState, animator.StateTime),
+                _ => LimbPose.Rest,
+            };
+            if (look.LastFrame != frame)
+            {
+                look.LastFrame = frame;
+                looksInUse.Add(look);
+            }
+
+            (IsFar(centre, radius, ShapeMeshes.FigureFarPixels) ? look.FarInstances : look.NearInstances).Add(toWorld, FigurePose.Pack(pose));
+            if (look.ShadowRadius > 0f)
+            {
+                var p = toWorld.Translation;
+                var r = look.ShadowRadius * scale;
+                blobs.Add(Matrix4x4.CreateScale(r, 1f, r) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
+            }
+
+            drawn++;
+        }
+
+        return drawn;
     }
 
     private Matrix4x4 MovingPartToWorld(MeshRenderer part)
@@ -387,11 +513,13 @@ public sealed class SceneRenderer
     }
 
     /// <summary>The batch of a moving copy: the shape's far list when its bounding sphere spans few pixels.</summary>
-    private int BatchOf(PrimitiveShape shape, Vector3 centre, float radius)
+    private int BatchOf(PrimitiveShape shape, Vector3 centre, float radius) => (int)shape + (IsFar(centre, radius, ShapeMeshes.FarPixels) ? ShapeCount : 0);
+
+    /// <summary>True when a bounding sphere spans fewer than <paramref name="pixels"/> on screen.</summary>
+    private bool IsFar(Vector3 centre, float radius, float pixels)
     {
         var depth = Vector3.Dot(centre - eye, viewForward);
-        var far = depth > radius && 2f * radius * pixelsPerUnitAtOne < ShapeMeshes.FarPixels * depth;
-        return (int)shape + (far ? ShapeCount : 0);
+        return depth > radius && 2f * radius * pixelsPerUnitAtOne < pixels * depth;
     }
 
     private void AddParticles(ParticleEffect effect)
@@ -417,15 +545,21 @@ public sealed class SceneRenderer
     }
 
     /// <summary>A radius that holds the unit shape after the transform (half the longest axis' diagonal).</summary>
-    private static float MaxExtent(in Matrix4x4 m)
+    private static float MaxExtent(in Matrix4x4 m) => 0.87f * MaxAxis(m);
+
+    /// <summary>The longest of the transform's three axes (its largest scale).</summary>
+    private static float MaxAxis(in Matrix4x4 m)
     {
         var x = new Vector3(m.M11, m.M12, m.M13).LengthSquared();
         var y = new Vector3(m.M21, m.M22, m.M23).LengthSquared();
         var z = new Vector3(m.M31, m.M32, m.M33).LengthSquared();
-        return 0.87f * MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
+        return MathF.Sqrt(MathF.Max(x, MathF.Max(y, z)));
     }
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    /// <summary>What the renderer remembers of a figure: the look version it saw, the look found then and its posing body.</summary>
+    private sealed record FigureState(int Version, FigureLooks Looks, FigureLook? Look, ClipPlayback? Player);
 
     /// <summary>How one moving part hangs on a figure: the limb it belongs to and the player that poses it.</summary>
     private readonly record struct PartLink(BodyPart Part, GameObject? Limb, Component? Player)

@@ -49,6 +49,23 @@ internal static class ShapeMeshes
         _ => BuildMoving(shape),
     };
 
+    /// <summary>
+    /// The shapes of a whole figure seen from afar (see <see cref="FigureFarPixels"/>): a head a few pixels across needs
+    /// no more than a ten-sided stone, and every triangle costs set-up on the drawing thread, hundreds of figures over.
+    /// </summary>
+    public static MeshData BuildFigureFar(PrimitiveShape shape) => shape switch
+    {
+        PrimitiveShape.Sphere => Sphere(5, 2),
+        PrimitiveShape.Cylinder => Cylinder(5),
+        PrimitiveShape.Capsule => Capsule(5, 1),
+        PrimitiveShape.Cone => Cone(4),
+        PrimitiveShape.Plane => Plane(),
+        _ => RoundedBox(),
+    };
+
+    /// <summary>Figures whose bounding sphere spans fewer pixels than this on screen are drawn with <see cref="BuildFigureFar"/>.</summary>
+    public const float FigureFarPixels = 120f;
+
     /// <summary>Moving copies whose bounding sphere spans fewer pixels than this on screen are drawn with <see cref="BuildMovingFar"/>.</summary>
     public const float FarPixels = 14f;
 
@@ -66,6 +83,37 @@ internal static class ShapeMeshes
         m.AddQuad(new(h, -h, -h), new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), -Vector3.UnitZ);
         m.AddQuad(new(h, -h, h), new(h, -h, -h), new(h, h, -h), new(h, h, h), Vector3.UnitX);
         m.AddQuad(new(-h, -h, -h), new(-h, -h, h), new(-h, h, h), new(-h, h, -h), -Vector3.UnitX);
+        return m;
+    }
+
+    /// <summary>
+    /// A box without its bottom whose four sides share their corners (12 vertices where flat sides take 20): the
+    /// corners' normals point out diagonally, so the sides shade softly, which nobody sees on a part a few pixels
+    /// across. The top keeps its own corners and its flat light.
+    /// </summary>
+    public static MeshData RoundedBox()
+    {
+        var m = new MeshData();
+        const float h = 0.5f;
+        m.AddQuad(new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY);
+        var first = m.VertexCount;
+        Vector3[] corners = [new(h, 0f, h), new(h, 0f, -h), new(-h, 0f, -h), new(-h, 0f, h)];
+        foreach (var corner in corners)
+        {
+            var normal = Vector3.Normalize(corner);
+            m.AddVertex(corner with { Y = h }, normal);
+            m.AddVertex(corner with { Y = -h }, normal);
+        }
+
+        for (var side = 0; side < 4; side++)
+        {
+            var top = first + (side * 2);
+            var next = first + (((side + 1) % 4) * 2);
+            // Seen from outside, counter-clockwise: this corner's bottom, the next one's bottom, its top, this top.
+            m.AddTriangle(top + 1, next + 1, next);
+            m.AddTriangle(top + 1, next, top);
+        }
+
         return m;
     }
 

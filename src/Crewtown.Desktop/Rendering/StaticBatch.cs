@@ -7,8 +7,8 @@ namespace Crewtown.Desktop.Rendering;
 /// <summary>
 /// Every static mesh of the scene merged into a few big meshes, lit once on the CPU, and their ground shadows:
 /// parts whose footprints overlap form one caster (a building with its roof), whose shadow is the convex hull of
-/// its corners cast along the sunlight onto the ground under it. Rebuilt only when the set of static parts, their
-/// transforms or their colours change. The merged meshes are cut by ground cells (<see cref="CellSize"/>), so a
+/// its corners cast along the sunlight onto the ground under it. Rebuilt only when the scene's drawing says a static part
+/// joined, left, moved or changed. The merged meshes are cut by ground cells (<see cref="CellSize"/>), so a
 /// camera close to the ground skips the cells it does not see; parts bigger than a cell go into meshes of their own.
 /// </summary>
 internal sealed class StaticBatch
@@ -23,17 +23,14 @@ internal sealed class StaticBatch
     private readonly CulledMeshes shadowMeshes = new();
     private readonly CulledMeshes translucentMeshes = new();
 
-    public int Signature { get; private set; } = int.MinValue;
-
     public int VertexCount => meshes.VertexCount + translucentMeshes.VertexCount + shadowMeshes.VertexCount;
 
     /// <summary>Draw calls of the last frame's <see cref="Draw"/>, <see cref="DrawTranslucent"/> and <see cref="DrawShadows"/>.</summary>
     public int DrawCalls => meshes.LastDrawn + shadowMeshes.LastDrawn + translucentMeshes.LastDrawn;
 
-    public void Rebuild(List<MeshRenderer> parts, int signature)
+    public void Rebuild(List<MeshRenderer> parts)
     {
         Unload();
-        Signature = signature;
         Merge(parts.FindAll(static p => p.Color.A == 255), meshes);
         Merge(parts.FindAll(static p => p.Color.A < 255), translucentMeshes);
         BuildShadows(parts);

@@ -10,11 +10,17 @@ namespace Crewtown.Desktop.Ui;
 /// what it shows changes; a crowd of displays then costs one textured quad each, all in one draw call, where
 /// drawing their widgets costs dozens of triangles each. The pictures hold premultiplied colour, so a picture laid
 /// over the frame blends as its widgets would have. Places are packed on shelves (<see cref="ShelfPacker"/>); when
-/// the texture is full it is emptied and the displays in view are drawn into it again.
+/// the texture is full it grows (from <see cref="StartSize"/> to at most <see cref="MaxSize"/> a side, so it is as
+/// big as the displays in view need), or once at its largest it is emptied, and the displays in view are drawn into
+/// it again.
 /// </summary>
 internal sealed class CanvasAtlas : IDisposable
 {
-    public const int Size = 2048;
+    /// <summary>The side of the texture at first: a fresh town shows a few displays (1 MB of texture).</summary>
+    public const int StartSize = 512;
+
+    /// <summary>The largest side the texture grows to (16 MB).</summary>
+    public const int MaxSize = 2048;
 
     /// <summary>Displays bigger than this (either way, in pixels) are drawn directly.</summary>
     public const int MaxPicture = 512;
@@ -32,7 +38,7 @@ internal sealed class CanvasAtlas : IDisposable
 
     private readonly Dictionary<Canvas, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Canvas> stale = [];
-    private readonly ShelfPacker packer = new(Size);
+    private readonly ShelfPacker packer = new(StartSize);
     private RenderTexture2D texture;
     private bool loaded;
     private long frame;
@@ -40,21 +46,28 @@ internal sealed class CanvasAtlas : IDisposable
 
     public int Count => entries.Count;
 
-    public unsafe void Load()
-    {
-        if (loaded)
-        {
-            return;
-        }
+    /// <summary>The texture's side now.</summary>
+    public int Size => packer.Size;
 
+    public void Load()
+    {
+        if (!loaded)
+        {
+            Load(StartSize);
+        }
+    }
+
+    private unsafe void Load(int size)
+    {
+        packer.Resize(size);
         // Colour only: pictures need no depth buffer (a render texture's default one would take another 16 MB).
         var frameBuffer = Rlgl.LoadFramebuffer();
-        var colour = Rlgl.LoadTexture(null, Size, Size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(frameBuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         texture = new RenderTexture2D
         {
             Id = frameBuffer,
-            Texture = new Texture2D { Id = colour, Width = Size, Height = Size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Texture = new Texture2D { Id = colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
         loaded = frameBuffer != 0 && colour != 0 && Rlgl.FramebufferComplete(frameBuffer);
         if (!loaded)
@@ -107,18 +120,25 @@ internal sealed class CanvasAtlas : IDisposable
         return true;
     }
 
-    /// <summary>True when <see cref="Reset"/> may run: not within <see cref="FramesBetweenResets"/> frames of the last one.</summary>
-    public bool MayReset => frame - lastReset >= FramesBetweenResets;
+    /// <summary>True when <see cref="Reset"/> may run: the texture can still grow, or the last reset is <see cref="FramesBetweenResets"/> frames old.</summary>
+    public bool MayReset => (loaded && Size < MaxSize) || frame - lastReset >= FramesBetweenResets;
 
     /// <summary>
-    /// Empties the whole texture so it can be packed again; every display placed this frame before must be placed
-    /// again. Called when a place cannot be found (and <see cref="MayReset"/>).
+    /// Empties the whole texture so it can be packed again, twice as big a side while it may still grow; every display
+    /// placed this frame before must be placed again. Called when a place cannot be found (and <see cref="MayReset"/>).
     /// </summary>
     public void Reset()
     {
         lastReset = frame;
         entries.Clear();
         packer.Clear();
+        if (loaded && Size < MaxSize)
+        {
+            var size = Size * 2;
+            Raylib.UnloadRenderTexture(texture);
+            loaded = false;
+            Load(size);
+        }
     }
 
     /// <summary>

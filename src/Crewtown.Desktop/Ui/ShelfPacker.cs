@@ -10,7 +10,14 @@ internal sealed class ShelfPacker(int size)
     private readonly List<(int Y, int Height, int X)> shelves = [];
     private int nextShelfY;
 
-    public int Size { get; } = size;
+    public int Size { get; private set; } = size;
+
+    /// <summary>Empties the square and gives it a new side.</summary>
+    public void Resize(int size)
+    {
+        Size = size;
+        Clear();
+    }
 
     public bool TryPlace(int width, int height, out int x, out int y)
     {

@@ -22,6 +22,8 @@ public sealed class UiRenderer : IDisposable
     private readonly SpriteTextures sprites = new();
     private readonly TextLayoutCache texts = new();
     private readonly CanvasAtlas atlas = new();
+    private bool prepared;
+    private Scene? preparedScene;
     private readonly List<UiNode> nodes = [];
     private readonly List<Canvas> worldCanvases = [];
     private readonly List<Picture> pictures = [];
@@ -44,6 +46,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Overhead displays whose picture is kept in the atlas.</summary>
     public int CachedCanvasCount => atlas.Count;
 
+    /// <summary>The side in pixels of the overhead displays' texture now (it grows with what the view holds).</summary>
+    public int AtlasSize => atlas.Size;
+
     public bool UsesBuiltInFont => fonts.UsesBuiltInFont;
 
     public void Load()
@@ -58,8 +63,14 @@ public sealed class UiRenderer : IDisposable
         loaded = true;
     }
 
-    public void Draw(Scene scene, int width, int height)
+    /// <summary>
+    /// Finds the overhead displays in view and draws the pictures that changed into their texture. Called before the
+    /// 3D pass: in software GL, drawing into a texture after the town waits until the town's pixels are filled, so
+    /// the pictures are made while the frame is still empty. <see cref="Draw"/> does it itself when this was not called.
+    /// </summary>
+    public void PreparePictures(Scene scene, int width, int height)
     {
+        prepared = false;
         if (!loaded || scene.Services.Get<UiSystem>() is not { } system)
         {
             return;
@@ -83,7 +94,28 @@ public sealed class UiRenderer : IDisposable
 
         // Seen from above, a point lower on the screen is nearer: overhead displays draw far to near.
         worldCanvases.Sort(static (a, b) => a.ProjectedPoint!.Value.Y.CompareTo(b.ProjectedPoint!.Value.Y));
-        DrawWorldCanvases(screen);
+        PrepareWorldCanvases(screen);
+        preparedScene = scene;
+        prepared = true;
+    }
+
+    public void Draw(Scene scene, int width, int height)
+    {
+        if (!prepared || !ReferenceEquals(preparedScene, scene))
+        {
+            PreparePictures(scene, width, height);
+        }
+
+        prepared = false;
+        preparedScene = null;
+        if (!loaded || scene.Services.Get<UiSystem>() is not { } system)
+        {
+            return;
+        }
+
+        var screen = new Vector2(width, height);
+        var canvases = system.Canvases;
+        DrawWorldCanvases();
         var drawn = nodes.Count;
         nodes.Clear();
         for (var i = 0; i < canvases.Count; i++)
@@ -117,9 +149,10 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>
     /// The overhead displays: each one's picture comes from the atlas, drawn there again when what it shows
-    /// changed; displays that cannot be kept there (clipped, too big) are drawn directly, first.
+    /// changed (here); displays that cannot be kept there (clipped, too big) are drawn directly, first (in
+    /// <see cref="DrawWorldCanvases"/>).
     /// </summary>
-    private void DrawWorldCanvases(Vector2 screen)
+    private void PrepareWorldCanvases(Vector2 screen)
     {
         nodes.Clear();
         spare.AddRange(pictures);
@@ -140,19 +173,6 @@ public sealed class UiRenderer : IDisposable
             PlaceAll();
         }
 
-        // Displays that could not be kept: shapes first and texts after, so they cost two texture switches in all.
-        for (var pass = 0; pass < 2; pass++)
-        {
-            foreach (var picture in pictures)
-            {
-                if (!picture.Placed)
-                {
-                    DrawNodes(picture, texts: pass == 1, Vector2.Zero);
-                }
-            }
-        }
-
-        SetClip(null);
         wipes.Clear();
         foreach (var picture in pictures)
         {
@@ -178,7 +198,24 @@ public sealed class UiRenderer : IDisposable
 
             atlas.EndDrawing();
         }
+    }
 
+    /// <summary>The overhead displays over the 3D frame: those kept out of the atlas first, then the atlas's pictures in one call.</summary>
+    private void DrawWorldCanvases()
+    {
+        // Displays that could not be kept: shapes first and texts after, so they cost two texture switches in all.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            foreach (var picture in pictures)
+            {
+                if (!picture.Placed)
+                {
+                    DrawNodes(picture, texts: pass == 1, Vector2.Zero);
+                }
+            }
+        }
+
+        SetClip(null);
         if (pictures.Count == 0)
         {
             return;

@@ -24,6 +24,7 @@ public sealed class GameWindow
     private readonly GameRuntime runtime;
     private readonly WindowFrameRate frameRate;
     private readonly SceneRenderer renderer = new();
+    private readonly WindowPresentation presentation = new();
 
     public GameWindow(GameRuntime runtime, WindowFrameRate frameRate)
     {
@@ -38,6 +39,12 @@ public sealed class GameWindow
 
     /// <summary>Time the last frame spent handing the UI to GL.</summary>
     public TimeSpan LastUiDrawTime { get; private set; }
+
+    /// <summary>The side of the overhead displays' texture after the last frame drawn (the bench prints it).</summary>
+    public int AtlasSize { get; private set; }
+
+    /// <summary>Time the last game frame took (input, the runtime's frame, sound).</summary>
+    public TimeSpan LastGameFrameTime { get; private set; }
 
     /// <summary>False leaves the sound device closed (the render bench measures drawing alone).</summary>
     public bool WithAudio { get; init; } = true;
@@ -104,6 +111,7 @@ public sealed class GameWindow
 
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, AskToStop);
         using var terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, AskToStop);
+        var lastTurn = Stopwatch.GetTimestamp();
         try
         {
             while (!Raylib.WindowShouldClose() && !Volatile.Read(ref stopAsked))
@@ -116,9 +124,16 @@ public sealed class GameWindow
                     frameRate.SetFocused(focused);
                 }
 
+                var frameStarted = Stopwatch.GetTimestamp();
+                // raylib measures a frame from one drawn frame to the next: a turn in the background takes its own time.
+                var frameSeconds = (float)Stopwatch.GetElapsedTime(lastTurn, frameStarted).TotalSeconds;
+                lastTurn = frameStarted;
+                var minimised = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+                var background = !focused || minimised;
                 RaylibInput.Fill(runtime.Input);
                 placement.Follow(runtime);
-                runtime.Frame(Raylib.GetFrameTime());
+                runtime.Frame(frameSeconds);
+                LastGameFrameTime = Stopwatch.GetElapsedTime(frameStarted);
                 AfterFrame?.Invoke(runtime);
                 var scene = runtime.ActiveScene;
                 if (scene is not null && WithAudio)
@@ -126,10 +141,30 @@ public sealed class GameWindow
                     audio.Update(scene);
                 }
 
+                var draw = presentation.ShouldDraw(focused, minimised, renderer.ShowsChange(scene), Stopwatch.GetElapsedTime(0).TotalSeconds);
+                if (!draw)
+                {
+                    // Not drawn: read the window's events and wait out the turn as a drawn frame's end would.
+                    Raylib.PollInputEvents();
+                    var left = (1.0 / WindowFrameRate.BackgroundFrameRate) - Stopwatch.GetElapsedTime(frameStarted).TotalSeconds;
+                    if (left > 0)
+                    {
+                        Thread.Sleep(TimeSpan.FromSeconds(left));
+                    }
+
+                    continue;
+                }
+
                 var width = Raylib.GetScreenWidth();
                 var height = Raylib.GetScreenHeight();
                 Raylib.BeginDrawing();
                 var started = Stopwatch.GetTimestamp();
+                if (scene is not null)
+                {
+                    ui.PreparePictures(scene, width, height);
+                }
+
+                var prepared = Stopwatch.GetTimestamp();
                 renderer.Draw(scene, width, height);
                 var sceneDrawn = Stopwatch.GetTimestamp();
                 if (scene is not null)
@@ -137,8 +172,9 @@ public sealed class GameWindow
                     ui.Draw(scene, width, height);
                 }
 
-                LastSceneDrawTime = Stopwatch.GetElapsedTime(started, sceneDrawn);
-                LastUiDrawTime = Stopwatch.GetElapsedTime(sceneDrawn);
+                LastSceneDrawTime = Stopwatch.GetElapsedTime(prepared, sceneDrawn);
+                LastUiDrawTime = Stopwatch.GetElapsedTime(started, prepared) + Stopwatch.GetElapsedTime(sceneDrawn);
+                AtlasSize = ui.AtlasSize;
 
                 AfterDraw?.Invoke(runtime, renderer);
                 Raylib.EndDrawing();

@@ -5,11 +5,12 @@ namespace Crewtown.Desktop.Window;
 
 /// <summary>
 /// The frame rate of the window: the game's target while the window has the focus, <see cref="BackgroundFrameRate"/>
-/// while it does not, so an idle window in the background costs almost no CPU.
+/// game steps a second while it does not (each step a whole 0.1 s of game time, so the game keeps its pace; the
+/// window draws only a few of them, see <see cref="WindowPresentation"/>).
 /// </summary>
 public sealed class WindowFrameRate : IFrameRateControl
 {
-    public const int BackgroundFrameRate = 5;
+    public const int BackgroundFrameRate = 10;
 
     private int target = 60;
     private bool focused = true;

@@ -41,9 +41,26 @@ public abstract class ClipPlayback : Component
         timer.Restart(Clock);
     }
 
-    protected internal override void OnEnable() => timer.Resume(Time);
+    /// <summary>The figure this body is drawn in, while it is drawn in one.</summary>
+    internal Rendering.FigureRoot? Figure { get; set; }
 
-    protected internal override void OnDisable() => timer.Hold(Clock, speed);
+    protected internal override void OnEnable()
+    {
+        timer.Resume(Time);
+        Scene.Drawing.Join(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        timer.Hold(Clock, speed);
+        Scene.Drawing.Leave(this);
+    }
+
+    internal override void ResetDrawState()
+    {
+        base.ResetDrawState();
+        Figure = null;
+    }
 
     protected internal override void OnCopied() => timer.Hold(Clock, speed);
 }

@@ -93,8 +93,11 @@ public sealed class ParticleEffect : Component
 
     protected internal override void Awake() => EnsureBuffer();
 
+    protected internal override void OnDisable() => Scene.Drawing.Leave(this);
+
     protected internal override void OnEnable()
     {
+        Scene.Drawing.Join(this);
         if (PlayOnAwake)
         {
             Play();

@@ -5,21 +5,134 @@ namespace Crewtown.Engine.Rendering;
 
 /// <summary>
 /// Draws one low-poly shape on its object: the shape fills <see cref="Size"/> (in the object's local units,
-/// centred at <see cref="Offset"/>), coloured <see cref="Color"/>. The renderer reads these every frame;
-/// the simulation never draws.
+/// centred at <see cref="Offset"/>), coloured <see cref="Color"/>. It is in the scene's <see cref="DrawRegistry"/>
+/// while enabled on an active object, and tells it (or its figure) of every change; the simulation never draws.
 /// </summary>
 public sealed class MeshRenderer : Component
 {
-    public PrimitiveShape Shape = PrimitiveShape.Box;
-    public Vector3 Size = Vector3.One;
-    public Vector3 Offset;
-    public Rgba Color = Rgba.White;
+    private PrimitiveShape shape = PrimitiveShape.Box;
+    private Vector3 size = Vector3.One;
+    private Vector3 offset;
+    private Rgba color = Rgba.White;
+    private bool isStatic;
+    private bool castsShadow = true;
+
+    public PrimitiveShape Shape
+    {
+        get => shape;
+        set
+        {
+            if (shape != value)
+            {
+                shape = value;
+                Changed();
+            }
+        }
+    }
+
+    public Vector3 Size
+    {
+        get => size;
+        set
+        {
+            if (size != value)
+            {
+                size = value;
+                Changed();
+            }
+        }
+    }
+
+    public Vector3 Offset
+    {
+        get => offset;
+        set
+        {
+            if (offset != value)
+            {
+                offset = value;
+                Changed();
+            }
+        }
+    }
+
+    public Rgba Color
+    {
+        get => color;
+        set
+        {
+            if (color != value)
+            {
+                color = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>Objects that never move can be merged into one static mesh by the renderer.</summary>
-    public bool IsStatic;
+    public bool IsStatic
+    {
+        get => isStatic;
+        set
+        {
+            if (isStatic == value)
+            {
+                return;
+            }
 
-    public bool CastsShadow = true;
+            // Moves between the registry's lists.
+            var joined = EnabledCalled;
+            if (joined)
+            {
+                Scene.Drawing.Leave(this);
+            }
+
+            isStatic = value;
+            if (joined)
+            {
+                Scene.Drawing.Join(this);
+            }
+        }
+    }
+
+    public bool CastsShadow
+    {
+        get => castsShadow;
+        set
+        {
+            if (castsShadow != value)
+            {
+                castsShadow = value;
+                Changed();
+            }
+        }
+    }
 
     /// <summary>Local-to-world matrix of the drawn shape (unit shape scaled to Size, moved to Offset, then the object's transform).</summary>
-    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(Size) * Matrix4x4.CreateTranslation(Offset) * GameObject.LocalToWorld;
+    public Matrix4x4 ShapeToWorld => Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(offset) * GameObject.LocalToWorld;
+
+    /// <summary>The figure this shape is drawn in, while it is drawn in one.</summary>
+    internal FigureRoot? Figure { get; set; }
+
+    protected internal override void OnEnable() => Scene.Drawing.Join(this);
+
+    protected internal override void OnDisable() => Scene.Drawing.Leave(this);
+
+    internal override void ResetDrawState()
+    {
+        base.ResetDrawState();
+        Figure = null;
+    }
+
+    private void Changed()
+    {
+        if (Figure is { } figure)
+        {
+            figure.LookChanged();
+        }
+        else if (isStatic && DrawSlot >= 0)
+        {
+            Scene.Drawing.StaticChanged();
+        }
+    }
 }

@@ -158,5 +158,16 @@ public abstract class Component
     {
     }
 
-    internal Component CopyShallow() => (Component)MemberwiseClone();
+    /// <summary>This component's place in its list of the scene's <see cref="Rendering.DrawRegistry"/>; -1 when in none.</summary>
+    internal int DrawSlot { get; set; } = -1;
+
+    internal Component CopyShallow()
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.ResetDrawState();
+        return copy;
+    }
+
+    /// <summary>A copy starts outside the scene's drawing; it joins when it is enabled.</summary>
+    internal virtual void ResetDrawState() => DrawSlot = -1;
 }

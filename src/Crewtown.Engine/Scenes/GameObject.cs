@@ -25,6 +25,12 @@ public sealed class GameObject
     private bool childRead;
     private bool activeSelf = true;
 
+    /// <summary>Static shapes of this object in the scene's drawing: a move of it then tells the drawing.</summary>
+    internal int StaticParts;
+
+    /// <summary>The figure whose look this object's local transform shapes (it carries, or holds, a shape drawn in it).</summary>
+    internal Rendering.FigureRoot? DrawnIn;
+
     internal GameObject(Scene scene, string name)
     {
         Scene = scene;
@@ -95,6 +101,7 @@ public sealed class GameObject
             {
                 localPosition = value;
                 localMatrixStale = true;
+                DrawnIn?.LookChanged();
                 MarkWorldDirty();
             }
         }
@@ -115,6 +122,7 @@ public sealed class GameObject
             {
                 localScale = value;
                 localMatrixStale = true;
+                DrawnIn?.LookChanged();
                 MarkWorldDirty();
             }
         }
@@ -280,7 +288,13 @@ public sealed class GameObject
         }
 
         MarkWorldDirty();
+        var wasActive = ActiveInHierarchy;
         RefreshActiveInHierarchy();
+        if (wasActive && ActiveInHierarchy && Scene.IsStarted)
+        {
+            // What is drawn below now belongs to the figure (or none) of its new place.
+            Scene.Drawing.Rejoin(this);
+        }
     }
 
     public T AddComponent<T>()
@@ -501,6 +515,7 @@ public sealed class GameObject
         {
             localRotation = normalized;
             localMatrixStale = true;
+            DrawnIn?.LookChanged();
             MarkWorldDirty();
         }
     }
@@ -521,6 +536,11 @@ public sealed class GameObject
         versionUnread = true;
         worldDirty = true;
         TransformVersion++;
+        if (StaticParts > 0)
+        {
+            Scene.Drawing.StaticChanged();
+        }
+
         TransformWatcher?.TransformChanged(this);
         if (childRead)
         {

@@ -53,6 +53,9 @@ public sealed class Scene
     /// <summary>Engine subsystems that belong to the scene (navigation, picking, ...), stored by type.</summary>
     public SceneServices Services { get; } = new();
 
+    /// <summary>What the scene draws, kept as it changes (the renderer reads it; the game never does).</summary>
+    public Rendering.DrawRegistry Drawing { get; } = new();
+
     /// <summary>Makes an empty object, at the root or under <paramref name="parent"/>.</summary>
     public GameObject Create(string name, GameObject? parent = null)
     {

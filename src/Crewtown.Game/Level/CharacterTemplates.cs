@@ -33,6 +33,8 @@ internal static class CharacterTemplates
     private static GameObject BuildOne(LevelBuilder b, GameObject holder, CharacterLook look)
     {
         var root = b.Node(holder, "Character" + look.Name, Vector3.Zero);
+        // Drawn as one figure from the root's matrix: walking moves the root alone.
+        root.AddComponent<FigureRoot>();
         var character = root.AddComponent<Character>();
         var agent = root.AddComponent<NavAgent>();
         agent.Speed = look.WalkingSpeed;

@@ -14,6 +14,7 @@ public sealed class ShapeMeshesTests
             data.Add(shape, "static");
             data.Add(shape, "moving");
             data.Add(shape, "far");
+            data.Add(shape, "figure far");
         }
 
         return data;
@@ -28,7 +29,8 @@ public sealed class ShapeMeshesTests
         {
             "static" => ShapeMeshes.Build(shape),
             "moving" => ShapeMeshes.BuildMoving(shape),
-            _ => ShapeMeshes.BuildMovingFar(shape),
+            "far" => ShapeMeshes.BuildMovingFar(shape),
+            _ => ShapeMeshes.BuildFigureFar(shape),
         };
 
         Assert.NotEmpty(mesh.Indices);

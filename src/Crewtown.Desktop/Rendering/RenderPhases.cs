@@ -1,0 +1,7 @@
+namespace Crewtown.Desktop.Rendering;
+
+/// <summary>
+/// Time one 3D pass spent on the drawing thread: finding what to draw, handing the static town to GL, and the
+/// moving parts with the shadows, see-through parts and particles after them.
+/// </summary>
+public readonly record struct RenderPhases(TimeSpan Gather, TimeSpan Static, TimeSpan Moving);
