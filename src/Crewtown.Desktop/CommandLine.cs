@@ -30,6 +30,7 @@ public static class CommandLine
           --screenshot FILE   render --frames frames in the window, write them to FILE as a PNG and exit
           --frames N          frames rendered before the screenshot (a positive integer, default 120)
           --bot               let a bot play the game
+          --dev               show the developer tools in the HUD (wipe the save, game speed, hide the HUD)
           --plot FILE.png     draw the run's figures into a PNG chart
           -h, --help          show this help and exit
         """;
@@ -65,14 +66,19 @@ public static class CommandLine
                 return CommandLineResult.Fail($"'{name}' is given more than once");
             }
 
-            if (name is "--headless" or "--bot")
+            if (name is "--headless" or "--bot" or "--dev")
             {
                 if (inlineValue is not null)
                 {
                     return CommandLineResult.Fail($"'{name}' takes no value");
                 }
 
-                options = name == "--headless" ? options with { Headless = true } : options with { Bot = true };
+                options = name switch
+                {
+                    "--headless" => options with { Headless = true },
+                    "--bot" => options with { Bot = true },
+                    _ => options with { DeveloperTools = true },
+                };
                 continue;
             }
 
@@ -108,7 +114,7 @@ public static class CommandLine
     }
 
     private static bool IsKnown(string name) =>
-        name is "--headless" or "--bot" or "--seconds" or "--seed" or "--frame-time" or "--save-dir" or "--screenshot" or "--frames" or "--plot";
+        name is "--headless" or "--bot" or "--dev" or "--seconds" or "--seed" or "--frame-time" or "--save-dir" or "--screenshot" or "--frames" or "--plot";
 
     private static string? Apply(string name, string value, ref LaunchOptions options)
     {

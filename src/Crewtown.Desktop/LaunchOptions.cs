@@ -23,6 +23,9 @@ public sealed record LaunchOptions
 
     public bool Bot { get; init; }
 
+    /// <summary>Shows the developer toggle and its panel in the HUD.</summary>
+    public bool DeveloperTools { get; init; }
+
     public string? PlotPath { get; init; }
 
     public bool ShowHelp { get; init; }

@@ -14,6 +14,7 @@ public sealed class CommandLineTests
         { "--headless --bot --plot money.PNG", new LaunchOptions { Headless = true, Bot = true, PlotPath = "money.PNG" } },
         { "--headless --frame-time 0.1", new LaunchOptions { Headless = true, FrameTime = 0.1f } },
         { "--headless --frame-time=0.001", new LaunchOptions { Headless = true, FrameTime = 0.001f } },
+        { "--dev --save-dir /tmp/saves", new LaunchOptions { DeveloperTools = true, SaveDirectory = "/tmp/saves" } },
         { "--bogus --help", new LaunchOptions { ShowHelp = true } },
         { "-h", new LaunchOptions { ShowHelp = true } },
     };
@@ -39,6 +40,7 @@ public sealed class CommandLineTests
         { "--save-dir= ", "'--save-dir' needs a path" },
         { "--plot money.svg", "'--plot' needs a file name ending in .png, not 'money.svg'" },
         { "--headless=yes", "'--headless' takes no value" },
+        { "--dev=1", "'--dev' takes no value" },
         { "--seed 1 --seed 2", "'--seed' is given more than once" },
         { "--headless --frame-time 0.2", "'--frame-time' needs game seconds from 0.001 to 0.1, not '0.2'" },
         { "--headless --frame-time 0", "'--frame-time' needs game seconds from 0.001 to 0.1, not '0'" },

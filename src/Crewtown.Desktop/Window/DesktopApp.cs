@@ -5,6 +5,7 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game;
 using Crewtown.Game.Level;
+using Crewtown.Game.Progression;
 
 namespace Crewtown.Desktop.Window;
 
@@ -30,6 +31,7 @@ public static class DesktopApp
 
         var frameRate = new WindowFrameRate();
         var runtime = new GameRuntime(prefs, DesktopPlatform.CreateServices(frameRate), seed: options.Seed);
+        RunState.For(runtime).DeveloperTools = options.DeveloperTools;
         GameScenes.Register(runtime);
         CrashGuard.Watch(runtime);
         if (!GameWindow.Open())

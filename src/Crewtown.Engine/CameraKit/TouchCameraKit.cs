@@ -109,6 +109,15 @@ public sealed class TouchCameraKit : Component
         ApplyPose();
     }
 
+    /// <summary>Moves the camera at once to look at <paramref name="point"/> from <paramref name="distance"/> (kept within the zoom range); a glide, zoom or fling stops.</summary>
+    public void JumpTo(Vector3 point, float distance)
+    {
+        zoomPixel = null;
+        panVelocity = Vector3.Zero;
+        Distance = distanceGoal = Math.Clamp(distance, MinDistance, MaxDistance);
+        JumpTo(point);
+    }
+
     /// <summary>The nearest hit shape on the picking layers under a screen pixel, without raising the event.</summary>
     public RayHit? Pick(Vector2 pixel)
     {

@@ -218,14 +218,19 @@ public static class ComfortsUi
     {
         const float width = 680f;
         const float actionLeft = 240f;
-        var (help, frame) = Popup<HelpOverlay>(canvas, "HelpOverlay", "Hotkeys", new Vector2(width, 90 + (HelpOverlay.Lines.Length * 58) + 30));
-        var y = -90f;
+        const float aboutHeight = 96f;
+        const float line = 52f;
+        var (help, frame) = Popup<HelpOverlay>(canvas, "HelpOverlay", HelpOverlay.Title, new Vector2(width, 84 + aboutHeight + 10 + (HelpOverlay.Lines.Length * line) + 22));
+        var about = Widgets.Text(frame, "About", HelpOverlay.About, 21f, Light, TextAlignment.Left).Place(UiAnchor.Top, new Vector2(0, -84), new Vector2(width - 60, aboutHeight));
+        about.Wrap = true;
+        about.AutoShrink = true;
+        var y = -84f - aboutHeight - 10f;
         foreach (var (keys, action) in HelpOverlay.Lines)
         {
-            var key = Widgets.Panel(frame, "Key", RowColor, 10f).Place(UiAnchor.TopLeft, new Vector2(30, y), new Vector2(190, 48));
+            var key = Widgets.Panel(frame, "Key", RowColor, 10f).Place(UiAnchor.TopLeft, new Vector2(30, y), new Vector2(190, 44));
             Widgets.Text(key, "Keys", keys, 22f, Accent).Stretch(6, 0, 6, 0).Bold = true;
-            Widgets.Text(frame, "Action", action, 22f, Light, TextAlignment.Left).Place(UiAnchor.TopLeft, new Vector2(actionLeft, y), new Vector2(width - actionLeft - 40, 48));
-            y -= 58;
+            Widgets.Text(frame, "Action", action, 22f, Light, TextAlignment.Left).Place(UiAnchor.TopLeft, new Vector2(actionLeft, y), new Vector2(width - actionLeft - 40, 44));
+            y -= line;
         }
 
         return help;

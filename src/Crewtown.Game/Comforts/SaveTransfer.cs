@@ -3,6 +3,7 @@ using System.Text;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Economy;
+using Crewtown.Game.Guidance;
 
 namespace Crewtown.Game.Comforts;
 
@@ -209,11 +210,15 @@ public static class SaveTransfer
 
     private static void Replace(MemoryPreferenceStore store, IReadOnlyDictionary<string, PreferenceValue> values)
     {
-        var kept = store.Values.Where(entry => entry.Key.StartsWith(GameOptions.KeyPrefix, StringComparison.Ordinal)).ToArray();
-        var next = values.Where(entry => !entry.Key.StartsWith(GameOptions.KeyPrefix, StringComparison.Ordinal)).Concat(kept).ToArray();
+        var kept = store.Values.Where(entry => IsKept(entry.Key)).ToArray();
+        var next = values.Where(entry => !IsKept(entry.Key)).Concat(kept).ToArray();
         store.ReplaceWith(next);
         store.Save();
     }
+
+    /// <summary>The player's own keys, which an import or a new game keeps as they are: the options and the hints already seen.</summary>
+    private static bool IsKept(string key) =>
+        key.StartsWith(GameOptions.KeyPrefix, StringComparison.Ordinal) || key.StartsWith(Guide.KeyPrefix, StringComparison.Ordinal);
 
     /// <summary>Writes the current values to a backup file beside the save; a store without a folder needs none.</summary>
     private static bool KeepBackup(MemoryPreferenceStore store, string reason, IWallClock clock, out string? path, out string error)

@@ -176,21 +176,22 @@ public static class Formatter
 
     public static string StringSecondsFormat(double val) => val.ToString("0.##", Number) + "s";
 
-    /// <summary>"mm:ss", or "hh:mm:ss" above one hour; the seconds are rounded by the format, not cut.</summary>
+    /// <summary>
+    /// "mm:ss", or "hh:mm:ss" above one hour. The time is rounded to whole seconds before it is split, so 59.6 s
+    /// reads "01:00" and the seconds never show 60; a negative or unreadable time reads "00:00".
+    /// </summary>
     public static string TimeFrom(float time)
     {
-        if (time > 3600f)
+        var total = float.IsNaN(time) || time <= 0f ? 0L : (long)Math.Min(Math.Round((double)time, MidpointRounding.AwayFromZero), long.MaxValue / 2);
+        var seconds = total % 60;
+        if (total > 3600)
         {
-            var hours = MathF.Floor(time / 3600f);
-            var rest = time % 3600f;
-            var minutes = MathF.Floor(rest / 60f);
-            var seconds = rest % 60f;
+            var hours = total / 3600;
+            var minutes = total % 3600 / 60;
             return string.Format(Number, "{0}:{1}:{2}", hours.ToString("00", Number), minutes.ToString("00", Number), seconds.ToString("00", Number));
         }
 
-        var m = MathF.Floor(time / 60f);
-        var s = time % 60f;
-        return string.Format(Number, "{0}:{1}", m.ToString("00", Number), s.ToString("00", Number));
+        return string.Format(Number, "{0}:{1}", (total / 60).ToString("00", Number), seconds.ToString("00", Number));
     }
 
     /// <summary>"2 hours 01 minutes", "1 hour 30 minutes", "05 minutes".</summary>

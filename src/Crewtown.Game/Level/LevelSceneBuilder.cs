@@ -5,6 +5,7 @@ using Crewtown.Engine.Scenes;
 using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Guidance;
 using Crewtown.Game.Hosting;
 using Crewtown.Game.Progression;
 using Crewtown.Game.Progression.Ui;
@@ -87,5 +88,6 @@ public static class LevelSceneBuilder
         ComfortsUi.Build(scene); // Lifetime statistics, options, save export and import, the help overlay and hotkeys.
         UpgradeScreensBuilder.Build(scene); // the upgrade popups (workplace, arrival point, reception, boss, global upgrades) and their two buttons
         ProgressionUi.Build(scene); // The boost columns and the progression popups.
+        GuidanceBuilder.Build(scene); // The new game's hints and the signs over the locked workplaces.
     }
 }

@@ -27,6 +27,9 @@ public sealed class RunState
 
     public bool AnalyticsStarted { get; set; }
 
+    /// <summary>Whether the HUD shows the developer toggle and its panel (the game was started with them asked for).</summary>
+    public bool DeveloperTools { get; set; }
+
     private readonly GameRuntime runtime;
     private ProgressionServices? services;
 

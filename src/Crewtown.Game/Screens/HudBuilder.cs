@@ -3,13 +3,15 @@ using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Screens;
 
 /// <summary>
 /// Builds the level's HUD: the money and gems displays, the tap dispatcher for the town, the placeholder card for
-/// places whose popups are still to come, Esc for the popups, the developer toggle with its panel, and the drawn look
-/// of the characters' overhead displays (so build it after the character templates).
+/// places whose popups are still to come, Esc for the popups, the developer toggle with its panel (only when the run
+/// asked for the developer tools), and the drawn look of the characters' overhead displays (so build it after the
+/// character templates).
 /// </summary>
 public static class HudBuilder
 {
@@ -43,11 +45,14 @@ public static class HudBuilder
         hud.totalAmountLabel = Pill(canvas, "Money", atlas.getAtlas("MoneyIcon"), new Vector2(20, -18), 250);
         hud.totalGemsLabel = Pill(canvas, "Gems", atlas.getAtlas("GemIcon"), new Vector2(284, -18), 170);
 
-        var developer = Widgets.Canvas(scene, "DeveloperCanvas", DeveloperSortOrder);
-        developer.FitSize = FitSize;
-        hud.debugButtons = BuildDeveloperPanel(developer, hud).GameObject;
-        var toggle = Widgets.Button(developer, "DeveloperToggle", "DEV", DeveloperColor).Place(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(92, 44));
-        toggle.OnClick.AddListener(hud.OnAdditionalUI);
+        if (RunState.For(scene.Runtime).DeveloperTools)
+        {
+            var developer = Widgets.Canvas(scene, "DeveloperCanvas", DeveloperSortOrder);
+            developer.FitSize = FitSize;
+            hud.debugButtons = BuildDeveloperPanel(developer, hud).GameObject;
+            var toggle = Widgets.Button(developer, "DeveloperToggle", "DEV", DeveloperColor).Place(UiAnchor.BottomLeft, new Vector2(16, 16), new Vector2(92, 44));
+            toggle.OnClick.AddListener(hud.OnAdditionalUI);
+        }
 
         PlaceholderPopup.Build(scene, atlas, PlaceholderSortOrder);
         OverheadDisplayBuilder.DressAll(scene, atlas);

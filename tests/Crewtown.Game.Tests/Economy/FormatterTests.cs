@@ -1,3 +1,4 @@
+using System.Globalization;
 using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
@@ -36,12 +37,35 @@ public sealed class FormatterTests
         Assert.Equal(expected, Formatter.StringFormat(new MoneyUnit { value = value, numberOfThreeZeros = power }));
 
     [Theory]
-    [InlineData(59.6f, "00:60")]
+    [InlineData(59.6f, "01:00")]
+    [InlineData(59.4f, "00:59")]
+    [InlineData(839.7f, "14:00")]
+    [InlineData(1139.5f, "19:00")]
     [InlineData(3600f, "60:00")]
+    [InlineData(3599.6f, "60:00")]
     [InlineData(3661f, "01:01:01")]
+    [InlineData(3719.8f, "01:02:00")]
     [InlineData(125f, "02:05")]
+    [InlineData(0.4f, "00:00")]
     [InlineData(0f, "00:00")]
+    [InlineData(-3f, "00:00")]
+    [InlineData(float.NaN, "00:00")]
     public void ClockTexts(float seconds, string expected) => Assert.Equal(expected, Formatter.TimeFrom(seconds));
+
+    [Fact]
+    public void NoClockTextShowsSixtySecondsOrSixtyMinutesUnderAnHour()
+    {
+        for (var tenths = 0; tenths <= 80000; tenths++)
+        {
+            var text = Formatter.TimeFrom(tenths / 10f);
+            var fields = text.Split(':');
+            Assert.True(int.Parse(fields[^1], CultureInfo.InvariantCulture) < 60, $"{tenths / 10f} s reads {text}");
+            if (fields.Length == 3)
+            {
+                Assert.True(int.Parse(fields[1], CultureInfo.InvariantCulture) < 60, $"{tenths / 10f} s reads {text}");
+            }
+        }
+    }
 
     [Theory]
     [InlineData(7200f, "2 hour 00 minutes")]

@@ -9,6 +9,7 @@ using Crewtown.Engine.Rendering;
 using Crewtown.Engine.Scenes;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
+using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Tests.Screens;
@@ -22,10 +23,11 @@ internal sealed class HudFixture
     public const float FrameTime = 1f / 60f;
     public static readonly Vector2 Screen = new(1280, 720);
 
-    public HudFixture(Action<Scene>? build = null, MemoryPreferenceStore? store = null)
+    public HudFixture(Action<Scene>? build = null, MemoryPreferenceStore? store = null, bool developerTools = true)
     {
         Store = store ?? new MemoryPreferenceStore();
         Runtime = new GameRuntime(Store, wallClock: new ManualWallClock(new DateTime(2026, 3, 28, 12, 0, 0, DateTimeKind.Utc)), seed: 1);
+        RunState.For(Runtime).DeveloperTools = developerTools;
         Runtime.Input.ScreenSize = Screen;
         Scene = Runtime.OpenScene("Level", scene =>
         {

@@ -22,7 +22,7 @@ public sealed class HudLayoutTests
     [InlineData(800, 1200, 2f)]
     public void NoPartOfTheHudLiesOverAnotherOrOutsideTheWindowAtAnyUiScale(int width, int height, float uiScale)
     {
-        var game = new PopupsFixture();
+        var game = new PopupsFixture(developerTools: true);
         game.Runtime.Input.ScreenSize = new Vector2(width, height);
         game.Runtime.Ui.Scale = uiScale;
         game.Step();

@@ -122,5 +122,17 @@ public sealed class UIControllerTests
         Assert.Equal(1f, game.Runtime.Clock.TimeScale);
     }
 
+    [Fact]
+    public void WithoutTheDeveloperToolsTheHudHasNoToggleNoPanelAndTheSpeedKeysDoNothing()
+    {
+        var game = new HudFixture(WithDirector, developerTools: false);
+
+        Assert.Null(game.Scene.Find("DeveloperCanvas"));
+        Assert.Null(game.Scene.FindObjectOfType<DeveloperPanel>(includeInactive: true));
+        game.Hud.OnAdditionalUI();
+        game.PressKey(InputKey.Plus);
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
+    }
+
     private static void WithDirector(Engine.Scenes.Scene scene) => scene.Create("Director").AddComponent<Coordinator>();
 }

@@ -193,6 +193,14 @@ public static class IconArt
 
     public static void ArrowRight(Sticker st) => Arrow(st, flip: false);
 
+    /// <summary>A bold arrow pointing down, for the hints of a new game.</summary>
+    public static void HintArrow(Sticker st)
+    {
+        var arrow = Shape.Polygon(36, 10, 64, 10, 64, 50, 84, 50, 50, 90, 16, 50, 36, 50).Expand(2);
+        st.Part(arrow, Paint.Vertical(10, Palette.Yellow, 90, Palette.Orange));
+        st.Gloss(Shape.Rect(41, 15, 6, 32, 3), 0.55f);
+    }
+
     public static void Build(Sticker st)
     {
         st.Part(Shape.Rect(43, 28, 13, 66, 6).Rotate(-35, 48, 48), Palette.Wood);

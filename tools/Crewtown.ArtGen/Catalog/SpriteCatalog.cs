@@ -86,6 +86,7 @@ public static class SpriteCatalog
             Icon("CloseButton", "close button of every popup", IconArt.Close),
             Icon("ArrowLeft", "workplace popup: previous workplace (tinted)", IconArt.ArrowLeft),
             Icon("ArrowRight", "workplace popup: next workplace (tinted)", IconArt.ArrowRight),
+            Icon("HintArrow", "hints of a new game: points at the thing to tap", IconArt.HintArrow),
             Icon("BuildButton", "HUD build button: open the next workplace (tinted)", IconArt.Build),
             Icon("VideoIcon", "watch-video buttons of the boost and offline popups", IconArt.Video),
             Icon("LeaderboardIcon", "HUD leaderboard button", IconArt.Leaderboard),

@@ -7,6 +7,7 @@ using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Level;
 using Crewtown.Game.Places;
+using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 
 namespace Crewtown.Game.Tests.Screens.Popups;
@@ -17,12 +18,13 @@ namespace Crewtown.Game.Tests.Screens.Popups;
 /// </summary>
 internal sealed class PopupsFixture
 {
-    public PopupsFixture(Action<MemoryPreferenceStore>? save = null, float frameTime = 1f / 60f)
+    public PopupsFixture(Action<MemoryPreferenceStore>? save = null, float frameTime = 1f / 60f, bool developerTools = false)
     {
         FrameTime = frameTime;
         Store = new MemoryPreferenceStore();
         save?.Invoke(Store);
         Runtime = new GameRuntime(Store, seed: 3);
+        RunState.For(Runtime).DeveloperTools = developerTools;
         GameScenes.Register(Runtime);
         Runtime.LoadScene(GameInfo.LevelSceneName);
         Scene = Runtime.ActiveScene!;

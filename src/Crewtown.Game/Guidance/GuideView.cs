@@ -1,0 +1,257 @@
+using System.Numerics;
+using Crewtown.Engine.Picking;
+using Crewtown.Engine.Rendering;
+using Crewtown.Engine.Scenes;
+using Crewtown.Engine.UI;
+using Crewtown.Game.Flow;
+using Crewtown.Game.Places;
+using Crewtown.Game.Screens;
+
+namespace Crewtown.Game.Guidance;
+
+/// <summary>
+/// Draws the <see cref="Guide"/>'s hint: a bobbing arrow over the thing to tap (a place in the town, its footprint
+/// projected with the main camera, or a button, which also gets a pulsing ring) and a card with the hint's text and
+/// a close button, kept inside the window between the HUD's top and bottom rows and off the thing pointed at. It only changes the picture, so an undrawn run
+/// rests it.
+/// </summary>
+public sealed class GuideView : Component
+{
+    /// <summary>The HUD's rows the card keeps clear of, in canvas units from the top and the bottom.</summary>
+    public const float TopBand = 96f;
+    public const float BottomBand = 150f;
+    public const float Margin = 10f;
+    public const float ArrowSize = 64f;
+
+    public Guide? guide;
+    public Canvas? canvas;
+    public RectTransform? arrow;
+    public RectTransform? ring;
+    public Panel? card;
+    public TextLabel? text;
+    public Button? closeButton;
+
+    private Camera? camera;
+    private GameObject? busStop;
+    private GameObject? reception;
+    private Coordinator? director;
+    private PopUpManager? popups;
+    private DirectorManager? boss;
+    private GuideHint? shownHint;
+    private bool shownInPopup;
+
+    private readonly List<Vector3> corners = new(8);
+
+    /// <summary>Where the arrow's tip points in window pixels (top-left origin), while a hint shows: a place's middle or a button's top.</summary>
+    public Vector2? TargetPixel { get; private set; }
+
+    /// <summary>The window rect of the thing pointed at (a place's footprint or a button), while a hint shows.</summary>
+    public UiRect? TargetBox { get; private set; }
+
+    protected override void Start()
+    {
+        camera = Camera.Main(Scene);
+        busStop = Scene.FindObjectOfType<Spawner>()?.GameObject;
+        reception = Scene.FindObjectOfType<QueuesBundle>()?.GameObject;
+        director = Coordinator.Instance;
+        popups = PopUpManager.Instance;
+        boss = DirectorManager.Instance;
+        closeButton?.OnClick.AddListener(OnClose);
+        Show(false);
+    }
+
+    /// <summary>The card's close button: the hint is dismissed for good.</summary>
+    public void OnClose()
+    {
+        guide?.Dismiss();
+        Show(false);
+    }
+
+    protected override void Update()
+    {
+        if (RestWhileUndrawn())
+        {
+            return;
+        }
+
+        if (guide is null || canvas is null || !guide.IsActive)
+        {
+            Show(false);
+            if (guide is { IsActive: false })
+            {
+                IsIdle = true;
+            }
+
+            return;
+        }
+
+        var hint = guide.Current;
+        var screen = canvas.ScreenSize;
+        UiRect? button = null;
+        Vector2? pixel = null;
+        switch (hint)
+        {
+            case GuideHint.Workplace when guide.InWorkplacePopup:
+                button = RectOf(popups?.priceCell?.GameObject.Find("ActionButton"));
+                break;
+            case GuideHint.Workplace:
+                button = Footprint(FirstWorkplace(), wholeLots: false, out pixel);
+                break;
+            case GuideHint.BusStop:
+                button = Footprint(busStop, wholeLots: false, out pixel);
+                break;
+            case GuideHint.Reception:
+                button = Footprint(reception, wholeLots: true, out pixel);
+                break;
+            case GuideHint.Build:
+                button = RectOf(boss?.buildButton?.GameObject);
+                break;
+        }
+
+        if (button is { } rect && pixel is null)
+        {
+            pixel = new Vector2(rect.X + (rect.Width / 2f), rect.Y);
+        }
+
+        TargetBox = button;
+        if (hint is null || button is null || pixel is null || !Inside(pixel.Value, screen))
+        {
+            Show(false);
+            return;
+        }
+
+        Show(true);
+        if (shownHint != hint || shownInPopup != guide.InWorkplacePopup)
+        {
+            shownHint = hint;
+            shownInPopup = guide.InWorkplacePopup;
+            if (text is not null)
+            {
+                text.Text = Guide.TextOf(hint.Value, shownInPopup);
+            }
+        }
+
+        TargetPixel = pixel;
+        Place(pixel.Value, button.Value, ring: hint == GuideHint.Build || shownInPopup, screen);
+    }
+
+    private void Place(Vector2 pixel, UiRect target, bool ring, Vector2 screen)
+    {
+        var scale = canvas!.ScaleFactor;
+        var size = screen / scale;
+        var tip = new Vector2(pixel.X / scale, (screen.Y - pixel.Y) / scale);
+        var pulse = MathF.Abs(MathF.Sin((float)Time.UnscaledTime * 3.2f));
+        if (arrow is not null)
+        {
+            arrow.AnchoredPosition = tip + new Vector2(0f, 4f + (8f * pulse));
+        }
+
+        // The target in canvas units, bottom-left origin.
+        var box = new UiRect(target.X / scale, (screen.Y - target.Y - target.Height) / scale, target.Width / scale, target.Height / scale);
+        if (this.ring is not null)
+        {
+            this.ring.GameObject.SetActive(ring);
+            if (ring)
+            {
+                this.ring.AnchoredPosition = new Vector2(box.X - 6f, box.Y - 6f);
+                this.ring.SizeDelta = new Vector2(box.Width + 12f, box.Height + 12f);
+                if (this.ring.GetComponent<Panel>() is { } panel)
+                {
+                    panel.BorderColor = new Rgba(255, 210, 63, (byte)(150 + (100 * pulse)));
+                }
+            }
+        }
+
+        if (card is not null)
+        {
+            var rect = card.GetComponent<RectTransform>()!;
+            rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size, preferBelow: !ring);
+        }
+    }
+
+    /// <summary>
+    /// Where the card's bottom centre goes: under a place in the town (what lies south of it matters least) or above a
+    /// button's arrow, else the other one, else beside the target, the first that stays between the HUD's rows and
+    /// inside the window; above, held inside, when none does.
+    /// </summary>
+    public static Vector2 CardPlace(UiRect target, Vector2 tip, Vector2 card, Vector2 size, bool preferBelow)
+    {
+        var top = size.Y - TopBand;
+        var half = card.X / 2f;
+        float ClampX(float x) => Math.Clamp(x, half + Margin, Math.Max(half + Margin, size.X - half - Margin));
+        float ClampY(float y) => Math.Clamp(y, BottomBand, Math.Max(BottomBand, top - card.Y));
+
+        var above = MathF.Max(tip.Y + ArrowSize + 16f, target.Y + target.Height + 12f);
+        var below = target.Y - 12f - card.Y;
+        if (preferBelow && below >= BottomBand)
+        {
+            return new Vector2(ClampX(tip.X), below);
+        }
+
+        if (above + card.Y <= top)
+        {
+            return new Vector2(ClampX(tip.X), above);
+        }
+
+        if (below >= BottomBand)
+        {
+            return new Vector2(ClampX(tip.X), below);
+        }
+
+        var middle = ClampY(target.Y + ((target.Height - card.Y) / 2f));
+        if (target.X + target.Width + 12f + card.X <= size.X - Margin)
+        {
+            return new Vector2(target.X + target.Width + 12f + half, middle);
+        }
+
+        if (target.X - 12f - card.X >= Margin)
+        {
+            return new Vector2(target.X - 12f - half, middle);
+        }
+
+        return new Vector2(ClampX(tip.X), ClampY(above));
+    }
+
+    private GameObject? FirstWorkplace() =>
+        director is { scenarios.Length: > 0 } && director.scenarios[0] is { } first ? first.GameObject : null;
+
+    /// <summary>The window rect a place covers, or null when it is behind the camera.</summary>
+    private UiRect? Footprint(GameObject? place, bool wholeLots, out Vector2? tip)
+    {
+        tip = null;
+        if (place is null || camera is null || canvas is null)
+        {
+            return null;
+        }
+
+        corners.Clear();
+        TownFraming.AddCorners(place, wholeLots, corners);
+        if (!TownFraming.ScreenBox(camera, corners, canvas.ScreenSize, out var box)
+            || !CameraRays.WorldToScreen(camera, TownFraming.TopCentre(place, wholeLots), canvas.ScreenSize, out var pixel))
+        {
+            return null;
+        }
+
+        tip = pixel;
+        return box;
+    }
+
+    private static UiRect? RectOf(GameObject? widget) =>
+        widget is { ActiveInHierarchy: true } && widget.GetComponent<RectTransform>() is { } rect ? rect.ScreenRect : null;
+
+    private static bool Inside(Vector2 pixel, Vector2 screen) => pixel.X >= 0f && pixel.Y >= 0f && pixel.X <= screen.X && pixel.Y <= screen.Y;
+
+    private void Show(bool visible)
+    {
+        if (canvas is not null && canvas.Enabled != visible)
+        {
+            canvas.Enabled = visible;
+        }
+
+        if (!visible)
+        {
+            TargetPixel = null;
+            TargetBox = null;
+        }
+    }
+}
