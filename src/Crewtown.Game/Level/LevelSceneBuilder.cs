@@ -64,6 +64,7 @@ public static class LevelSceneBuilder
             WorkplaceBuilder.Build(b, scenariosRoot, locked, open, trade, TownLayout.Workplaces[i], paths);
         }
 
+        TradeSignsBuilder.Build(scene, scenariosRoot);
         VisitorsBuilder.Build(b, templates, bus); // The extra-arrivals bus and the investor's van with their roads.
         var graduation = GraduationBuilder.Build(b, null);
 
