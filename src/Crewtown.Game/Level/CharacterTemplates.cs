@@ -16,6 +16,12 @@ namespace Crewtown.Game.Level;
 /// </summary>
 internal static class CharacterTemplates
 {
+    /// <summary>
+    /// How much larger than life the figures are drawn (body, gear and bag), so a member reads at about 25 pixels
+    /// at the default view of a 1280x720 window. Only the picture grows: the agent and its paths are unchanged.
+    /// </summary>
+    public const float FigureScale = 1.5f;
+
     private static readonly Rgba HazardSuit = new(240, 210, 40);
     private static readonly Rgba MaskColour = new(70, 90, 70);
 
@@ -63,10 +69,14 @@ internal static class CharacterTemplates
 
         var gear = b.Node(root, "Gear", Vector3.Zero);
         LevelBuilder.Paint(b.Node(gear, "Hat", look.GearPosition), look.GearShape, look.GearSize, look.Gear);
+        HatDetail(b, gear, look);
         b.Shape(root, "Highlight", PrimitiveShape.Cylinder, new(0f, 0.02f, 0f), new(0.9f, 0.02f, 0.9f), Palette.Gold, isStatic: false);
         var bag = b.Node(root, "Bag", Vector3.Zero);
         b.Box(bag, "Pack", new(0f, 1.1f, -0.22f), new(0.36f, 0.42f, 0.16f), look.Gear, isStatic: false);
 
+        Enlarge(figure);
+        Enlarge(gear);
+        Enlarge(bag);
         var overhead = b.Node(root, "Overhead", new(0f, 2.25f, 0f));
         var progress = overhead.AddComponent<CharacterProgress>();
         var bar = b.Node(overhead, "Bar", Vector3.Zero);
@@ -84,6 +94,26 @@ internal static class CharacterTemplates
         return root;
     }
 
+    /// <summary>
+    /// Grows a part of the figure by <see cref="FigureScale"/> about the feet: every place and shape below it, not
+    /// its own scale, so the limbs stay unscaled as the poses want them.
+    /// </summary>
+    private static void Enlarge(GameObject part)
+    {
+        for (var i = 0; i < part.ChildCount; i++)
+        {
+            var child = part.GetChild(i);
+            child.LocalPosition *= FigureScale;
+            Enlarge(child);
+        }
+
+        if (part.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Size *= FigureScale;
+            renderer.Offset *= FigureScale;
+        }
+    }
+
     /// <summary>One body; returns its torso, the clothes a costume replaces.</summary>
     private static GameObject Body(LevelBuilder b, GameObject body, CharacterLook look)
     {
@@ -93,7 +123,65 @@ internal static class CharacterTemplates
         Limb(b, body, "ArmR", PrimitiveShape.Box, new(0.33f, 1.33f, 0f), new(0.14f, 0.56f, 0.14f), -0.27f, look.Jacket);
         Limb(b, body, "LegL", PrimitiveShape.Box, new(-0.13f, 0.75f, 0f), new(0.18f, 0.74f, 0.2f), -0.37f, look.Trousers);
         Limb(b, body, "LegR", PrimitiveShape.Box, new(0.13f, 0.75f, 0f), new(0.18f, 0.74f, 0.2f), -0.37f, look.Trousers);
+        Silhouette(b, body, look);
         return torso;
+    }
+
+    /// <summary>What gives each look its outline besides its colours: pads, a hood, coat tails, spikes, a bulk.</summary>
+    private static void Silhouette(LevelBuilder b, GameObject body, CharacterLook look)
+    {
+        switch (look.Name)
+        {
+            case "Biker":
+                // Broad padded shoulders and a studded belt.
+                b.Box(body, "Pads", new(0f, 1.33f, 0f), new(0.82f, 0.16f, 0.36f), new(20, 20, 24), isStatic: false);
+                b.Box(body, "Belt", new(0f, 0.78f, 0f), new(0.54f, 0.08f, 0.34f), Palette.Steel, isStatic: false);
+                break;
+            case "Hoodie":
+                // A hood hanging behind the head and a pocket on the belly.
+                b.Shape(body, "Hood", PrimitiveShape.Sphere, new(0f, 1.36f, -0.14f), new(0.42f, 0.3f, 0.3f), look.Jacket, isStatic: false);
+                b.Box(body, "Pocket", new(0f, 0.92f, 0.16f), new(0.34f, 0.18f, 0.04f), WorkplaceBuilding.Shade(look.Jacket, 0.8f), isStatic: false);
+                break;
+            case "Suit":
+                // Long coat tails down to the knees and a white shirt front.
+                b.Box(body, "Coat", new(0f, 0.68f, -0.04f), new(0.54f, 0.5f, 0.3f), look.Jacket, isStatic: false);
+                b.Box(body, "Shirt", new(0f, 1.2f, 0.155f), new(0.14f, 0.28f, 0.02f), Palette.White, isStatic: false);
+                break;
+            case "Punk":
+                // Spiked shoulders and a chain.
+                b.Shape(body, "SpikeL", PrimitiveShape.Cone, new(-0.24f, 1.44f, 0f), new(0.12f, 0.22f, 0.12f), Palette.Steel, isStatic: false);
+                b.Shape(body, "SpikeR", PrimitiveShape.Cone, new(0.24f, 1.44f, 0f), new(0.12f, 0.22f, 0.12f), Palette.Steel, isStatic: false);
+                b.Box(body, "Chain", new(0.16f, 0.8f, 0.16f), new(0.04f, 0.16f, 0.04f), Palette.Gold, isStatic: false);
+                break;
+            case "Tracksuit":
+                // A stocky build: a wide jacket with white stripes.
+                b.Box(body, "Bulk", new(0f, 1.02f, 0f), new(0.62f, 0.5f, 0.36f), look.Jacket, isStatic: false);
+                b.Box(body, "Stripes", new(0f, 1.02f, 0.185f), new(0.62f, 0.05f, 0.02f), Palette.White, isStatic: false);
+                break;
+        }
+    }
+
+    /// <summary>A second piece on the hat that sharpens its outline: a helmet visor, a hat band, a cap's bill.</summary>
+    private static void HatDetail(LevelBuilder b, GameObject gear, CharacterLook look)
+    {
+        var at = look.GearPosition;
+        switch (look.Name)
+        {
+            case "Biker":
+                LevelBuilder.Paint(b.Node(gear, "Helmet", at + new Vector3(0f, -0.04f, 0f)), PrimitiveShape.Sphere, new(0.4f, 0.3f, 0.42f), look.Gear);
+                LevelBuilder.Paint(b.Node(gear, "Visor", at + new Vector3(0f, -0.08f, 0.19f)), PrimitiveShape.Box, new(0.3f, 0.1f, 0.04f), Palette.Dark);
+                break;
+            case "Suit":
+                LevelBuilder.Paint(b.Node(gear, "Brim", at + new Vector3(0f, -0.17f, 0f)), PrimitiveShape.Cylinder, new(0.56f, 0.04f, 0.56f), look.Gear);
+                LevelBuilder.Paint(b.Node(gear, "Band", at + new Vector3(0f, -0.11f, 0f)), PrimitiveShape.Cylinder, new(0.34f, 0.07f, 0.34f), new(160, 30, 40));
+                break;
+            case "Punk":
+                LevelBuilder.Paint(b.Node(gear, "Crest", at + new Vector3(0f, 0.08f, 0f)), PrimitiveShape.Box, new(0.06f, 0.16f, 0.26f), look.Gear);
+                break;
+            case "Tracksuit":
+                LevelBuilder.Paint(b.Node(gear, "Bill", at + new Vector3(0f, -0.02f, 0.26f)), PrimitiveShape.Box, new(0.3f, 0.04f, 0.2f), look.Gear);
+                break;
+        }
     }
 
     /// <summary>A posable part: its origin at the joint, its shape hanging below (or, for the head, sitting above).</summary>
