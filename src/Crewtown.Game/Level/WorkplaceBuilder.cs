@@ -354,15 +354,15 @@ internal static class WorkplaceBuilder
         var locked = b.Node(lockedRoot, trade.Name, lot.Centre, lot.Yaw);
         // The lock sign floats a fixed height over the cover's centre, so the cover reaches over the roof.
         b.Box(locked, "Tarp", new(0f, (top / 2f) + 0.1f, backZ), new(11.5f, top + 0.2f, BuildingDepth + 0.9f), LockedCover).CastsShadow = false;
-        foreach (var (centre, size) in building.Windows)
+        foreach (var (centre, size, outward) in building.Windows)
         {
-            Boards(b, locked, centre, size);
+            Boards(b, locked, centre, size, outward);
         }
 
         var (doorCentre, doorSize) = building.Door;
         if (doorSize.X > 0f)
         {
-            Boards(b, locked, doorCentre, doorSize);
+            Boards(b, locked, doorCentre, doorSize, -1f);
         }
 
         b.Box(locked, "Barrier", new(0f, 0.6f, -6.85f), new(3.2f, 0.25f, 0.15f), Palette.Red);
@@ -377,11 +377,12 @@ internal static class WorkplaceBuilder
         }
 
         var open = b.Node(openRoot, trade.Name, lot.Centre, lot.Yaw);
-        foreach (var (centre, size) in building.Windows)
+        foreach (var (centre, size, outward) in building.Windows)
         {
+            var at = centre + new Vector3(0f, 0f, 0.03f * outward);
             var pane = size.X == size.Y && size.X < 1f
-                ? b.Shape(open, "Lit", PrimitiveShape.Cylinder, centre + new Vector3(0f, 0f, -0.03f), new(size.X, 0.04f, size.Y), LitWindow)
-                : b.Box(open, "Lit", centre + new Vector3(0f, 0f, -0.03f), size - new Vector3(0.06f, 0.06f, 0.04f), LitWindow);
+                ? b.Shape(open, "Lit", PrimitiveShape.Cylinder, at, new(size.X, 0.04f, size.Y), LitWindow)
+                : b.Box(open, "Lit", at, size - new Vector3(0.06f, 0.06f, 0.04f), LitWindow);
             if (pane.Shape == PrimitiveShape.Cylinder)
             {
                 pane.GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
@@ -403,13 +404,13 @@ internal static class WorkplaceBuilder
     }
 
     /// <summary>Two planks crossed over an opening.</summary>
-    private static void Boards(LevelBuilder b, GameObject look, Vector3 centre, Vector3 size)
+    private static void Boards(LevelBuilder b, GameObject look, Vector3 centre, Vector3 size, float outward)
     {
         var length = MathF.Sqrt((size.X * size.X) + (size.Y * size.Y));
         var angle = MathF.Atan2(size.Y, size.X);
-        var at = centre + new Vector3(0f, 0f, -0.08f);
+        var at = centre + new Vector3(0f, 0f, 0.08f * outward);
         b.Box(look, "Board", at, new(length, 0.16f, 0.05f), Plank).GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
-        b.Box(look, "Board", at + new Vector3(0f, 0f, -0.02f), new(length, 0.16f, 0.05f), Plank).GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle);
+        b.Box(look, "Board", at + new Vector3(0f, 0f, 0.02f * outward), new(length, 0.16f, 0.05f), Plank).GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle);
     }
 
     private static readonly Rgba LockedCover = new(40, 44, 56, 120);

@@ -22,7 +22,7 @@ internal sealed class WorkplaceBuilding
     private static readonly Rgba DarkGlass = new(60, 78, 96);
     private static readonly Rgba Frame = new(225, 222, 210);
 
-    private readonly List<(Vector3 Centre, Vector3 Size)> windows = [];
+    private readonly List<(Vector3 Centre, Vector3 Size, float Out)> windows = [];
 
     private WorkplaceBuilding(BuildingStyle style)
     {
@@ -34,8 +34,8 @@ internal sealed class WorkplaceBuilding
     /// <summary>The top of the roof above the lot's ground.</summary>
     public float RoofTop { get; private set; }
 
-    /// <summary>The panes on the front, each its centre and size.</summary>
-    public IReadOnlyList<(Vector3 Centre, Vector3 Size)> Windows => windows;
+    /// <summary>The panes on the front and the back, each its centre, size and which way it faces along z (-1 the front, +1 the back).</summary>
+    public IReadOnlyList<(Vector3 Centre, Vector3 Size, float Out)> Windows => windows;
 
     /// <summary>The main door's centre and size (zero size when the front has none).</summary>
     public (Vector3 Centre, Vector3 Size) Door { get; private set; }
@@ -53,6 +53,7 @@ internal sealed class WorkplaceBuilding
         building.Entrance(b, root, trade);
         building.SignBoard(b, root, trade);
         building.FrontWindows(b, root);
+        building.BackWindows(b, root, trade);
         return building;
     }
 
@@ -197,7 +198,7 @@ internal sealed class WorkplaceBuilding
 
                 var size = Style.RoundWindows ? new Vector3(0.9f, 0.9f, 0.08f) : new Vector3(1.1f, tall, 0.08f);
                 var centre = new Vector3(x, y, face);
-                windows.Add((centre, size));
+                windows.Add((centre, size, -1f));
                 if (Style.RoundWindows)
                 {
                     b.Shape(root, "WindowFrame", PrimitiveShape.Cylinder, centre + new Vector3(0f, 0f, 0.02f), new(1.1f, 0.06f, 1.1f), Frame).GameObject.LocalRotation =
@@ -213,6 +214,24 @@ internal sealed class WorkplaceBuilding
                 }
             }
         }
+    }
+
+    /// <summary>One row of panes and a back door on the side facing away from the street, seen from the far side.</summary>
+    private void BackWindows(LevelBuilder b, GameObject root, Trade trade)
+    {
+        var face = Front + Depth + 0.06f;
+        var y = MathF.Max(1.5f, Style.Height * 0.55f);
+        var size = new Vector3(1.1f, MathF.Min(1.1f, Style.Height * 0.3f), 0.08f);
+        for (var x = -3.44f; x <= 4.31f; x += 1.72f)
+        {
+            var centre = new Vector3(x, y, face);
+            windows.Add((centre, size, 1f));
+            b.Box(root, "BackFrame", centre + new Vector3(0f, 0f, -0.02f), size + new Vector3(0.2f, 0.2f, 0f), Frame);
+            b.Box(root, "BackWindow", centre, size, DarkGlass);
+        }
+
+        b.Box(root, "BackDoor", new(-4.5f, 1.05f, face), new(1.1f, 2.1f, 0.1f), Shade(trade.Roof, 0.6f));
+        b.Box(root, "BackDoorFrame", new(-4.5f, 1.1f, face - 0.02f), new(1.35f, 2.3f, 0.08f), Frame);
     }
 
     private void SignBoard(LevelBuilder b, GameObject root, Trade trade)

@@ -271,6 +271,7 @@ public class BigUpgradesManager : Component, IPopup
             var index = i;
             row.Find("ActionButton")?.GetComponent<Button>()?.OnClick.AddListener(() => OnUpgrade(index));
             row.LocalScale = Vector3.One;
+            row.AddComponent<RowPop>();
             upgradesCells[i] = row.GetComponent<Panel>();
         }
 

@@ -291,6 +291,7 @@ public sealed class DirectorManager : Clickable, IPopup
             row.Find("ActionButton")?.GetComponent<Button>()?.OnClick.AddListener(() => OnQueueBundleUpgrade(index));
             PopupRows.SetSprite(PopupRows.ChildImage(row, "Thumbnail"), thumbs.getAtlas(items[i].queueName + "_thumb"));
             row.LocalScale = Vector3.One;
+            row.AddComponent<RowPop>();
             queueCells[i] = row.GetComponent<Panel>();
         }
 
