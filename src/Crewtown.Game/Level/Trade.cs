@@ -26,7 +26,7 @@ internal sealed record Trade(
         new("Lab", new(225, 235, 235), new(60, 160, 170), new(200, 210, 210), "Mixing", new(3.0f, RoofForm.Dome, DoorForm.Double, 1), Hazard: true, Mask: true),
         new("Warehouse", new(150, 105, 70), new(95, 60, 40), new(170, 160, 140), "Carrying", new(4.2f, RoofForm.Barrel, DoorForm.Shutter, 1)),
         new("Chemicals", new(230, 200, 60), new(150, 120, 30), new(190, 185, 160), "Pouring", new(4.0f, RoofForm.Flat, DoorForm.Single, 2), Mask: true),
-        new("Toys", new(235, 140, 190), new(150, 80, 160), new(230, 210, 170), "Building", new(3.4f, RoofForm.Gable, DoorForm.Double, 1, RoundWindows: true)),
+        new("Toys", new(235, 140, 190), new(150, 80, 160), new(230, 210, 170), "Building", new(3.0f, RoofForm.Gable, DoorForm.Double, 1, RoundWindows: true)),
         new("Martial Arts", new(200, 60, 50), new(120, 30, 30), new(220, 190, 140), "Punching", new(3.6f, RoofForm.Tiered, DoorForm.Double, 1)),
         new("Garage", new(140, 145, 150), new(230, 120, 40), new(120, 120, 125), "Sitting", new(4.2f, RoofForm.Sawtooth, DoorForm.Shutter, 1), TradeKind.RoadTrip),
         new("Indica", new(150, 110, 200), new(90, 60, 140), new(110, 140, 90), "Trimming", new(3.4f, RoofForm.Sawtooth, DoorForm.Double, 2)),

@@ -136,7 +136,7 @@ internal static class YardDressing
                 b.Shape(yard, "Brew", PrimitiveShape.Cylinder, at + new Vector3(0f, 1.21f, 0f), new(0.9f, 0.04f, 0.9f), Toxic).CastsShadow = false;
             }
 
-            b.Shape(yard, "Stack", PrimitiveShape.Cylinder, new(-4f, trade.Style.Height + 0.75f, 4.8f), new(0.6f, 1.5f, 0.6f), new(150, 90, 70));
+            b.Shape(yard, "Stack", PrimitiveShape.Cylinder, new(-4f, trade.Style.Height + 0.55f, 4.8f), new(0.8f, 1.1f, 0.8f), new(150, 90, 70));
         }
     }
 

@@ -31,6 +31,7 @@ public sealed class UIController : Component, ITextSource
     private readonly MoneyUnit shown = new();
     private readonly MoneyUnit from = new();
     private readonly MoneyUnit gap = new();
+    private readonly MoneyUnit target = new();
     private MoneyManager? wallet;
     private float countElapsed;
     private bool counting;
@@ -45,10 +46,13 @@ public sealed class UIController : Component, ITextSource
             return;
         }
 
-        if (Scene.Runtime.IsPresented && wallet.money > ShownNow)
+        // A spend (the wallet below where a count was heading) shows at once; a rise counts up.
+        var fell = counting && wallet.money < target;
+        if (Scene.Runtime.IsPresented && !fell && wallet.money > shown)
         {
             // Count on from what shows now: a rise during a count carries on smoothly.
-            from.CopyFrom(ShownNow);
+            from.CopyFrom(shown);
+            target.CopyFrom(wallet.money);
             gap.CopyFrom(wallet.money);
             gap.Subtract(from);
             shown.CopyFrom(from);
@@ -62,10 +66,8 @@ public sealed class UIController : Component, ITextSource
         totalAmountLabel.SetTextFrom(this);
     }
 
-    private MoneyUnit ShownNow => counting ? shown : wallet!.money;
-
-    /// <summary>The money as the HUD shows it (counting up, or the wallet's), made when the label is read.</summary>
-    string ITextSource.MakeText(string current) => wallet is null ? current : Formatter.StringFormat(ShownNow, current);
+    /// <summary>The money as the HUD shows it (counting up to the wallet's, or the wallet's), made when the label is read.</summary>
+    string ITextSource.MakeText(string current) => wallet is null ? current : Formatter.StringFormat(shown, current);
 
     protected override void Update()
     {
@@ -98,6 +100,11 @@ public sealed class UIController : Component, ITextSource
     private void StopCount()
     {
         counting = false;
+        if (wallet is not null)
+        {
+            shown.CopyFrom(wallet.money);
+        }
+
         if (totalAmountLabel is not null)
         {
             totalAmountLabel.GameObject.LocalScale = Vector3.One;
@@ -137,6 +144,7 @@ public sealed class UIController : Component, ITextSource
         }
 
         IsIdle = true;
+        shown.CopyFrom(wallet.money);
         MoneyChanged();
         GemsChanged();
         wallet.MoneyChangedAction.Add(MoneyChanged);
