@@ -127,56 +127,50 @@ internal static class CharacterTemplates
         return torso;
     }
 
-    /// <summary>What gives each look its outline besides its colours: pads, a hood, coat tails, spikes, a bulk.</summary>
+    /// <summary>What gives each look its outline besides its colours: its build, a hood, a shirt front, spikes, stripes.</summary>
     private static void Silhouette(LevelBuilder b, GameObject body, CharacterLook look)
     {
+        var torso = body.Find("Torso")!.GetComponent<MeshRenderer>()!;
         switch (look.Name)
         {
             case "Biker":
-                // Broad padded shoulders and a studded belt.
-                b.Box(body, "Pads", new(0f, 1.33f, 0f), new(0.82f, 0.16f, 0.36f), new(20, 20, 24), isStatic: false);
-                b.Box(body, "Belt", new(0f, 0.78f, 0f), new(0.54f, 0.08f, 0.34f), Palette.Steel, isStatic: false);
+                // Broad in the shoulders.
+                torso.Size = new Vector3(0.7f, 0.6f, 0.36f);
                 break;
             case "Hoodie":
-                // A hood hanging behind the head and a pocket on the belly.
+                // A hood hanging behind the head.
                 b.Shape(body, "Hood", PrimitiveShape.Sphere, new(0f, 1.36f, -0.14f), new(0.42f, 0.3f, 0.3f), look.Jacket, isStatic: false);
-                b.Box(body, "Pocket", new(0f, 0.92f, 0.16f), new(0.34f, 0.18f, 0.04f), WorkplaceBuilding.Shade(look.Jacket, 0.8f), isStatic: false);
                 break;
             case "Suit":
-                // Long coat tails down to the knees and a white shirt front.
-                b.Box(body, "Coat", new(0f, 0.68f, -0.04f), new(0.54f, 0.5f, 0.3f), look.Jacket, isStatic: false);
+                // A long coat down to the knees with a white shirt front.
+                torso.Size = new Vector3(0.52f, 0.92f, 0.3f);
+                torso.GameObject.LocalPosition = new Vector3(0f, 0.89f, 0f);
                 b.Box(body, "Shirt", new(0f, 1.2f, 0.155f), new(0.14f, 0.28f, 0.02f), Palette.White, isStatic: false);
                 break;
             case "Punk":
-                // Spiked shoulders and a chain.
+                // Spiked shoulders.
                 b.Shape(body, "SpikeL", PrimitiveShape.Cone, new(-0.24f, 1.44f, 0f), new(0.12f, 0.22f, 0.12f), Palette.Steel, isStatic: false);
                 b.Shape(body, "SpikeR", PrimitiveShape.Cone, new(0.24f, 1.44f, 0f), new(0.12f, 0.22f, 0.12f), Palette.Steel, isStatic: false);
-                b.Box(body, "Chain", new(0.16f, 0.8f, 0.16f), new(0.04f, 0.16f, 0.04f), Palette.Gold, isStatic: false);
                 break;
             case "Tracksuit":
-                // A stocky build: a wide jacket with white stripes.
-                b.Box(body, "Bulk", new(0f, 1.02f, 0f), new(0.62f, 0.5f, 0.36f), look.Jacket, isStatic: false);
-                b.Box(body, "Stripes", new(0f, 1.02f, 0.185f), new(0.62f, 0.05f, 0.02f), Palette.White, isStatic: false);
+                // A stocky build with white stripes across.
+                torso.Size = new Vector3(0.62f, 0.56f, 0.38f);
+                b.Box(body, "Stripes", new(0f, 1.02f, 0.195f), new(0.62f, 0.05f, 0.02f), Palette.White, isStatic: false);
                 break;
         }
     }
 
-    /// <summary>A second piece on the hat that sharpens its outline: a helmet visor, a hat band, a cap's bill.</summary>
+    /// <summary>A second piece on the hat that sharpens its outline: a helmet's visor, a top hat's brim, a cap's bill.</summary>
     private static void HatDetail(LevelBuilder b, GameObject gear, CharacterLook look)
     {
         var at = look.GearPosition;
         switch (look.Name)
         {
             case "Biker":
-                LevelBuilder.Paint(b.Node(gear, "Helmet", at + new Vector3(0f, -0.04f, 0f)), PrimitiveShape.Sphere, new(0.4f, 0.3f, 0.42f), look.Gear);
-                LevelBuilder.Paint(b.Node(gear, "Visor", at + new Vector3(0f, -0.08f, 0.19f)), PrimitiveShape.Box, new(0.3f, 0.1f, 0.04f), Palette.Dark);
+                LevelBuilder.Paint(b.Node(gear, "Visor", at + new Vector3(0f, -0.02f, 0.2f)), PrimitiveShape.Box, new(0.3f, 0.1f, 0.04f), Palette.Dark);
                 break;
             case "Suit":
                 LevelBuilder.Paint(b.Node(gear, "Brim", at + new Vector3(0f, -0.17f, 0f)), PrimitiveShape.Cylinder, new(0.56f, 0.04f, 0.56f), look.Gear);
-                LevelBuilder.Paint(b.Node(gear, "Band", at + new Vector3(0f, -0.11f, 0f)), PrimitiveShape.Cylinder, new(0.34f, 0.07f, 0.34f), new(160, 30, 40));
-                break;
-            case "Punk":
-                LevelBuilder.Paint(b.Node(gear, "Crest", at + new Vector3(0f, 0.08f, 0f)), PrimitiveShape.Box, new(0.06f, 0.16f, 0.26f), look.Gear);
                 break;
             case "Tracksuit":
                 LevelBuilder.Paint(b.Node(gear, "Bill", at + new Vector3(0f, -0.02f, 0.26f)), PrimitiveShape.Box, new(0.3f, 0.04f, 0.2f), look.Gear);

@@ -139,8 +139,7 @@ internal static class StreetDecor
         b.Box(car, "CarLights", new(0f, 0.6f, 1.91f), new(1.4f, 0.14f, 0.04f), Palette.LampLight, isStatic);
         foreach (var (x, z) in new[] { (-0.8f, 1.2f), (0.8f, 1.2f), (-0.8f, -1.2f), (0.8f, -1.2f) })
         {
-            b.Shape(car, "CarWheel", PrimitiveShape.Cylinder, new(x, 0.32f, z), new(0.64f, 0.2f, 0.64f), Palette.Tire, isStatic).GameObject.LocalRotation =
-                Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2f);
+            b.Box(car, "CarWheel", new(x, 0.3f, z), new(0.22f, 0.6f, 0.6f), Palette.Tire, isStatic);
         }
     }
 }

@@ -72,7 +72,7 @@ internal static class TownDecor
         b.Box(town, name, centre + new Vector3(0f, size.Y / 2f, 0f), size, Palette.Asphalt).CastsShadow = false;
     }
 
-    /// <summary>A tree whose kind follows from its place: a round one, a pine, or a broad one with a double crown.</summary>
+    /// <summary>A tree whose kind follows from its place: a round one, a pine, or a broad autumn one.</summary>
     public static void Tree(LevelBuilder b, GameObject parent, Vector3 at, float scale)
     {
         var kind = (int)MathF.Abs(MathF.Round((at.X * 0.37f) + (at.Z * 0.61f))) % 3;
@@ -85,8 +85,7 @@ internal static class TownDecor
                 b.Shape(parent, "CrownTop", PrimitiveShape.Cone, at + new Vector3(0f, 3.5f * scale, 0f), new(1.4f * scale, 1.8f * scale, 1.4f * scale), Pine);
                 break;
             case 2:
-                b.Shape(parent, "Crown", PrimitiveShape.Sphere, at + new Vector3(-0.4f * scale, 2.2f * scale, 0f), new(1.9f * scale, 1.7f * scale, 1.9f * scale), leaves);
-                b.Shape(parent, "CrownSide", PrimitiveShape.Sphere, at + new Vector3(0.6f * scale, 2.6f * scale, 0.2f * scale), new(1.6f * scale, 1.5f * scale, 1.6f * scale), Autumn);
+                b.Shape(parent, "Crown", PrimitiveShape.Sphere, at + new Vector3(0f, 2.1f * scale, 0f), new(2.8f * scale, 1.6f * scale, 2.8f * scale), Autumn);
                 break;
             default:
                 b.Shape(parent, "Crown", PrimitiveShape.Sphere, at + new Vector3(0f, 2.3f * scale, 0f), new(2.2f * scale, 2f * scale, 2.2f * scale), leaves);

@@ -154,7 +154,7 @@ internal sealed class WorkplaceBuilding
                 var high = MathF.Min(3f, Style.Height - 1f);
                 Door = (new(-2.6f, high / 2f, face), new(3.6f, high, 0.12f));
                 b.Box(root, "Door", Door.Centre, Door.Size, Palette.Steel);
-                for (var y = 0.3f; y < high; y += 0.45f)
+                for (var y = 0.45f; y < high; y += 0.9f)
                 {
                     b.Box(root, "Slat", new(-2.6f, y, face - 0.05f), new(3.5f, 0.05f, 0.04f), Shade(Palette.Steel, 0.7f));
                 }
@@ -210,7 +210,6 @@ internal sealed class WorkplaceBuilding
                 {
                     b.Box(root, "WindowFrame", centre + new Vector3(0f, 0f, 0.02f), size + new Vector3(0.2f, 0.2f, 0f), Frame);
                     b.Box(root, "Window", centre, size, DarkGlass);
-                    b.Box(root, "Sill", centre + new Vector3(0f, -(size.Y / 2f) - 0.12f, -0.06f), new(size.X + 0.3f, 0.08f, 0.2f), Frame);
                 }
             }
         }
