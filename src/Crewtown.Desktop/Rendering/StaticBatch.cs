@@ -18,6 +18,11 @@ internal sealed class StaticBatch
     private const float MinCasterHeight = 0.15f;
     private static readonly Color ShadowColor = new(20, 30, 60, 70);
 
+    /// <summary>Triangles whose face turns down more steeply than this (the y of its unit normal below minus this) are left out.</summary>
+    private const float HiddenBelow = 0.9f;
+
+    private int[] remap = [];
+
     private readonly Dictionary<PrimitiveShape, MeshData> unitShapes = [];
     private readonly CulledMeshes meshes = new();
     private readonly CulledMeshes shadowMeshes = new();
@@ -121,21 +126,53 @@ internal sealed class StaticBatch
         return unit;
     }
 
-    private static void AppendLit(MeshData chunk, MeshData unit, Matrix4x4 toWorld, Rgba color)
+    /// <summary>
+    /// Appends a part, lit, leaving out the triangles that face the ground: the town's camera always looks down on it
+    /// from well above its tallest static part, so a face turned this far down is never seen (a box's bottom, the
+    /// lower cap of a drum), and the vertices only they use are left out too.
+    /// </summary>
+    private void AppendLit(MeshData chunk, MeshData unit, Matrix4x4 toWorld, Rgba color)
     {
         var normalMatrix = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
-        var first = chunk.VertexCount;
-        for (var i = 0; i < unit.VertexCount; i++)
+        if (remap.Length < unit.VertexCount)
         {
-            var normal = Vector3.TransformNormal(unit.Normals[i], normalMatrix);
-            normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-            chunk.AddVertex(Vector3.Transform(unit.Positions[i], toWorld), normal);
-            chunk.Colors.Add(SceneLighting.Shade(color, normal));
+            remap = new int[unit.VertexCount];
         }
 
-        foreach (var index in unit.Indices)
+        Array.Fill(remap, -1, 0, unit.VertexCount);
+        var indices = unit.Indices;
+        for (var t = 0; t + 2 < indices.Count; t += 3)
         {
-            chunk.Indices.Add(first + index);
+            var a = Vector3.Transform(unit.Positions[indices[t]], toWorld);
+            var b = Vector3.Transform(unit.Positions[indices[t + 1]], toWorld);
+            var c = Vector3.Transform(unit.Positions[indices[t + 2]], toWorld);
+            // The face's outward normal, whichever way the triangle winds: the side its vertex normal points to.
+            var face = Vector3.Cross(b - a, c - a);
+            if (Vector3.Dot(face, Vector3.TransformNormal(unit.Normals[indices[t]], normalMatrix)) < 0f)
+            {
+                face = -face;
+            }
+
+            var length = face.Length();
+            if (length > 1e-9f && face.Y / length < -HiddenBelow)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var v = indices[t + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = chunk.VertexCount;
+                    var normal = Vector3.TransformNormal(unit.Normals[v], normalMatrix);
+                    normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                    chunk.AddVertex(Vector3.Transform(unit.Positions[v], toWorld), normal);
+                    chunk.Colors.Add(SceneLighting.Shade(color, normal));
+                }
+
+                chunk.Indices.Add(remap[v]);
+            }
         }
     }
 

@@ -127,7 +127,7 @@ internal static class CharacterTemplates
         return torso;
     }
 
-    /// <summary>What gives each look its outline besides its colours: its build, a hood, a shirt front, spikes, stripes.</summary>
+    /// <summary>What gives each look its outline besides its colours: its build (broad, long-coated, stocky), a hood, spikes.</summary>
     private static void Silhouette(LevelBuilder b, GameObject body, CharacterLook look)
     {
         var torso = body.Find("Torso")!.GetComponent<MeshRenderer>()!;
@@ -142,10 +142,9 @@ internal static class CharacterTemplates
                 b.Shape(body, "Hood", PrimitiveShape.Sphere, new(0f, 1.36f, -0.14f), new(0.42f, 0.3f, 0.3f), look.Jacket, isStatic: false);
                 break;
             case "Suit":
-                // A long coat down to the knees with a white shirt front.
+                // A long coat down to the knees.
                 torso.Size = new Vector3(0.52f, 0.92f, 0.3f);
                 torso.GameObject.LocalPosition = new Vector3(0f, 0.89f, 0f);
-                b.Box(body, "Shirt", new(0f, 1.2f, 0.155f), new(0.14f, 0.28f, 0.02f), Palette.White, isStatic: false);
                 break;
             case "Punk":
                 // Spiked shoulders.
@@ -153,9 +152,8 @@ internal static class CharacterTemplates
                 b.Shape(body, "SpikeR", PrimitiveShape.Cone, new(0.24f, 1.44f, 0f), new(0.12f, 0.22f, 0.12f), Palette.Steel, isStatic: false);
                 break;
             case "Tracksuit":
-                // A stocky build with white stripes across.
+                // A stocky build.
                 torso.Size = new Vector3(0.62f, 0.56f, 0.38f);
-                b.Box(body, "Stripes", new(0f, 1.02f, 0.195f), new(0.62f, 0.05f, 0.02f), Palette.White, isStatic: false);
                 break;
         }
     }

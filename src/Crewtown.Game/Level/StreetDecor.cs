@@ -74,7 +74,8 @@ internal static class StreetDecor
         b.Box(stop, "BayFront", new(0f, 0.045f, bay - 1.45f), new(11f, 0.01f, 0.15f), Palette.Warning).CastsShadow = false;
         b.Box(stop, "BayEndL", new(-5.5f, 0.045f, bay - 0.7f), new(0.15f, 0.01f, 1.5f), Palette.Warning).CastsShadow = false;
         b.Box(stop, "BayEndR", new(5.5f, 0.045f, bay - 0.7f), new(0.15f, 0.01f, 1.5f), Palette.Warning).CastsShadow = false;
-        b.Box(stop, "ShelterAd", new(-1.4f, 1.3f, -1.43f), new(1.4f, 1.8f, 0.04f), new(240, 120, 60));
+        b.Box(stop, "ShelterAd", new(-1.4f, 1.3f, -1.43f), new(1.4f, 1.8f, 0.04f), new(240, 120, 60)).CastsShadow = false;
+        stop.Find("Bin")!.GetComponent<MeshRenderer>()!.CastsShadow = false;
     }
 
     /// <summary>Dresses the reception (in its own frame): a carpet up to the gates, planters and an awning over the counter.</summary>
@@ -86,8 +87,8 @@ internal static class StreetDecor
         {
             foreach (var z in new[] { -3.5f, -1f })
             {
-                b.Box(reception, "Planter", new(x, 0.25f, z), new(0.5f, 0.5f, 0.5f), new(150, 110, 80));
-                b.Shape(reception, "Shrub", PrimitiveShape.Sphere, new(x, 0.7f, z), new(0.6f, 0.6f, 0.6f), Palette.Leaves);
+                b.Box(reception, "Planter", new(x, 0.25f, z), new(0.5f, 0.5f, 0.5f), new(150, 110, 80)).CastsShadow = false;
+                b.Shape(reception, "Shrub", PrimitiveShape.Sphere, new(x, 0.7f, z), new(0.6f, 0.6f, 0.6f), Palette.Leaves).CastsShadow = false;
             }
         }
 
@@ -130,16 +131,16 @@ internal static class StreetDecor
         return car;
     }
 
-    /// <summary>A small car facing +z: body, cabin, glass, lights and four wheels.</summary>
+    /// <summary>A small car facing +z: body, glazed cabin and two axles of wheels (four shapes).</summary>
     private static void CarBody(LevelBuilder b, GameObject car, Rgba colour, bool isStatic)
     {
         b.Box(car, "CarBody", new(0f, 0.55f, 0f), new(1.7f, 0.6f, 3.8f), colour, isStatic);
-        b.Box(car, "CarCabin", new(0f, 1.1f, -0.3f), new(1.5f, 0.55f, 2f), WorkplaceBuilding.Shade(colour, 0.9f), isStatic);
-        b.Box(car, "CarGlass", new(0f, 1.1f, -0.3f), new(1.54f, 0.4f, 1.7f), Palette.Glass, isStatic);
-        b.Box(car, "CarLights", new(0f, 0.6f, 1.91f), new(1.4f, 0.14f, 0.04f), Palette.LampLight, isStatic);
-        foreach (var (x, z) in new[] { (-0.8f, 1.2f), (0.8f, 1.2f), (-0.8f, -1.2f), (0.8f, -1.2f) })
+        b.Box(car, "CarCabin", new(0f, 1.1f, -0.3f), new(1.5f, 0.5f, 1.9f), CarGlass, isStatic);
+        foreach (var z in new[] { 1.2f, -1.2f })
         {
-            b.Box(car, "CarWheel", new(x, 0.3f, z), new(0.22f, 0.6f, 0.6f), Palette.Tire, isStatic);
+            b.Box(car, "CarWheels", new(0f, 0.3f, z), new(1.84f, 0.6f, 0.6f), Palette.Tire, isStatic);
         }
     }
+
+    private static readonly Rgba CarGlass = new(110, 150, 180);
 }

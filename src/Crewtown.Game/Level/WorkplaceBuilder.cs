@@ -197,8 +197,7 @@ internal static class WorkplaceBuilder
                 break;
             default:
                 b.Box(station, "Bench", ahead + new Vector3(0f, 0.45f, 0f), new(1.3f, 0.9f, 0.7f), trade.Roof);
-                b.Box(station, "BenchTop", ahead + new Vector3(0f, 0.92f, 0f), new(1.4f, 0.06f, 0.78f), WorkplaceBuilding.Shade(trade.Roof, 1.3f));
-                BenchKit(b, station, trade, ahead + new Vector3(0f, 0.95f, 0f));
+                BenchKit(b, station, trade, ahead + new Vector3(0f, 0.9f, 0f));
                 break;
         }
 
@@ -207,6 +206,13 @@ internal static class WorkplaceBuilder
 
     /// <summary>What lies on a work bench: flasks, a cooking pot, bottles, toy parts or a wired charge.</summary>
     private static void BenchKit(LevelBuilder b, GameObject station, Trade trade, Vector3 top)
+    {
+        var kit = b.Node(station, "Kit", Vector3.Zero);
+        BenchKitOn(b, kit, trade, top);
+        LevelBuilder.NoShadowsBelow(kit, YardDressing.ShadowHeight);
+    }
+
+    private static void BenchKitOn(LevelBuilder b, GameObject station, Trade trade, Vector3 top)
     {
         switch (trade.Clip)
         {
@@ -223,7 +229,7 @@ internal static class WorkplaceBuilder
             case "Pouring":
                 for (var i = 0; i < 3; i++)
                 {
-                    b.Shape(station, "Bottle", PrimitiveShape.Capsule, top + new Vector3(-0.4f + (i * 0.3f), 0.2f, 0f), new(0.16f, 0.4f, 0.16f), i == 1 ? Palette.Warning : new Rgba(220, 220, 230));
+                    b.Shape(station, "Bottle", PrimitiveShape.Cylinder, top + new Vector3(-0.4f + (i * 0.3f), 0.2f, 0f), new(0.16f, 0.4f, 0.16f), i == 1 ? Palette.Warning : new Rgba(220, 220, 230));
                 }
 
                 break;
@@ -356,6 +362,7 @@ internal static class WorkplaceBuilder
         b.Box(locked, "Tarp", new(0f, (top / 2f) + 0.1f, backZ), new(11.5f, top + 0.2f, BuildingDepth + 0.9f), LockedCover).CastsShadow = false;
         foreach (var (centre, size, outward) in building.Windows)
         {
+            Pane(b, locked, "Window", centre, size, outward, WorkplaceBuilding.DarkGlass);
             Boards(b, locked, centre, size, outward);
         }
 
@@ -379,16 +386,7 @@ internal static class WorkplaceBuilder
         var open = b.Node(openRoot, trade.Name, lot.Centre, lot.Yaw);
         foreach (var (centre, size, outward) in building.Windows)
         {
-            var at = centre + new Vector3(0f, 0f, 0.03f * outward);
-            var pane = size.X == size.Y && size.X < 1f
-                ? b.Shape(open, "Lit", PrimitiveShape.Cylinder, at, new(size.X, 0.04f, size.Y), LitWindow)
-                : b.Box(open, "Lit", at, size - new Vector3(0.06f, 0.06f, 0.04f), LitWindow);
-            if (pane.Shape == PrimitiveShape.Cylinder)
-            {
-                pane.GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-            }
-
-            pane.CastsShadow = false;
+            Pane(b, open, "Lit", centre, size, outward, LitWindow);
         }
 
         b.Box(open, "SignLight", building.Sign + new Vector3(0f, 0f, 0.02f), new(3.9f, 1.1f, 0.16f), Palette.LampLight).CastsShadow = false;
@@ -401,6 +399,21 @@ internal static class WorkplaceBuilder
         b.Box(open, "BannerTrim", new(0f, 1.08f, -6.72f), new(2.5f, 0.08f, 0.08f), Palette.Gold);
         locked.SetActive(false);
         open.SetActive(false);
+    }
+
+    /// <summary>A window's pane on the wall: round for round windows.</summary>
+    private static void Pane(LevelBuilder b, GameObject look, string name, Vector3 centre, Vector3 size, float outward, Rgba colour)
+    {
+        var at = centre + new Vector3(0f, 0f, 0.01f * outward);
+        var pane = size.X == size.Y && size.X < 1f
+            ? b.Shape(look, name, PrimitiveShape.Cylinder, at, new(size.X, 0.08f, size.Y), colour)
+            : b.Box(look, name, at, size, colour);
+        if (pane.Shape == PrimitiveShape.Cylinder)
+        {
+            pane.GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        }
+
+        pane.CastsShadow = false;
     }
 
     /// <summary>Two planks crossed over an opening.</summary>

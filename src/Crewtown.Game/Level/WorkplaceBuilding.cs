@@ -19,7 +19,8 @@ internal sealed class WorkplaceBuilding
     /// <summary>Name of the empty node the trade's sign icon hangs on.</summary>
     public const string SignAnchorName = "SignIcon";
 
-    private static readonly Rgba DarkGlass = new(60, 78, 96);
+    /// <summary>The panes of a closed workplace; an open one's are lit (the looks carry the panes, one at a time).</summary>
+    public static readonly Rgba DarkGlass = new(60, 78, 96);
     private static readonly Rgba Frame = new(225, 222, 210);
 
     private readonly List<(Vector3 Centre, Vector3 Size, float Out)> windows = [];
@@ -199,17 +200,15 @@ internal sealed class WorkplaceBuilding
                 var size = Style.RoundWindows ? new Vector3(0.9f, 0.9f, 0.08f) : new Vector3(1.1f, tall, 0.08f);
                 var centre = new Vector3(x, y, face);
                 windows.Add((centre, size, -1f));
+                // The frame shows round the pane of either look.
                 if (Style.RoundWindows)
                 {
                     b.Shape(root, "WindowFrame", PrimitiveShape.Cylinder, centre + new Vector3(0f, 0f, 0.02f), new(1.1f, 0.06f, 1.1f), Frame).GameObject.LocalRotation =
                         Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
-                    b.Shape(root, "Window", PrimitiveShape.Cylinder, centre, new(0.9f, 0.08f, 0.9f), DarkGlass).GameObject.LocalRotation =
-                        Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
                 }
-                else
+                else if (row == 0)
                 {
                     b.Box(root, "WindowFrame", centre + new Vector3(0f, 0f, 0.02f), size + new Vector3(0.2f, 0.2f, 0f), Frame);
-                    b.Box(root, "Window", centre, size, DarkGlass);
                 }
             }
         }
@@ -225,8 +224,6 @@ internal sealed class WorkplaceBuilding
         {
             var centre = new Vector3(x, y, face);
             windows.Add((centre, size, 1f));
-            b.Box(root, "BackFrame", centre + new Vector3(0f, 0f, -0.02f), size + new Vector3(0.2f, 0.2f, 0f), Frame);
-            b.Box(root, "BackWindow", centre, size, DarkGlass);
         }
 
         b.Box(root, "BackDoor", new(-4.5f, 1.05f, face), new(1.1f, 2.1f, 0.1f), Shade(trade.Roof, 0.6f));

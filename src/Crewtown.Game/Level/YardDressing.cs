@@ -60,7 +60,12 @@ internal static class YardDressing
                 Helipads(b, yard);
                 break;
         }
+
+        LevelBuilder.NoShadowsBelow(yard, ShadowHeight);
     }
+
+    /// <summary>Furniture lower than this casts no shadow.</summary>
+    public const float ShadowHeight = 1.4f;
 
     private static void Range(LevelBuilder b, GameObject yard, Trade trade, bool rifles)
     {
@@ -121,7 +126,7 @@ internal static class YardDressing
     {
         for (var i = 0; i < 3; i++)
         {
-            b.Shape(yard, "GasBottle", PrimitiveShape.Capsule, new(5.2f, 0.6f, -4.8f + (i * 0.55f)), new(0.4f, 1.2f, 0.4f), i == 1 ? Palette.Red : new Rgba(80, 140, 200));
+            b.Shape(yard, "GasBottle", PrimitiveShape.Cylinder, new(5.2f, 0.6f, -4.8f + (i * 0.55f)), new(0.4f, 1.2f, 0.4f), i == 1 ? Palette.Red : new Rgba(80, 140, 200));
         }
 
         b.Box(yard, "HazardSign", new(3.6f, 1.1f, -6.45f), new(0.9f, 0.9f, 0.06f), Palette.Warning).GameObject.LocalRotation =
