@@ -23,7 +23,10 @@ internal sealed class StaticBatch
 
     private int[] remap = [];
 
-    private readonly Dictionary<PrimitiveShape, MeshData> unitShapes = [];
+    /// <summary>Static round parts no wider than this (metres) take the moving parts' coarser meshes: their facets never show.</summary>
+    private const float SmallPart = 1.2f;
+
+    private readonly Dictionary<(PrimitiveShape, bool), MeshData> unitShapes = [];
     private readonly CulledMeshes meshes = new();
     private readonly CulledMeshes shadowMeshes = new();
     private readonly CulledMeshes translucentMeshes = new();
@@ -62,7 +65,7 @@ internal sealed class StaticBatch
             var chunk = new MeshData();
             foreach (var part in cell)
             {
-                var unit = UnitShape(part.Shape);
+                var unit = UnitShape(part.Shape, IsSmall(part.ShapeToWorld));
                 if (chunk.VertexCount + unit.VertexCount > MaxChunkVertices)
                 {
                     into.Add(chunk);
@@ -115,12 +118,15 @@ internal sealed class StaticBatch
         }
     }
 
-    private MeshData UnitShape(PrimitiveShape shape)
+    private static bool IsSmall(in Matrix4x4 toWorld) =>
+        MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length())) <= SmallPart;
+
+    private MeshData UnitShape(PrimitiveShape shape, bool small)
     {
-        if (!unitShapes.TryGetValue(shape, out var unit))
+        if (!unitShapes.TryGetValue((shape, small), out var unit))
         {
-            unit = ShapeMeshes.Build(shape);
-            unitShapes[shape] = unit;
+            unit = small && shape != PrimitiveShape.Box ? ShapeMeshes.BuildMoving(shape) : ShapeMeshes.Build(shape);
+            unitShapes[(shape, small)] = unit;
         }
 
         return unit;
