@@ -69,7 +69,6 @@ internal static class CharacterTemplates
 
         var gear = b.Node(root, "Gear", Vector3.Zero);
         LevelBuilder.Paint(b.Node(gear, "Hat", look.GearPosition), look.GearShape, look.GearSize, look.Gear);
-        HatDetail(b, gear, look);
         b.Shape(root, "Highlight", PrimitiveShape.Cylinder, new(0f, 0.02f, 0f), new(0.9f, 0.02f, 0.9f), Palette.Gold, isStatic: false);
         var bag = b.Node(root, "Bag", Vector3.Zero);
         b.Box(bag, "Pack", new(0f, 1.1f, -0.22f), new(0.36f, 0.42f, 0.16f), look.Gear, isStatic: false);
@@ -127,7 +126,10 @@ internal static class CharacterTemplates
         return torso;
     }
 
-    /// <summary>What gives each look its outline besides its colours: its build (broad, long-coated, stocky), a hood, spikes.</summary>
+    /// <summary>
+    /// What gives each look its outline besides its colours: its build (broad, long-coated, lean, stocky) or a hood,
+    /// with no more than one extra piece, since every piece is drawn for every member in the crowd.
+    /// </summary>
     private static void Silhouette(LevelBuilder b, GameObject body, CharacterLook look)
     {
         var torso = body.Find("Torso")!.GetComponent<MeshRenderer>()!;
@@ -147,31 +149,12 @@ internal static class CharacterTemplates
                 torso.GameObject.LocalPosition = new Vector3(0f, 0.89f, 0f);
                 break;
             case "Punk":
-                // Spiked shoulders.
-                b.Shape(body, "SpikeL", PrimitiveShape.Cone, new(-0.24f, 1.44f, 0f), new(0.12f, 0.22f, 0.12f), Palette.Steel, isStatic: false);
-                b.Shape(body, "SpikeR", PrimitiveShape.Cone, new(0.24f, 1.44f, 0f), new(0.12f, 0.22f, 0.12f), Palette.Steel, isStatic: false);
+                // Lean, with the tall crest on the head.
+                torso.Size = new Vector3(0.42f, 0.62f, 0.26f);
                 break;
             case "Tracksuit":
                 // A stocky build.
                 torso.Size = new Vector3(0.62f, 0.56f, 0.38f);
-                break;
-        }
-    }
-
-    /// <summary>A second piece on the hat that sharpens its outline: a helmet's visor, a top hat's brim, a cap's bill.</summary>
-    private static void HatDetail(LevelBuilder b, GameObject gear, CharacterLook look)
-    {
-        var at = look.GearPosition;
-        switch (look.Name)
-        {
-            case "Biker":
-                LevelBuilder.Paint(b.Node(gear, "Visor", at + new Vector3(0f, -0.02f, 0.2f)), PrimitiveShape.Box, new(0.3f, 0.1f, 0.04f), Palette.Dark);
-                break;
-            case "Suit":
-                LevelBuilder.Paint(b.Node(gear, "Brim", at + new Vector3(0f, -0.17f, 0f)), PrimitiveShape.Cylinder, new(0.56f, 0.04f, 0.56f), look.Gear);
-                break;
-            case "Tracksuit":
-                LevelBuilder.Paint(b.Node(gear, "Bill", at + new Vector3(0f, -0.02f, 0.26f)), PrimitiveShape.Box, new(0.3f, 0.04f, 0.2f), look.Gear);
                 break;
         }
     }
