@@ -67,14 +67,6 @@ public sealed class SceneRenderer
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>Where the last frame's 3D pass spent its time on this thread (for the bench).</summary>
-    /// <summary>Figures (shapes with a body) are drawn up to this much larger when the camera is high above the town.</summary>
-    public const float MaxFigureZoom = 1.4f;
-
-    /// <summary>The camera height (metres) up to which figures keep their size; above it they grow with it, up to <see cref="MaxFigureZoom"/>.</summary>
-    public const float FigureZoomHeight = 40f;
-
-    private float figureZoom = 1f;
-
     public RenderPhases LastPhases { get; private set; }
 
     public void Load()
@@ -189,7 +181,6 @@ public sealed class SceneRenderer
         eye = camera.GameObject.Position;
         viewForward = camera.GameObject.Forward;
         pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
-        figureZoom = Math.Clamp(eye.Y / FigureZoomHeight, 1f, MaxFigureZoom);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var figures = Gather(scene);
         var gathered = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -391,12 +382,6 @@ public sealed class SceneRenderer
             }
 
             var toWorld = figure.GameObject.LocalToWorld;
-            if (look.ShadowRadius > 0f && figureZoom != 1f)
-            {
-                // A body grows about its feet as the camera rises, so the crowd stays readable zoomed out.
-                toWorld = Matrix4x4.CreateScale(figureZoom) * toWorld;
-            }
-
             var scale = MaxAxis(toWorld);
             var centre = Vector3.Transform(look.Centre, toWorld);
             var radius = look.Radius * scale;
