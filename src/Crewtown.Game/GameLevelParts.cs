@@ -32,6 +32,7 @@ internal sealed class GameLevelParts : ILevelParts
         statistics.money = () => Formatter.StringFormat(town.Wallet.money);
         statistics.openWorkplaces = () => town.Catalogue.numberOfOpenedScenarios;
         town.Managers.GetComponent<BoostsController>()!.instaParticlesAnimation = scene.Find("Reception")?.FindDeep("InstaParticles");
+        TradeSignsBuilder.Build(scene, scene.Find("Scenarios")!); // The trades' icons on the workplaces' signs.
         HudBuilder.Build(scene); // The HUD, the town's tap dispatcher, the placeholder card and the developer panel.
         ComfortsUi.Build(scene); // Lifetime statistics, options, save export and import, the help overlay and hotkeys.
         UpgradeScreensBuilder.Build(scene); // the upgrade popups (workplace, arrival point, reception, boss, global upgrades) and their two buttons

@@ -18,7 +18,15 @@ internal sealed class StaticBatch
     private const float MinCasterHeight = 0.15f;
     private static readonly Color ShadowColor = new(20, 30, 60, 70);
 
-    private readonly Dictionary<PrimitiveShape, MeshData> unitShapes = [];
+    /// <summary>Triangles whose face turns down more steeply than this (the y of its unit normal below minus this) are left out.</summary>
+    private const float HiddenBelow = 0.9f;
+
+    private int[] remap = [];
+
+    /// <summary>Static round parts no wider than this (metres) take the moving parts' coarser meshes: their facets never show.</summary>
+    private const float SmallPart = 1.2f;
+
+    private readonly Dictionary<(PrimitiveShape, bool), MeshData> unitShapes = [];
     private readonly CulledMeshes meshes = new();
     private readonly CulledMeshes shadowMeshes = new();
     private readonly CulledMeshes translucentMeshes = new();
@@ -57,7 +65,7 @@ internal sealed class StaticBatch
             var chunk = new MeshData();
             foreach (var part in cell)
             {
-                var unit = UnitShape(part.Shape);
+                var unit = UnitShape(part.Shape, IsSmall(part.ShapeToWorld));
                 if (chunk.VertexCount + unit.VertexCount > MaxChunkVertices)
                 {
                     into.Add(chunk);
@@ -110,32 +118,67 @@ internal sealed class StaticBatch
         }
     }
 
-    private MeshData UnitShape(PrimitiveShape shape)
+    private static bool IsSmall(in Matrix4x4 toWorld) =>
+        MathF.Max(new Vector3(toWorld.M11, toWorld.M12, toWorld.M13).Length(), MathF.Max(new Vector3(toWorld.M21, toWorld.M22, toWorld.M23).Length(), new Vector3(toWorld.M31, toWorld.M32, toWorld.M33).Length())) <= SmallPart;
+
+    private MeshData UnitShape(PrimitiveShape shape, bool small)
     {
-        if (!unitShapes.TryGetValue(shape, out var unit))
+        if (!unitShapes.TryGetValue((shape, small), out var unit))
         {
-            unit = ShapeMeshes.Build(shape);
-            unitShapes[shape] = unit;
+            unit = small && shape != PrimitiveShape.Box ? ShapeMeshes.BuildMoving(shape) : ShapeMeshes.Build(shape);
+            unitShapes[(shape, small)] = unit;
         }
 
         return unit;
     }
 
-    private static void AppendLit(MeshData chunk, MeshData unit, Matrix4x4 toWorld, Rgba color)
+    /// <summary>
+    /// Appends a part, lit, leaving out the triangles that face the ground: the town's camera always looks down on it
+    /// from well above its tallest static part, so a face turned this far down is never seen (a box's bottom, the
+    /// lower cap of a drum), and the vertices only they use are left out too.
+    /// </summary>
+    private void AppendLit(MeshData chunk, MeshData unit, Matrix4x4 toWorld, Rgba color)
     {
         var normalMatrix = Matrix4x4.Invert(toWorld, out var inverse) ? Matrix4x4.Transpose(inverse) : toWorld;
-        var first = chunk.VertexCount;
-        for (var i = 0; i < unit.VertexCount; i++)
+        if (remap.Length < unit.VertexCount)
         {
-            var normal = Vector3.TransformNormal(unit.Normals[i], normalMatrix);
-            normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
-            chunk.AddVertex(Vector3.Transform(unit.Positions[i], toWorld), normal);
-            chunk.Colors.Add(SceneLighting.Shade(color, normal));
+            remap = new int[unit.VertexCount];
         }
 
-        foreach (var index in unit.Indices)
+        Array.Fill(remap, -1, 0, unit.VertexCount);
+        var indices = unit.Indices;
+        for (var t = 0; t + 2 < indices.Count; t += 3)
         {
-            chunk.Indices.Add(first + index);
+            var a = Vector3.Transform(unit.Positions[indices[t]], toWorld);
+            var b = Vector3.Transform(unit.Positions[indices[t + 1]], toWorld);
+            var c = Vector3.Transform(unit.Positions[indices[t + 2]], toWorld);
+            // The face's outward normal, whichever way the triangle winds: the side its vertex normal points to.
+            var face = Vector3.Cross(b - a, c - a);
+            if (Vector3.Dot(face, Vector3.TransformNormal(unit.Normals[indices[t]], normalMatrix)) < 0f)
+            {
+                face = -face;
+            }
+
+            var length = face.Length();
+            if (length > 1e-9f && face.Y / length < -HiddenBelow)
+            {
+                continue;
+            }
+
+            for (var k = 0; k < 3; k++)
+            {
+                var v = indices[t + k];
+                if (remap[v] < 0)
+                {
+                    remap[v] = chunk.VertexCount;
+                    var normal = Vector3.TransformNormal(unit.Normals[v], normalMatrix);
+                    normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
+                    chunk.AddVertex(Vector3.Transform(unit.Positions[v], toWorld), normal);
+                    chunk.Colors.Add(SceneLighting.Shade(color, normal));
+                }
+
+                chunk.Indices.Add(remap[v]);
+            }
         }
     }
 

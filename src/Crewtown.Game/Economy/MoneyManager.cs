@@ -45,6 +45,9 @@ public class MoneyManager : Component
     /// <summary>Raised after every change of <see cref="money"/>.</summary>
     public readonly List<Action> MoneyChangedAction = [];
 
+    /// <summary>How many times money or gems were taken since the level opened (not saved), so a view can tell a buy went through.</summary>
+    public int Purchases { get; private set; }
+
     /// <summary>Raised after every change of <see cref="gems"/>.</summary>
     public readonly List<Action> GemsChangedAction = [];
 
@@ -187,6 +190,7 @@ public class MoneyManager : Component
                 }
 
                 money = rest;
+                Purchases++;
             }
         }
 
@@ -243,6 +247,7 @@ public class MoneyManager : Component
         if (spent)
         {
             gems -= gemsSpent;
+            Purchases++;
         }
         else
         {

@@ -25,7 +25,7 @@ public sealed class LockSigns : Component, IUpdatable
     public static readonly Rgba AffordableText = new(255, 255, 255);
 
     /// <summary>One sign per workplace, in catalogue order (null where the level has no locked look).</summary>
-    public Sign?[] signs = [];
+    public Plate?[] signs = [];
 
     /// <summary>The smallest a sign other than the next one is drawn, as a share of its size.</summary>
     public const float MinimumScale = 0.6f;
@@ -47,7 +47,7 @@ public sealed class LockSigns : Component, IUpdatable
     private bool shownAffordable;
 
     /// <summary>The widgets of one sign.</summary>
-    public sealed class Sign
+    public sealed class Plate
     {
         public required Canvas Canvas;
         public required Panel Back;
@@ -160,7 +160,7 @@ public sealed class LockSigns : Component, IUpdatable
     }
 
     /// <summary>Puts the sign's bottom centre where it fits near its roof's point; false when it cannot show.</summary>
-    private bool Place(Sign sign, Vector2 roof, Vector2 size, UiRect free, bool next, Vector2 screen)
+    private bool Place(Plate sign, Vector2 roof, Vector2 size, UiRect free, bool next, Vector2 screen)
     {
         var half = size.X / 2f;
         var left = free.X + Margin + half;

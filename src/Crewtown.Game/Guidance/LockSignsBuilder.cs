@@ -28,7 +28,7 @@ public static class LockSignsBuilder
         }
 
         var padlock = sprites.getAtlas("Lock");
-        signs.signs = new LockSigns.Sign?[locked.Children.Count];
+        signs.signs = new LockSigns.Plate?[locked.Children.Count];
         for (var i = 0; i < locked.Children.Count; i++)
         {
             // Over the covered building when the locked look has one, else over the lot's centre.
@@ -49,7 +49,7 @@ public static class LockSignsBuilder
             price.MinFontSize = 12f;
             price.RaycastTarget = false;
             price.Stretch(38, 2, 8, 2);
-            signs.signs[i] = new LockSigns.Sign { Canvas = canvas, Back = back, Price = price, Padlock = image, Anchor = canvas.WorldOffset };
+            signs.signs[i] = new LockSigns.Plate { Canvas = canvas, Back = back, Price = price, Padlock = image, Anchor = canvas.WorldOffset };
         }
 
         return signs;

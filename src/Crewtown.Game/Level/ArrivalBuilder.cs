@@ -34,6 +34,7 @@ internal static class ArrivalBuilder
         b.Shape(root, "Sign", PrimitiveShape.Cylinder, new(3f, 3f, 0.2f), new(0.9f, 0.08f, 0.9f), Palette.Warning).GameObject.LocalRotation =
             Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
 
+        StreetDecor.DressBusStop(b, root);
         var marks = b.Node(root, "EntryPoints", Vector3.Zero);
         for (var i = 0; i < 3; i++)
         {

@@ -16,6 +16,12 @@ namespace Crewtown.Game.Level;
 /// </summary>
 internal static class CharacterTemplates
 {
+    /// <summary>
+    /// How much larger than life the figures are drawn (body, gear and bag), so a member reads at about 25 pixels
+    /// at the default view of a 1280x720 window. Only the picture grows: the agent and its paths are unchanged.
+    /// </summary>
+    public const float FigureScale = 1.5f;
+
     private static readonly Rgba HazardSuit = new(240, 210, 40);
     private static readonly Rgba MaskColour = new(70, 90, 70);
 
@@ -67,6 +73,9 @@ internal static class CharacterTemplates
         var bag = b.Node(root, "Bag", Vector3.Zero);
         b.Box(bag, "Pack", new(0f, 1.1f, -0.22f), new(0.36f, 0.42f, 0.16f), look.Gear, isStatic: false);
 
+        Enlarge(figure);
+        Enlarge(gear);
+        Enlarge(bag);
         var overhead = b.Node(root, "Overhead", new(0f, 2.25f, 0f));
         var progress = overhead.AddComponent<CharacterProgress>();
         var bar = b.Node(overhead, "Bar", Vector3.Zero);
@@ -84,6 +93,26 @@ internal static class CharacterTemplates
         return root;
     }
 
+    /// <summary>
+    /// Grows a part of the figure by <see cref="FigureScale"/> about the feet: every place and shape below it, not
+    /// its own scale, so the limbs stay unscaled as the poses want them.
+    /// </summary>
+    private static void Enlarge(GameObject part)
+    {
+        for (var i = 0; i < part.ChildCount; i++)
+        {
+            var child = part.GetChild(i);
+            child.LocalPosition *= FigureScale;
+            Enlarge(child);
+        }
+
+        if (part.GetComponent<MeshRenderer>() is { } renderer)
+        {
+            renderer.Size *= FigureScale;
+            renderer.Offset *= FigureScale;
+        }
+    }
+
     /// <summary>One body; returns its torso, the clothes a costume replaces.</summary>
     private static GameObject Body(LevelBuilder b, GameObject body, CharacterLook look)
     {
@@ -93,7 +122,41 @@ internal static class CharacterTemplates
         Limb(b, body, "ArmR", PrimitiveShape.Box, new(0.33f, 1.33f, 0f), new(0.14f, 0.56f, 0.14f), -0.27f, look.Jacket);
         Limb(b, body, "LegL", PrimitiveShape.Box, new(-0.13f, 0.75f, 0f), new(0.18f, 0.74f, 0.2f), -0.37f, look.Trousers);
         Limb(b, body, "LegR", PrimitiveShape.Box, new(0.13f, 0.75f, 0f), new(0.18f, 0.74f, 0.2f), -0.37f, look.Trousers);
+        Silhouette(b, body, look);
         return torso;
+    }
+
+    /// <summary>
+    /// What gives each look its outline besides its colours: its build (broad, long-coated, lean, stocky) or a hood,
+    /// with no more than one extra piece, since every piece is drawn for every member in the crowd.
+    /// </summary>
+    private static void Silhouette(LevelBuilder b, GameObject body, CharacterLook look)
+    {
+        var torso = body.Find("Torso")!.GetComponent<MeshRenderer>()!;
+        switch (look.Name)
+        {
+            case "Biker":
+                // Broad in the shoulders.
+                torso.Size = new Vector3(0.7f, 0.6f, 0.36f);
+                break;
+            case "Hoodie":
+                // A hood hanging behind the head.
+                b.Shape(body, "Hood", PrimitiveShape.Sphere, new(0f, 1.36f, -0.14f), new(0.42f, 0.3f, 0.3f), look.Jacket, isStatic: false);
+                break;
+            case "Suit":
+                // A long coat down to the knees.
+                torso.Size = new Vector3(0.52f, 0.92f, 0.3f);
+                torso.GameObject.LocalPosition = new Vector3(0f, 0.89f, 0f);
+                break;
+            case "Punk":
+                // Lean, with the tall crest on the head.
+                torso.Size = new Vector3(0.42f, 0.62f, 0.26f);
+                break;
+            case "Tracksuit":
+                // A stocky build.
+                torso.Size = new Vector3(0.62f, 0.56f, 0.38f);
+                break;
+        }
     }
 
     /// <summary>A posable part: its origin at the joint, its shape hanging below (or, for the head, sitting above).</summary>

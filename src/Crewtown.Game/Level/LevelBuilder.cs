@@ -85,6 +85,23 @@ internal sealed class LevelBuilder
         return shape;
     }
 
+    /// <summary>
+    /// Turns off the ground shadow of every shape below <paramref name="root"/> lower than <paramref name="height"/>:
+    /// small furniture reads without one, and each lone shadow is one more blended shape to fill every frame.
+    /// </summary>
+    public static void NoShadowsBelow(GameObject root, float height)
+    {
+        if (root.GetComponent<MeshRenderer>() is { } renderer && renderer.Size.Y * root.LocalScale.Y < height)
+        {
+            renderer.CastsShadow = false;
+        }
+
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            NoShadowsBelow(root.GetChild(i), height);
+        }
+    }
+
     /// <summary>The heading (degrees about +y) that looks from <paramref name="from"/> toward <paramref name="to"/>.</summary>
     public static float YawOf(Vector3 from, Vector3 to) => Rotations.Yaw(to - from);
 }

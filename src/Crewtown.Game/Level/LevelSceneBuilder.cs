@@ -48,6 +48,7 @@ public static class LevelSceneBuilder
         var bus = VehicleFactory.Bus(b, templates);
 
         TownDecor.Build(b, null);
+        StreetDecor.Build(b, null);
         ArrivalBuilder.Build(b, null, bus);
         var reception = ReceptionBuilder.Build(b, null);
 

@@ -39,6 +39,7 @@ internal static class ReceptionBuilder
             b.Box(root, "Cloth" + i, new(-11.9f + (i * 8.27f), 4.5f, -6.4f), new(1f, 0.7f, 0.05f), i % 2 == 0 ? Palette.Red : Palette.Gold);
         }
 
+        StreetDecor.DressReception(b, root);
         var gates = b.Node(root, "Gates", Vector3.Zero);
         bundle.scenariosHolder = gates;
         for (var k = 0; k < Gates; k++)

@@ -72,11 +72,29 @@ internal static class TownDecor
         b.Box(town, name, centre + new Vector3(0f, size.Y / 2f, 0f), size, Palette.Asphalt).CastsShadow = false;
     }
 
+    /// <summary>A tree whose kind follows from its place: a round one, a pine, or a broad autumn one.</summary>
     public static void Tree(LevelBuilder b, GameObject parent, Vector3 at, float scale)
     {
+        var kind = (int)MathF.Abs(MathF.Round((at.X * 0.37f) + (at.Z * 0.61f))) % 3;
+        var leaves = scale > 1f ? Palette.Leaves : Palette.LeavesLight;
         b.Shape(parent, "Trunk", PrimitiveShape.Cylinder, at + new Vector3(0f, 0.8f * scale, 0f), new(0.35f * scale, 1.6f * scale, 0.35f * scale), Palette.Trunk);
-        b.Shape(parent, "Crown", PrimitiveShape.Sphere, at + new Vector3(0f, 2.3f * scale, 0f), new(2.2f * scale, 2f * scale, 2.2f * scale), scale > 1f ? Palette.Leaves : Palette.LeavesLight);
+        switch (kind)
+        {
+            case 1:
+                b.Shape(parent, "Crown", PrimitiveShape.Cone, at + new Vector3(0f, 2.4f * scale, 0f), new(2f * scale, 2.6f * scale, 2f * scale), Pine);
+                b.Shape(parent, "CrownTop", PrimitiveShape.Cone, at + new Vector3(0f, 3.5f * scale, 0f), new(1.4f * scale, 1.8f * scale, 1.4f * scale), Pine);
+                break;
+            case 2:
+                b.Shape(parent, "Crown", PrimitiveShape.Sphere, at + new Vector3(0f, 2.1f * scale, 0f), new(2.8f * scale, 1.6f * scale, 2.8f * scale), Autumn);
+                break;
+            default:
+                b.Shape(parent, "Crown", PrimitiveShape.Sphere, at + new Vector3(0f, 2.3f * scale, 0f), new(2.2f * scale, 2f * scale, 2.2f * scale), leaves);
+                break;
+        }
     }
+
+    private static readonly Rgba Pine = new(40, 105, 70);
+    private static readonly Rgba Autumn = new(200, 150, 60);
 
     private static void Lamp(LevelBuilder b, GameObject parent, Vector3 at)
     {

@@ -27,7 +27,8 @@ internal static class TownNavigation
         builder.AddWalkable(new NavRect(-72f, -6f, 70f, 6f));
         foreach (var component in scene.AllComponents)
         {
-            if (component is MeshRenderer renderer && Solid.Contains(renderer.GameObject.Name) && renderer.Shape is PrimitiveShape.Box or PrimitiveShape.Cylinder)
+            // Only the town's own static shapes: a template's prop of the same name (the toy maker's "Building") is no wall.
+            if (component is MeshRenderer { IsStatic: true } renderer && Solid.Contains(renderer.GameObject.Name) && renderer.Shape is PrimitiveShape.Box or PrimitiveShape.Cylinder)
             {
                 builder.AddObstacle(Footprint(renderer));
             }

@@ -27,8 +27,8 @@ internal static class WorkplaceBuilder
         LevelBuilder.Tappable(root, new(0f, 2f, 0f), new(12f, 4f, 14f));
         scenario.transportScenario = trade.Kind is TradeKind.RoadTrip or TradeKind.Flight;
 
-        var height = 3.2f + (trade.Name.Length % 3 * 0.6f);
-        Grounds(b, root, trade, height, fenced: !scenario.transportScenario);
+        var building = Grounds(b, root, trade, fenced: !scenario.transportScenario);
+        var height = building.RoofTop;
         scenario.entryPoint = b.Waypoint(root, "Entry", new(0f, 0f, -LotHalfDepth - 0.6f));
         Queue(b, root);
 
@@ -55,33 +55,33 @@ internal static class WorkplaceBuilder
             effect.AddComponent<ParticleEffect>().Settings = ParticleSettings.Confetti;
         }
 
-        Looks(b, lockedRoot, openRoot, trade, lot, height);
+        Looks(b, lockedRoot, openRoot, trade, lot, building);
         return scenario;
     }
 
     private static float LotHalfDepth => TownLayout.LotHalfDepth;
 
-    private static void Grounds(LevelBuilder b, GameObject root, Trade trade, float height, bool fenced)
+    private static WorkplaceBuilding Grounds(LevelBuilder b, GameObject root, Trade trade, bool fenced)
     {
         b.Box(root, "Yard", new(0f, 0.02f, 0f), new(11.6f, 0.04f, 13.6f), trade.Yard).CastsShadow = false;
-        var backZ = BuildingFront + (BuildingDepth / 2f);
-        b.Box(root, "Building", new(0f, height / 2f, backZ), new(11f, height, BuildingDepth), trade.Walls);
-        b.Box(root, "Roof", new(0f, height + 0.15f, backZ), new(11.6f, 0.3f, BuildingDepth + 0.6f), trade.Roof);
-        b.Box(root, "RoofBox", new(3f, height + 0.6f, backZ + 1f), new(1.6f, 0.7f, 1.4f), Palette.Steel);
-        b.Box(root, "Sign", new(0f, height - 0.7f, BuildingFront - 0.12f), new(4.5f, 0.9f, 0.2f), trade.Roof);
-        b.Box(root, "SignFace", new(0f, height - 0.7f, BuildingFront - 0.24f), new(4.1f, 0.6f, 0.04f), Palette.White);
-        b.Box(root, "Door", new(-3.5f, 1.1f, BuildingFront - 0.05f), new(1.3f, 2.2f, 0.12f), Palette.Dark);
-        b.Box(root, "WindowL", new(3.2f, 1.6f, BuildingFront - 0.05f), new(2.2f, 1.1f, 0.1f), Palette.Glass);
+        var building = WorkplaceBuilding.Build(b, root, trade);
+        YardDressing.Build(b, root, trade);
         if (!fenced)
         {
-            b.Box(root, "Pad", new(0f, 0.05f, -3f), new(11f, 0.02f, 5f), Palette.Asphalt);
-            return;
+            b.Box(root, "Pad", new(0f, 0.05f, -3f), new(11f, 0.02f, 5f), Palette.Asphalt).CastsShadow = false;
+            return building;
         }
 
         b.Box(root, "FenceL", new(-3.9f, 0.35f, -6.7f), new(4.2f, 0.7f, 0.12f), Palette.Fence);
         b.Box(root, "FenceR", new(3.9f, 0.35f, -6.7f), new(4.2f, 0.7f, 0.12f), Palette.Fence);
         b.Box(root, "FenceSideL", new(-5.9f, 0.35f, -2.7f), new(0.12f, 0.7f, 8f), Palette.Fence);
         b.Box(root, "FenceSideR", new(5.9f, 0.35f, -2.7f), new(0.12f, 0.7f, 8f), Palette.Fence);
+        foreach (var x in new[] { -5.9f, -1.8f, 1.8f, 5.9f })
+        {
+            b.Box(root, "FencePost", new(x, 0.45f, -6.7f), new(0.2f, 0.9f, 0.2f), WorkplaceBuilding.Shade(Palette.Fence, 0.8f));
+        }
+
+        return building;
     }
 
     /// <summary>Ten queue points along the front fence, the head nearest the yard, each facing the one ahead.</summary>
@@ -197,11 +197,56 @@ internal static class WorkplaceBuilder
                 break;
             default:
                 b.Box(station, "Bench", ahead + new Vector3(0f, 0.45f, 0f), new(1.3f, 0.9f, 0.7f), trade.Roof);
-                b.Shape(station, "Kit", PrimitiveShape.Cylinder, ahead + new Vector3(0.3f, 1.05f, 0f), new(0.22f, 0.3f, 0.22f), trade.Walls);
+                BenchKit(b, station, trade, ahead + new Vector3(0f, 0.9f, 0f));
                 break;
         }
 
         return station;
+    }
+
+    /// <summary>What lies on a work bench: flasks, a cooking pot, bottles, toy parts or a wired charge.</summary>
+    private static void BenchKit(LevelBuilder b, GameObject station, Trade trade, Vector3 top)
+    {
+        var kit = b.Node(station, "Kit", Vector3.Zero);
+        BenchKitOn(b, kit, trade, top);
+        LevelBuilder.NoShadowsBelow(kit, YardDressing.ShadowHeight);
+    }
+
+    private static void BenchKitOn(LevelBuilder b, GameObject station, Trade trade, Vector3 top)
+    {
+        switch (trade.Clip)
+        {
+            case "Mixing":
+                b.Shape(station, "Flask", PrimitiveShape.Sphere, top + new Vector3(0.3f, 0.18f, 0f), new(0.34f, 0.34f, 0.34f), new(120, 230, 160, 255));
+                b.Shape(station, "FlaskNeck", PrimitiveShape.Cylinder, top + new Vector3(0.3f, 0.42f, 0f), new(0.1f, 0.22f, 0.1f), Palette.Glass);
+                b.Shape(station, "Beaker", PrimitiveShape.Cylinder, top + new Vector3(-0.35f, 0.15f, 0.1f), new(0.2f, 0.3f, 0.2f), new(90, 160, 230));
+                break;
+            case "Cooking":
+                b.Shape(station, "Burner", PrimitiveShape.Cylinder, top + new Vector3(0f, 0.04f, 0f), new(0.5f, 0.08f, 0.5f), Palette.Dark);
+                b.Shape(station, "Pot", PrimitiveShape.Cylinder, top + new Vector3(0f, 0.25f, 0f), new(0.46f, 0.34f, 0.46f), Palette.Steel);
+                b.Shape(station, "Brew", PrimitiveShape.Cylinder, top + new Vector3(0f, 0.43f, 0f), new(0.38f, 0.02f, 0.38f), new(160, 220, 60)).CastsShadow = false;
+                break;
+            case "Pouring":
+                for (var i = 0; i < 3; i++)
+                {
+                    b.Shape(station, "Bottle", PrimitiveShape.Cylinder, top + new Vector3(-0.4f + (i * 0.3f), 0.2f, 0f), new(0.16f, 0.4f, 0.16f), i == 1 ? Palette.Warning : new Rgba(220, 220, 230));
+                }
+
+                break;
+            case "Building":
+                b.Box(station, "ToyBlock", top + new Vector3(-0.3f, 0.12f, 0f), new(0.24f, 0.24f, 0.24f), Palette.Red);
+                b.Box(station, "ToyBlock", top + new Vector3(-0.05f, 0.12f, 0.05f), new(0.24f, 0.24f, 0.24f), new(60, 130, 220));
+                b.Shape(station, "ToyWheel", PrimitiveShape.Sphere, top + new Vector3(0.35f, 0.12f, 0f), new(0.24f, 0.24f, 0.24f), Palette.Warning);
+                break;
+            case "Fixing":
+                b.Box(station, "Charge", top + new Vector3(0f, 0.12f, 0f), new(0.5f, 0.24f, 0.3f), Palette.Red);
+                b.Box(station, "Wires", top + new Vector3(0.35f, 0.05f, 0f), new(0.3f, 0.04f, 0.04f), Palette.Warning);
+                b.Shape(station, "Timer", PrimitiveShape.Cylinder, top + new Vector3(0f, 0.27f, 0f), new(0.16f, 0.06f, 0.16f), Palette.White);
+                break;
+            default:
+                b.Shape(station, "Kit", PrimitiveShape.Cylinder, top + new Vector3(0.3f, 0.1f, 0f), new(0.22f, 0.3f, 0.22f), trade.Walls);
+                break;
+        }
     }
 
     /// <summary>Three routes, each with its vehicle parked at its stop, four seat paths riding on it and an effect.</summary>
@@ -303,23 +348,87 @@ internal static class WorkplaceBuilder
         ];
     }
 
-    /// <summary>The locked look (tarp, boards, a barrier at the gate) and the open look (banner and lights).</summary>
-    private static void Looks(LevelBuilder b, GameObject lockedRoot, GameObject openRoot, Trade trade, Lot lot, float height)
+    /// <summary>
+    /// The locked look: the building dimmed under a see-through cover, its door and windows boarded up, a site
+    /// fence with a barrier at the gate and a sale board. The open look: its windows and door lamp lit and the sign
+    /// backlit, with lamps at the gate.
+    /// </summary>
+    private static void Looks(LevelBuilder b, GameObject lockedRoot, GameObject openRoot, Trade trade, Lot lot, WorkplaceBuilding building)
     {
         var backZ = BuildingFront + (BuildingDepth / 2f);
+        var top = building.RoofTop;
         var locked = b.Node(lockedRoot, trade.Name, lot.Centre, lot.Yaw);
-        b.Box(locked, "Tarp", new(0f, (height / 2f) + 0.2f, backZ), new(11.4f, height + 0.5f, BuildingDepth + 0.4f), Palette.Tarp);
-        b.Box(locked, "Barrier", new(0f, 0.6f, -6.7f), new(3.2f, 0.25f, 0.15f), Palette.Red);
-        b.Box(locked, "BarrierStripe", new(0f, 0.6f, -6.78f), new(1.2f, 0.27f, 0.04f), Palette.White);
-        b.Box(locked, "SaleSign", new(2.6f, 1.3f, -6.6f), new(1.4f, 0.9f, 0.08f), Palette.Warning);
-        b.Box(locked, "SalePost", new(2.6f, 0.5f, -6.6f), new(0.08f, 1f, 0.08f), Palette.Trunk);
+        // The lock sign floats a fixed height over the cover's centre, so the cover reaches over the roof.
+        b.Box(locked, "Tarp", new(0f, (top / 2f) + 0.1f, backZ), new(11.5f, top + 0.2f, BuildingDepth + 0.9f), LockedCover).CastsShadow = false;
+        foreach (var (centre, size, outward) in building.Windows)
+        {
+            Pane(b, locked, "Window", centre, size, outward, WorkplaceBuilding.DarkGlass);
+            Boards(b, locked, centre, size, outward);
+        }
+
+        var (doorCentre, doorSize) = building.Door;
+        if (doorSize.X > 0f)
+        {
+            Boards(b, locked, doorCentre, doorSize, -1f);
+        }
+
+        b.Box(locked, "Barrier", new(0f, 0.6f, -6.85f), new(3.2f, 0.25f, 0.15f), Palette.Red);
+        b.Box(locked, "BarrierStripe", new(0f, 0.6f, -6.93f), new(1.2f, 0.27f, 0.04f), Palette.White);
+        b.Box(locked, "BarrierPostL", new(-1.5f, 0.4f, -6.85f), new(0.14f, 0.8f, 0.14f), Palette.White);
+        b.Box(locked, "BarrierPostR", new(1.5f, 0.4f, -6.85f), new(0.14f, 0.8f, 0.14f), Palette.White);
+        b.Box(locked, "SaleSign", new(2.6f, 1.3f, -6.95f), new(1.4f, 0.9f, 0.08f), Palette.Warning);
+        b.Box(locked, "SalePost", new(2.6f, 0.5f, -6.9f), new(0.08f, 1f, 0.08f), Palette.Trunk);
+        for (var i = 0; i < 4; i++)
+        {
+            b.Shape(locked, "Cone", PrimitiveShape.Cone, new(-4.8f + (i * 1.1f), 0.3f, -6.2f), new(0.35f, 0.6f, 0.35f), SiteOrange);
+        }
 
         var open = b.Node(openRoot, trade.Name, lot.Centre, lot.Yaw);
-        b.Box(open, "Banner", new(0f, height + 0.9f, BuildingFront + 0.3f), new(5f, 0.8f, 0.1f), trade.Walls);
-        b.Box(open, "BannerTrim", new(0f, height + 0.45f, BuildingFront + 0.3f), new(5.2f, 0.12f, 0.12f), Palette.Gold);
+        foreach (var (centre, size, outward) in building.Windows)
+        {
+            Pane(b, open, "Lit", centre, size, outward, LitWindow);
+        }
+
+        b.Box(open, "SignLight", building.Sign + new Vector3(0f, 0f, 0.02f), new(3.9f, 1.1f, 0.16f), Palette.LampLight).CastsShadow = false;
+        b.Box(open, "SignLit", building.Sign + new Vector3(0f, 0f, -0.13f), new(3.3f, 0.56f, 0.03f), LitSign).CastsShadow = false;
+        var lampAt = doorSize.X > 0f ? doorCentre + new Vector3(0f, (doorSize.Y / 2f) + 0.15f, -0.2f) : building.Sign + new Vector3(0f, -0.7f, 0f);
+        b.Shape(open, "DoorLamp", PrimitiveShape.Sphere, lampAt, new(0.3f, 0.2f, 0.3f), Palette.LampLight).CastsShadow = false;
         b.Shape(open, "LampL", PrimitiveShape.Sphere, new(-1.6f, 0.9f, -6.7f), new(0.35f, 0.35f, 0.35f), Palette.LampLight);
         b.Shape(open, "LampR", PrimitiveShape.Sphere, new(1.6f, 0.9f, -6.7f), new(0.35f, 0.35f, 0.35f), Palette.LampLight);
+        b.Box(open, "Banner", new(0f, 1.35f, -6.72f), new(2.4f, 0.5f, 0.06f), trade.Walls);
+        b.Box(open, "BannerTrim", new(0f, 1.08f, -6.72f), new(2.5f, 0.08f, 0.08f), Palette.Gold);
         locked.SetActive(false);
         open.SetActive(false);
     }
+
+    /// <summary>A window's pane on the wall: round for round windows.</summary>
+    private static void Pane(LevelBuilder b, GameObject look, string name, Vector3 centre, Vector3 size, float outward, Rgba colour)
+    {
+        var at = centre + new Vector3(0f, 0f, 0.01f * outward);
+        var pane = size.X == size.Y && size.X < 1f
+            ? b.Shape(look, name, PrimitiveShape.Cylinder, at, new(size.X, 0.08f, size.Y), colour)
+            : b.Box(look, name, at, size, colour);
+        if (pane.Shape == PrimitiveShape.Cylinder)
+        {
+            pane.GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2f);
+        }
+
+        pane.CastsShadow = false;
+    }
+
+    /// <summary>Two planks crossed over an opening.</summary>
+    private static void Boards(LevelBuilder b, GameObject look, Vector3 centre, Vector3 size, float outward)
+    {
+        var length = MathF.Sqrt((size.X * size.X) + (size.Y * size.Y));
+        var angle = MathF.Atan2(size.Y, size.X);
+        var at = centre + new Vector3(0f, 0f, 0.08f * outward);
+        b.Box(look, "Board", at, new(length, 0.16f, 0.05f), Plank).GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle);
+        b.Box(look, "Board", at + new Vector3(0f, 0f, 0.02f * outward), new(length, 0.16f, 0.05f), Plank).GameObject.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -angle);
+    }
+
+    private static readonly Rgba LockedCover = new(40, 44, 56, 120);
+    private static readonly Rgba Plank = new(150, 115, 75);
+    private static readonly Rgba SiteOrange = new(240, 120, 30);
+    private static readonly Rgba LitWindow = new(255, 224, 140);
+    private static readonly Rgba LitSign = new(255, 250, 225);
 }

@@ -44,6 +44,7 @@ public static class ArrivalPopupBuilder
     private static Panel Row(Panel card, string name, string title, string description, Sprite? icon, AtlasLoader sprites, Vector2 at)
     {
         var row = PopupStyle.RowPanel(card, name).Place(UiAnchor.Bottom, at, RowSize);
+        row.GameObject.AddComponent<RowPop>();
         var thumbnail = Widgets.Image(row, "Thumbnail", icon).Place(UiAnchor.Left, new Vector2(14, 0), new Vector2(62, 62));
         thumbnail.PreserveAspect = true;
         thumbnail.RaycastTarget = false;

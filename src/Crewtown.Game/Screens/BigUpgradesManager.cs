@@ -291,6 +291,7 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
             var index = i;
             row.Find("ActionButton")?.GetComponent<Button>()?.OnClick.AddListener(() => OnUpgrade(index));
             row.LocalScale = Vector3.One;
+            row.AddComponent<RowPop>();
             upgradesCells[i] = row.GetComponent<Panel>();
         }
 

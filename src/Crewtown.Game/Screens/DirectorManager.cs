@@ -301,6 +301,7 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
             row.Find("ActionButton")?.GetComponent<Button>()?.OnClick.AddListener(() => OnQueueBundleUpgrade(index));
             PopupRows.SetSprite(PopupRows.ChildImage(row, "Thumbnail"), thumbs.getAtlas(items[i].queueName + "_thumb"));
             row.LocalScale = Vector3.One;
+            row.AddComponent<RowPop>();
             queueCells[i] = row.GetComponent<Panel>();
         }
 

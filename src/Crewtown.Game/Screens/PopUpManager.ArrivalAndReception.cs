@@ -243,6 +243,7 @@ public sealed partial class PopUpManager
             var index = i;
             row.Find("ActionButton")?.GetComponent<Button>()?.OnClick.AddListener(() => OnQueueBundleUpgrade(index));
             row.LocalScale = Vector3.One;
+            row.AddComponent<RowPop>();
             row.SetActive(false);
             queueCells[i] = row.GetComponent<Panel>();
         }

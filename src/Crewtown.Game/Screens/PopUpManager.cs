@@ -307,6 +307,7 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
         row.Name = name;
         row.SetActive(true);
         row.LocalScale = Vector3.One;
+        row.AddComponent<RowPop>();
         PopupRows.SetText(PopupRows.ChildLabel(row, "Title"), title);
         PopupRows.SetSprite(PopupRows.ChildImage(row, "Thumbnail"), spritesAtlas?.getAtlas(sprite));
         row.Find("ActionButton")?.GetComponent<Button>()?.OnClick.AddListener(buy);

@@ -32,7 +32,11 @@ internal static class WindowRun
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        string[] prefix = underXvfb ? ["-a", "-s", "-screen 0 1280x720x24", "dotnet", DesktopAssembly()] : [DesktopAssembly()];
+        // Under xvfb-run the game's own exit code is echoed: xvfb-run replaces it with 5 when it fails to clean up its
+        // temporary folder, which happens now and then on a busy machine and says nothing of the game.
+        string[] prefix = underXvfb
+            ? ["-a", "-s", "-screen 0 1280x720x24", "sh", "-c", "dotnet \"$@\"; code=$?; echo \"" + ExitCodeLine + "$code\"; exit $code", "sh", DesktopAssembly()]
+            : [DesktopAssembly()];
         if (wrapper is not null)
         {
             prefix = [.. wrapper[1..], "xvfb-run", .. prefix];
@@ -68,7 +72,23 @@ internal static class WindowRun
             throw new TimeoutException("The window did not exit within two minutes.");
         }
 
-        return (process.ExitCode, output.Result + errors.Result);
+        var text = output.Result + errors.Result;
+        return (GameExitCode(text) ?? process.ExitCode, text);
+    }
+
+    private const string ExitCodeLine = "crewtown-test: game exit code ";
+
+    /// <summary>The game's exit code as the wrapper echoed it, when it got that far.</summary>
+    private static int? GameExitCode(string output)
+    {
+        var at = output.LastIndexOf(ExitCodeLine, StringComparison.Ordinal);
+        if (at < 0)
+        {
+            return null;
+        }
+
+        var digits = output[(at + ExitCodeLine.Length)..].TakeWhile(char.IsAsciiDigit).ToArray();
+        return digits.Length > 0 && int.TryParse(digits, System.Globalization.CultureInfo.InvariantCulture, out var code) ? code : null;
     }
 
     /// <summary>The executable built next to this test, in the desktop project's own output (same configuration).</summary>

@@ -9,7 +9,7 @@ namespace Crewtown.Game.Tests.Layers;
 public sealed class LayerTests(ITestOutputHelper output)
 {
     private static readonly string[] Lower = ["Economy", "Flow", "Places", "Level"];
-    private static readonly string[] Upper = ["Screens", "Progression", "Comforts", "Hosting", "Bot"];
+    private static readonly string[] Upper = ["Screens", "Progression", "Comforts", "Guidance", "Hosting", "Bot"];
 
     [Fact]
     public void LowerFoldersNameNoTypeOfTheUpperOnes()

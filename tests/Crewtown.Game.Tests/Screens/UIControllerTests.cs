@@ -8,7 +8,48 @@ namespace Crewtown.Game.Tests.Screens;
 
 public sealed class UIControllerTests
 {
+    private static readonly int CountFrames = (int)MathF.Ceiling(UIController.CountSeconds / HudFixture.FrameTime) + 1;
+
     private static MoneyUnit M(double value, int power = 0) => new() { value = value, numberOfThreeZeros = power };
+
+    [Fact]
+    public void ARiseCountsUpWhileTheLabelSwellsAndASpendShowsAtOnce()
+    {
+        var game = new HudFixture();
+        var hud = game.Hud;
+        var label = hud.totalAmountLabel!;
+        game.Wallet.Earned(M(500, 1)); // 1.5k + 1M
+        Assert.Equal(Formatter.StringFormat(M(1.5, 1)), label.Text);
+        Assert.True(hud.IsCounting);
+
+        game.Step(CountFrames / 3);
+        var midway = Formatter.StringFormat(M(1.5, 1));
+        Assert.NotEqual(midway, label.Text);
+        Assert.NotEqual(Formatter.StringFormat(game.Wallet.money), label.Text);
+        Assert.True(label.GameObject.LocalScale.X > 1f);
+
+        // A second rise mid-count carries the count on to the new total; a spend then shows at once.
+        game.Wallet.Earned(M(1, 2));
+        game.Step(CountFrames);
+        Assert.False(hud.IsCounting);
+        Assert.Equal(Formatter.StringFormat(game.Wallet.money), label.Text);
+        Assert.Equal(1f, label.GameObject.LocalScale.X);
+
+        game.Wallet.Earned(M(1, 2));
+        game.Wallet.Spent(M(1, 1));
+        Assert.False(hud.IsCounting);
+        Assert.Equal(Formatter.StringFormat(game.Wallet.money), label.Text);
+    }
+
+    [Fact]
+    public void AnUndrawnGameShowsEveryRiseAtOnce()
+    {
+        var game = new HudFixture();
+        game.Runtime.IsPresented = false;
+        game.Wallet.Earned(M(250));
+        Assert.False(game.Hud.IsCounting);
+        Assert.Equal(Formatter.StringFormat(M(2, 1)), game.Hud.totalAmountLabel!.Text);
+    }
 
     [Fact]
     public void TheLabelsShowTheWalletAtTheStartAndFollowEveryChange()
@@ -19,12 +60,14 @@ public sealed class UIControllerTests
         Assert.Equal("0 +", hud.totalGemsLabel!.Text);
 
         game.Wallet.Earned(M(250));
+        game.Step(CountFrames);
         Assert.Equal(Formatter.StringFormat(M(2, 1)), hud.totalAmountLabel.Text);
 
         game.Wallet.Spent(M(1.9, 1));
         Assert.Equal(Formatter.StringFormat(game.Wallet.money), hud.totalAmountLabel.Text);
 
         game.Wallet.AddBillionMoney();
+        game.Step(CountFrames);
         Assert.Equal(Formatter.StringFormat(game.Wallet.money), hud.totalAmountLabel.Text);
 
         game.Wallet.EarnedGems(12);
