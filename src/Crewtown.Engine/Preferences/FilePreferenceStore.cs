@@ -137,19 +137,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
 
     public override bool Save()
     {
-        TakeFinishedWrite(wait: true);
-        if (Refused() is { } done)
+        if (Prepare(out var version, out var bytes) is { } done)
         {
             return done;
         }
 
-        var version = Version;
-        if (!TryMakeBytes(out var bytes))
-        {
-            return false;
-        }
-
-        WritesStarted++;
         return Written(version, bytes, WriteFiles(bytes, lastGoodBytes, backupLocked));
     }
 
@@ -160,24 +152,39 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return Save();
         }
 
-        TakeFinishedWrite(wait: true);
-        if (Refused() is { } done)
+        if (Prepare(out var version, out var bytes) is { } done)
         {
             return done;
         }
 
-        var version = Version;
-        if (!TryMakeBytes(out var bytes))
-        {
-            return false;
-        }
-
-        WritesStarted++;
         pendingVersion = version;
         pendingBytes = bytes;
         var (backup, locked) = (lastGoodBytes, backupLocked);
         pendingWrite = Task.Factory.StartNew(() => WriteFiles(bytes, backup, locked), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
         return true;
+    }
+
+    /// <summary>
+    /// Readies a write: waits for one in flight, then gives the save's result when there is nothing to write or it
+    /// cannot be written, else null with the values' version and the file's bytes (the write counted as started).
+    /// </summary>
+    private bool? Prepare(out long version, out byte[] bytes)
+    {
+        TakeFinishedWrite(wait: true);
+        version = Version;
+        bytes = [];
+        if (Refused() is { } done)
+        {
+            return done;
+        }
+
+        if (!TryMakeBytes(out bytes))
+        {
+            return false;
+        }
+
+        WritesStarted++;
+        return null;
     }
 
     /// <summary>A save's result without a write: true when nothing changed since the last one, false (logged) when this store never writes; null to write.</summary>
