@@ -24,7 +24,7 @@ internal static class ProcessLog
 
         // The file has every line; the console keeps what it showed before.
         Log.ProcessSink = new TeeLogSink(ConsoleLogSink.Shared, File);
-        File.Write(LogLevel.Info, $"Crewtown {BuildVersion.Text}, process {Environment.ProcessId}, arguments: {string.Join(' ', args)}");
+        File.Write(LogLevel.Info, $"Crewtown {BuildVersion.Text} (commit {BuildVersion.Commit}), process {Environment.ProcessId}, arguments: {string.Join(' ', args)}");
     }
 
     public static void Stop()

@@ -2,22 +2,46 @@ using System.Reflection;
 
 namespace Crewtown.Engine.Diagnostics;
 
-/// <summary>The version of the running build, as crash reports and the command line print it.</summary>
+/// <summary>
+/// The version of the running build and the commit it was built from, as crash reports, the log and the command line
+/// print them. The SDK writes the commit into the assembly's informational version ("1.2.3+sha") when the build runs in
+/// a git checkout; a build from plain files has none.
+/// </summary>
 public static class BuildVersion
 {
-    /// <summary>The informational version of the executable (without the source hash the build appends), else its assembly version.</summary>
-    public static string Text { get; } = Read(Assembly.GetEntryAssembly() ?? typeof(BuildVersion).Assembly);
+    private static readonly (string Version, string Commit) Running = Of(Assembly.GetEntryAssembly() ?? typeof(BuildVersion).Assembly);
 
-    public static string Read(Assembly assembly)
+    /// <summary>The running build's version (without the commit), else its assembly version.</summary>
+    public static string Text => Running.Version;
+
+    /// <summary>The running build's full commit id, or "unknown".</summary>
+    public static string Commit => Running.Commit;
+
+    /// <summary>The version and commit of <paramref name="assembly"/>.</summary>
+    public static (string Version, string Commit) Of(Assembly assembly)
     {
         ArgumentNullException.ThrowIfNull(assembly);
         var informational = assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
-        if (!string.IsNullOrWhiteSpace(informational))
+        return string.IsNullOrWhiteSpace(informational)
+            ? (assembly.GetName().Version?.ToString() ?? "unknown", "unknown")
+            : Split(informational);
+    }
+
+    /// <summary>Reads "1.2.3+sha" (the commit may carry more after a dot or plus); a missing or empty commit is "unknown".</summary>
+    public static (string Version, string Commit) Split(string? informational)
+    {
+        if (string.IsNullOrWhiteSpace(informational))
         {
-            var plus = informational.IndexOf('+', StringComparison.Ordinal);
-            return plus > 0 ? informational[..plus] : informational;
+            return ("unknown", "unknown");
         }
 
-        return assembly.GetName().Version?.ToString() ?? "unknown";
+        var plus = informational.IndexOf('+', StringComparison.Ordinal);
+        if (plus < 0)
+        {
+            return (informational, "unknown");
+        }
+
+        var commit = informational[(plus + 1)..].Split('.', '+')[0];
+        return (informational[..plus], commit.Length == 0 ? "unknown" : commit);
     }
 }

@@ -22,7 +22,7 @@ public static class CrashReport
         var text = new StringBuilder();
         text.AppendLine("Crewtown stopped on an unexpected error.");
         text.AppendLine(CultureInfo.InvariantCulture, $"Time: {utc.ToString("yyyy-MM-dd'T'HH:mm:ss'Z'", CultureInfo.InvariantCulture)}");
-        text.AppendLine(CultureInfo.InvariantCulture, $"Version: {BuildVersion.Text}");
+        text.AppendLine(CultureInfo.InvariantCulture, $"Version: {BuildVersion.Text} (commit {BuildVersion.Commit})");
         text.AppendLine(CultureInfo.InvariantCulture, $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}");
         if (logPath is not null)
         {

@@ -20,53 +20,25 @@ public sealed class MeshRenderer : Component
     public PrimitiveShape Shape
     {
         get => shape;
-        set
-        {
-            if (shape != value)
-            {
-                shape = value;
-                Changed();
-            }
-        }
+        set => Set(ref shape, value);
     }
 
     public Vector3 Size
     {
         get => size;
-        set
-        {
-            if (size != value)
-            {
-                size = value;
-                Changed();
-            }
-        }
+        set => Set(ref size, value);
     }
 
     public Vector3 Offset
     {
         get => offset;
-        set
-        {
-            if (offset != value)
-            {
-                offset = value;
-                Changed();
-            }
-        }
+        set => Set(ref offset, value);
     }
 
     public Rgba Color
     {
         get => color;
-        set
-        {
-            if (color != value)
-            {
-                color = value;
-                Changed();
-            }
-        }
+        set => Set(ref color, value);
     }
 
     /// <summary>Objects that never move can be merged into one static mesh by the renderer.</summary>
@@ -98,14 +70,7 @@ public sealed class MeshRenderer : Component
     public bool CastsShadow
     {
         get => castsShadow;
-        set
-        {
-            if (castsShadow != value)
-            {
-                castsShadow = value;
-                Changed();
-            }
-        }
+        set => Set(ref castsShadow, value);
     }
 
     /// <summary>Local-to-world matrix of the drawn shape (unit shape scaled to Size, moved to Offset, then the object's transform).</summary>
@@ -122,6 +87,16 @@ public sealed class MeshRenderer : Component
     {
         base.ResetDrawState();
         Figure = null;
+    }
+
+    private void Set<T>(ref T field, T value)
+        where T : struct
+    {
+        if (!EqualityComparer<T>.Default.Equals(field, value))
+        {
+            field = value;
+            Changed();
+        }
     }
 
     private void Changed()
