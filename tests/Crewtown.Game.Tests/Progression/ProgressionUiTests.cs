@@ -167,6 +167,48 @@ public sealed class ProgressionUiTests
         Assert.False(reward.Overlaps(collect.GetComponent<RectTransform>()!.ScreenRect));
     }
 
+    [Theory]
+    [InlineData("GoalPopUp")]
+    [InlineData("AchievementsPopUp")]
+    [InlineData("BoostPopUp")]
+    public void ATapBesideACardClosesItAndATapOnTheCardKeepsItOpen(string name)
+    {
+        Func<bool> isShown;
+        switch (name)
+        {
+            case "GoalPopUp":
+                var goal = game.Get<GoalManager>();
+                goal.ShowPopUp();
+                isShown = () => goal.isShowingUpPopUp;
+                break;
+            case "AchievementsPopUp":
+                var achievements = game.Get<AchievementsManager>();
+                achievements.OnClick();
+                isShown = () => achievements.isShowingUpPopUp;
+                break;
+            default:
+                var boosts = game.Get<BoostsController>();
+                boosts.OnBoost((int)BoostType.InstaEntry);
+                isShown = () => boosts.isShowingUpPopUp;
+                break;
+        }
+
+        game.Play(1f);
+        var card = game.Scene.Find(name)!.Find("Card")!.GetComponent<RectTransform>()!.ScreenRect;
+        var size = game.Runtime.Input.ScreenSize;
+
+        // The card's empty middle under its title, then the dimmed town to its left.
+        game.Runtime.TapAt(new System.Numerics.Vector2(card.X + (card.Width * 0.5f), card.Y + 100f));
+        game.Play(0.5f);
+        Assert.True(isShown());
+        Assert.True(PopupStack.For(game.Scene).IsAnyOpen);
+
+        game.Runtime.TapAt(new System.Numerics.Vector2(10f, size.Y * 0.5f));
+        game.Play(0.5f);
+        Assert.False(isShown());
+        Assert.False(PopupStack.For(game.Scene).IsAnyOpen);
+    }
+
     [Fact]
     public void TheChallengePopupOffersTheChallengeOnlyWhileNoneRuns()
     {

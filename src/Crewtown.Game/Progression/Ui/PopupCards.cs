@@ -17,7 +17,15 @@ public static class PopupCards
     public static Panel Card(Canvas canvas, string name, string title, Vector2 size, Func<bool> isShown, Action close, AtlasLoader atlas, bool dim = true)
     {
         var overlay = Widgets.Panel(canvas, name, dim ? ProgressionStyle.Overlay : new Rgba(0, 0, 0, 0), 0f).Stretch();
+        // A tap beside the card closes it, as on every other popup; the card's own empty places keep it open.
+        var beside = overlay.GameObject.AddComponent<Button>();
+        beside.PressedTint = Rgba.White;
+        beside.HoverTint = Rgba.White;
+        beside.OnClick.AddListener(close);
         var card = Widgets.Panel(overlay, "Card", ProgressionStyle.Card, 24f).Place(UiAnchor.Center, Vector2.Zero, size);
+        var onCard = card.GameObject.AddComponent<Button>();
+        onCard.DisabledTint = Rgba.White;
+        onCard.Interactable = false;
         card.BorderColor = ProgressionStyle.CardBorder;
         card.BorderWidth = 3f;
         var label = Widgets.Text(card, "Title", title, 40f, ProgressionStyle.Ink);
