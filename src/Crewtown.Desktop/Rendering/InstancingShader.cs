@@ -18,6 +18,8 @@ internal static class InstancingShader
         uniform mat4 mvp;
         uniform vec3 towardsSun;
         uniform vec3 light;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
         out vec4 fragColor;
 
         """;
@@ -29,7 +31,7 @@ internal static class InstancingShader
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec3 n = normalize(mat3(m) * vertexNormal);
             float sky = 0.5 + 0.5 * n.y;
-            float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
+            vec3 b = (light.x + (light.y - light.x) * sky) * skyColor + light.z * max(dot(n, towardsSun), 0.0) * sunColor;
             fragColor = vec4(albedo.rgb * b, albedo.a);
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
 
@@ -56,8 +58,10 @@ internal static class InstancingShader
         out vec4 finalColor;
         void main()
         {
-            if (dot(local, local) > 0.25) discard;
-            finalColor = fragColor;
+            // A soft edge: full strength to two thirds of the radius, fading out to the rim.
+            float d = dot(local, local);
+            if (d > 0.25) discard;
+            finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - smoothstep(0.11, 0.25, d)));
         }
         """;
 
@@ -76,6 +80,8 @@ internal static class InstancingShader
         uniform mat4 mvp;
         uniform vec3 towardsSun;
         uniform vec3 light;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
         out vec4 fragColor;
 
         vec2 angles(float pair)
@@ -128,7 +134,7 @@ internal static class InstancingShader
 
             n = normalize(mat3(m) * n);
             float sky = 0.5 + 0.5 * n.y;
-            float b = light.x + (light.y - light.x) * sky + light.z * max(dot(n, towardsSun), 0.0);
+            vec3 b = (light.x + (light.y - light.x) * sky) * skyColor + light.z * max(dot(n, towardsSun), 0.0) * sunColor;
             fragColor = vec4(vertexColor.rgb * b, vertexColor.a);
             gl_Position = mvp * (m * vec4(p, 1.0));
         }
@@ -221,6 +227,8 @@ internal static class InstancingShader
             Raylib.GetShaderLocation(shader, "light"),
             new System.Numerics.Vector3(SceneLighting.GroundAmbient, SceneLighting.SkyAmbient, SceneLighting.Sun),
             ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), SceneLighting.SunColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "skyColor"), SceneLighting.SkyColor, ShaderUniformDataType.Vec3);
         return shader;
     }
 }

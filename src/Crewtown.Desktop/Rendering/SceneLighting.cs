@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Crewtown.Desktop.Rendering;
 
 /// <summary>
-/// The one light of the town: a warm sun from high up and a sky/ground ambient. Static meshes are lit once on the
-/// CPU when they are merged, moving ones in the instancing shader, with the same formula.
+/// The one light of the town: a warm sun from high up and a faintly cool sky/ground ambient, so lit faces glow
+/// golden and faces turned away stay clean. Static meshes are lit once on the CPU when they are merged, moving ones
+/// in the instancing shaders, with the same formula.
 /// </summary>
 internal static class SceneLighting
 {
@@ -17,16 +18,24 @@ internal static class SceneLighting
     public const float SkyAmbient = 0.72f;
     public const float Sun = 0.42f;
 
-    public static float Brightness(Vector3 normal)
+    /// <summary>The sun's tint: late-morning gold.</summary>
+    public static readonly Vector3 SunColor = new(1.1f, 0.96f, 0.76f);
+
+    /// <summary>The ambient's tint, a little bluer than white, which the warm sun reads against.</summary>
+    public static readonly Vector3 SkyColor = new(0.97f, 0.99f, 1.04f);
+
+    /// <summary>The light a face turned to <paramref name="normal"/> gets, per colour channel.</summary>
+    public static Vector3 Brightness(Vector3 normal)
     {
         var sky = 0.5f + (0.5f * normal.Y);
-        return GroundAmbient + ((SkyAmbient - GroundAmbient) * sky) + (Sun * MathF.Max(Vector3.Dot(normal, TowardsSun), 0f));
+        var ambient = GroundAmbient + ((SkyAmbient - GroundAmbient) * sky);
+        return (ambient * SkyColor) + (Sun * MathF.Max(Vector3.Dot(normal, TowardsSun), 0f) * SunColor);
     }
 
     public static Color Shade(Rgba albedo, Vector3 normal)
     {
         var b = Brightness(normal);
-        return new Color(Scale(albedo.R, b), Scale(albedo.G, b), Scale(albedo.B, b), albedo.A);
+        return new Color(Scale(albedo.R, b.X), Scale(albedo.G, b.Y), Scale(albedo.B, b.Z), albedo.A);
     }
 
     /// <summary>Where a point's shadow falls on the plane y = <paramref name="groundY"/>.</summary>

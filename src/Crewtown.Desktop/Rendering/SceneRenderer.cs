@@ -29,7 +29,7 @@ public sealed class SceneRenderer
     // rlgl's face names for SetCullFace.
     private const int CullFront = 0;
     private const int CullBack = 1;
-    private static readonly Rgba BlobColor = new(15, 20, 45, 80);
+    private static readonly Rgba BlobColor = new(15, 20, 45, 105);
 
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
 

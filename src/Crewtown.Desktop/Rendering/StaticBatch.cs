@@ -16,7 +16,10 @@ internal sealed class StaticBatch
     private const int MaxChunkVertices = 60000;
     private const float CellSize = 16f;
     private const float MinCasterHeight = 0.15f;
-    private static readonly Color ShadowColor = new(20, 30, 60, 70);
+    private static readonly Color ShadowColor = new(20, 30, 60, 92);
+
+    /// <summary>Width of a shadow's soft edge, in metres (narrower on small casters).</summary>
+    private const float ShadowRim = 0.45f;
 
     /// <summary>Triangles whose face turns down more steeply than this (the y of its unit normal below minus this) are left out.</summary>
     private const float HiddenBelow = 0.9f;
@@ -234,27 +237,86 @@ internal sealed class StaticBatch
                 continue;
             }
 
-            if (chunk.VertexCount + hull.Count > MaxChunkVertices)
+            if (chunk.VertexCount + (2 * hull.Count) > MaxChunkVertices)
             {
                 shadowMeshes.Add(chunk);
                 chunk = new MeshData();
             }
 
-            var first = chunk.VertexCount;
-            foreach (var p in hull)
-            {
-                chunk.AddVertex(new Vector3(p.X, groundY + SceneRenderer.ShadowLift, p.Y), Vector3.UnitY);
-                chunk.Colors.Add(ShadowColor);
-            }
-
-            // The hull runs counter-clockwise in (x, z), which is clockwise seen from above: fan it the other way.
-            for (var i = 1; i < hull.Count - 1; i++)
-            {
-                chunk.AddTriangle(first, first + i + 1, first + i);
-            }
+            AddSoftShadow(chunk, hull, groundY + SceneRenderer.ShadowLift);
         }
 
         shadowMeshes.Add(chunk);
+    }
+
+    /// <summary>
+    /// A shadow's core and its soft rim: the hull shrunk by the rim's width at full strength, and a band around it
+    /// fading out to the hull's edge. The shadow never reaches past the hull, onto raised ground it would fight with.
+    /// </summary>
+    private static void AddSoftShadow(MeshData chunk, List<Vector2> hull, float y)
+    {
+        var rim = MathF.Min(ShadowRim, 0.22f * WidthOf(hull));
+        var first = chunk.VertexCount;
+        var n = hull.Count;
+        var clear = new Color(ShadowColor.R, ShadowColor.G, ShadowColor.B, (byte)0);
+        for (var i = 0; i < n; i++)
+        {
+            var p = hull[i];
+            var outward = Vector2.Normalize(OutwardOf(hull[(i + n - 1) % n], p) + OutwardOf(p, hull[(i + 1) % n]));
+            var inner = p - (outward * rim);
+            var outer = p;
+            chunk.AddVertex(new Vector3(inner.X, y, inner.Y), Vector3.UnitY);
+            chunk.Colors.Add(ShadowColor);
+            chunk.AddVertex(new Vector3(outer.X, y, outer.Y), Vector3.UnitY);
+            chunk.Colors.Add(clear);
+        }
+
+        // The hull runs counter-clockwise in (x, z), which is clockwise seen from above: fan it the other way.
+        for (var i = 1; i < n - 1; i++)
+        {
+            chunk.AddTriangle(first, first + (2 * (i + 1)), first + (2 * i));
+        }
+
+        for (var i = 0; i < n; i++)
+        {
+            var inner = first + (2 * i);
+            var nextInner = first + (2 * ((i + 1) % n));
+            chunk.AddTriangle(inner, nextInner + 1, inner + 1);
+            chunk.AddTriangle(inner, nextInner, nextInner + 1);
+        }
+    }
+
+    /// <summary>The narrowest width of a convex hull: the least, over its edges, of the farthest corner from the edge's line.</summary>
+    private static float WidthOf(List<Vector2> hull)
+    {
+        var width = float.PositiveInfinity;
+        for (var i = 0; i < hull.Count; i++)
+        {
+            var a = hull[i];
+            var outward = OutwardOf(a, hull[(i + 1) % hull.Count]);
+            if (outward == Vector2.Zero)
+            {
+                continue;
+            }
+
+            var farthest = 0f;
+            foreach (var p in hull)
+            {
+                farthest = MathF.Max(farthest, Vector2.Dot(a - p, outward));
+            }
+
+            width = MathF.Min(width, farthest);
+        }
+
+        return float.IsPositiveInfinity(width) ? 0f : width;
+    }
+
+    /// <summary>The outward normal of the edge from <paramref name="a"/> to <paramref name="b"/> of a counter-clockwise hull.</summary>
+    private static Vector2 OutwardOf(Vector2 a, Vector2 b)
+    {
+        var edge = b - a;
+        var length = edge.Length();
+        return length > 1e-6f ? new Vector2(edge.Y, -edge.X) / length : Vector2.Zero;
     }
 
     private static Vector3[] Corners(Matrix4x4 toWorld)
