@@ -32,7 +32,7 @@ public sealed class GameOptions
 
     public MoneyNotation Notation { get; set; } = MoneyNotation.Suffixes;
 
-    /// <summary>Whether time away from the game earns money. The offline earnings read it through <see cref="OfflineEarningsEnabled"/>.</summary>
+    /// <summary>Whether time away from the game earns money. The offline earnings read it through <see cref="OfflineEarningsEnabledIn"/>.</summary>
     public bool OfflineEarnings { get; set; } = true;
 
     /// <summary>The UI scale, <see cref="UiSettings.MinScale"/> to <see cref="UiSettings.MaxScale"/> (75-200 %), in steps of 5 %.</summary>
@@ -60,8 +60,8 @@ public sealed class GameOptions
         set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : effectsVolume;
     }
 
-    /// <summary>Whether the running game pays for time away (true unless the player turned it off).</summary>
-    public static bool OfflineEarningsEnabled => Prefs.GetInt(OfflineEarningsKey, 1) != 0;
+    /// <summary>Whether the game of <paramref name="prefs"/> pays for time away (true unless the player turned it off).</summary>
+    public static bool OfflineEarningsEnabledIn(IPreferenceStore prefs) => prefs.GetInt(OfflineEarningsKey, 1) != 0;
 
     /// <summary>Whether the player asked for fullscreen, read from <paramref name="prefs"/>.</summary>
     public static bool FullscreenIn(IPreferenceStore prefs) => prefs.GetInt(FullscreenKey, 0) != 0;

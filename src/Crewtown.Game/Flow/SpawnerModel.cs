@@ -12,13 +12,13 @@ public sealed class SpawnerModel : SerializableItem
     /// <summary>Seats per vehicle, read through <see cref="UpgradablePrimitive.GetLevel"/> (which adds the global bus seats).</summary>
     public UpgradableInt level = new();
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         frequency.Load(store);
         level.Load(store);
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         frequency.Save(store);
         level.Save(store);

@@ -27,7 +27,7 @@ public sealed class QueueBundleModel : SerializableItem
         return items.Length;
     }
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         foreach (var item in items)
         {
@@ -35,7 +35,7 @@ public sealed class QueueBundleModel : SerializableItem
         }
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         foreach (var item in items)
         {

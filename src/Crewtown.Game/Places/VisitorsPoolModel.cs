@@ -10,13 +10,13 @@ public sealed class VisitorsPoolModel : SerializableItem
 
     public UpgradableInt amount = new();
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         frequency.Load(store);
         amount.Load(store);
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         frequency.Save(store);
         amount.Save(store);

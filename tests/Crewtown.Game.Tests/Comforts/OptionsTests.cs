@@ -64,7 +64,7 @@ public sealed class OptionsTests
                 Assert.Equal("1.5e6", Formatter.StringFormat(MoneyUnit.Init(1.5, 2)));
                 Assert.Equal(1.1f, level.Runtime.Ui.Scale, 4);
                 Assert.Equal(0.4f, level.Runtime.Audio.MusicVolume, 4);
-                Assert.False(GameOptions.OfflineEarningsEnabled);
+                Assert.False(GameOptions.OfflineEarningsEnabledIn(level.Runtime.Prefs));
                 Assert.True(GameOptions.FullscreenIn(level.Runtime.Prefs));
                 Assert.Equal("110 %", level.Options.scaleLabel!.Text);
 
@@ -83,7 +83,7 @@ public sealed class OptionsTests
                 Assert.Equal(MoneyNotation.Scientific, Formatter.Notation);
                 Assert.Equal(1.1f, again.Runtime.Ui.Scale, 4);
                 Assert.Equal(0.4f, again.Runtime.Audio.MusicVolume, 4);
-                Assert.False(GameOptions.OfflineEarningsEnabled);
+                Assert.False(GameOptions.OfflineEarningsEnabledIn(again.Runtime.Prefs));
             }
         }
         finally
