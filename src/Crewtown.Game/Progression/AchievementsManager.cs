@@ -300,6 +300,6 @@ public sealed class AchievementsManager : Component
         };
     }
 
-    private static Places.ScenarioModel? ScenarioAt(GameItemsDataManager catalogue, int index) =>
+    private static ScenarioModel? ScenarioAt(GameItemsDataManager catalogue, int index) =>
         index >= 0 && index < catalogue.scenarios.Count ? catalogue.scenarios[index] : null;
 }

@@ -5,7 +5,6 @@ using Crewtown.Engine.Input;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Places;
 using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;

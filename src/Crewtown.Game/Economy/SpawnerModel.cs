@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Flow;
+namespace Crewtown.Game.Economy;
 
 /// <summary>The saved model of the arrival point: the bus interval and the seats per bus.</summary>
 public sealed class SpawnerModel : SerializableItem

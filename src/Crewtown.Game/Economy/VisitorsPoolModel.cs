@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Places;
+namespace Crewtown.Game.Economy;
 
 /// <summary>A saved model of visitor arrivals; declared by the catalogue, which creates none.</summary>
 public sealed class VisitorsPoolModel : SerializableItem

@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Places;
+namespace Crewtown.Game.Economy;
 
 /// <summary>The saved model of one workplace: its job value, job duration, workers and queue places.</summary>
 public sealed class ScenarioModel : SerializableItem

@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Places;
+namespace Crewtown.Game.Economy;
 
 /// <summary>
 /// The saved model of a queue bundle: one upgradable value per gate (level 0 closed, 1 and up open, the value the
