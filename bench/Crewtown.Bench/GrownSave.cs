@@ -1,4 +1,3 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Preferences;
 using Crewtown.Game.Level;
 
@@ -18,8 +17,7 @@ internal static class GrownSave
         var seats = args.Length > 1 && int.TryParse(args[1], out var s) ? s : 10;
         Directory.CreateDirectory(args[0]);
         var store = FilePreferenceStore.Open(args[0]);
-        _ = new GameRuntime(store);
-        GrownTownSave.Write(seats, jobValueLevel: 40);
+        GrownTownSave.Write(store, seats, jobValueLevel: 40);
         var saved = store.Save();
         Console.WriteLine(saved ? $"grown town saved in {args[0]}" : "the save could not be written");
         return saved ? 0 : 1;

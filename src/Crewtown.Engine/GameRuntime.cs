@@ -16,9 +16,6 @@ namespace Crewtown.Engine;
 /// </summary>
 public sealed class GameRuntime
 {
-    [ThreadStatic]
-    private static GameRuntime? current;
-
     private readonly Dictionary<string, Action<Scene>> sceneBuilders = new(StringComparer.Ordinal);
     private string? pendingScene;
     private int sceneLoads;
@@ -29,13 +26,7 @@ public sealed class GameRuntime
         Platform = platform ?? new PlatformServices();
         WallClock = wallClock ?? SystemWallClock.Shared;
         Seed = seed;
-        current = this;
     }
-
-    /// <summary>The runtime running on this thread (the one made or stepped last).</summary>
-    public static GameRuntime Current => current ?? throw new InvalidOperationException("No game runtime is running on this thread.");
-
-    public static bool HasCurrent => current is not null;
 
     public GameClock Clock { get; } = new();
 
@@ -97,7 +88,6 @@ public sealed class GameRuntime
     /// <summary>Replaces the active scene with one built by <paramref name="build"/> and starts it.</summary>
     public Scene OpenScene(string name, Action<Scene> build)
     {
-        current = this;
         ActiveScene?.Unload();
         var scene = new Scene(name, this);
         ActiveScene = scene;
@@ -112,7 +102,6 @@ public sealed class GameRuntime
     /// <summary>Runs one frame that lasted <paramref name="realSeconds"/> of real time.</summary>
     public void Frame(float realSeconds)
     {
-        current = this;
         Clock.BeginFrame(realSeconds);
         inFrame = true;
         try
@@ -134,7 +123,6 @@ public sealed class GameRuntime
     /// <summary>The window gained or lost the input focus; on losing it the preference store is written after every component heard it.</summary>
     public void SetFocus(bool hasFocus)
     {
-        current = this;
         if (HasFocus == hasFocus)
         {
             return;
@@ -152,7 +140,6 @@ public sealed class GameRuntime
     /// <summary>The game is closing: every component hears it once, then the preference store is written.</summary>
     public void Quit()
     {
-        current = this;
         if (IsQuitting)
         {
             return;

@@ -58,7 +58,7 @@ internal sealed class BenchCharacters
     /// <summary>The same in a runtime of its own (the window's bench): its level must be registered.</summary>
     public static BenchCharacters? OpenGrownTown(Crewtown.Engine.GameRuntime runtime)
     {
-        GrownTownSave.Write(BusSeats);
+        GrownTownSave.Write(runtime.Prefs, BusSeats);
         runtime.LoadScene(GameInfo.LevelSceneName);
         var scene = runtime.ActiveScene!;
         var pool = scene.Instances.Find<CharactersPool>();

@@ -1,3 +1,5 @@
+using Crewtown.Engine.Core;
+
 namespace Crewtown.Engine.Effects;
 
 /// <summary>
@@ -13,8 +15,6 @@ public sealed class AudioMixer
     private readonly Dictionary<string, float> clipLengths = new(StringComparer.Ordinal);
     private readonly Dictionary<string, double> lastSpaced = new(StringComparer.Ordinal);
     private float volume = 1f;
-    private float musicVolume = 1f;
-    private float effectsVolume = 1f;
     private int nextSourceId = 1;
 
     /// <summary>Silences everything while true; the sources keep their state.</summary>
@@ -30,22 +30,31 @@ public sealed class AudioMixer
     /// <summary>The factor every source's volume is multiplied by: 0 when muted, else <see cref="Volume"/>.</summary>
     public float EffectiveVolume => Muted ? 0f : volume;
 
+    /// <summary>The player's music volume, 0 to 1, as the one value the options and the player share.</summary>
+    public Bindable<float> MusicVolumeSetting { get; } = new(1f, UnitVolume);
+
+    /// <summary>The player's effects volume, 0 to 1, as the one value the options and the player share.</summary>
+    public Bindable<float> EffectsVolumeSetting { get; } = new(1f, UnitVolume);
+
     /// <summary>The player's music volume, 0 to 1: the volume of looping sounds (the music and the ambience).</summary>
     public float MusicVolume
     {
-        get => musicVolume;
-        set => musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : musicVolume;
+        get => MusicVolumeSetting.Value;
+        set => MusicVolumeSetting.Value = value;
     }
 
     /// <summary>The player's effects volume, 0 to 1: the volume of sounds played once.</summary>
     public float EffectsVolume
     {
-        get => effectsVolume;
-        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : effectsVolume;
+        get => EffectsVolumeSetting.Value;
+        set => EffectsVolumeSetting.Value = value;
     }
 
     /// <summary>The factor of a looping (music) or a played-once (effect) sound: <see cref="EffectiveVolume"/> times the player's volume of its kind.</summary>
-    public float VolumeFor(bool loop) => EffectiveVolume * (loop ? musicVolume : effectsVolume);
+    public float VolumeFor(bool loop) => EffectiveVolume * (loop ? MusicVolume : EffectsVolume);
+
+    /// <summary>A volume from 0 to 1: clamped; one that is not a number is refused.</summary>
+    public static float UnitVolume(float proposed, float current) => float.IsFinite(proposed) ? Math.Clamp(proposed, 0f, 1f) : current;
 
     public int PendingCount => requests.Count;
 

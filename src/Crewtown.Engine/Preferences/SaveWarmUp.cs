@@ -23,7 +23,7 @@ public static class SaveWarmUp
 
     private static readonly Type[] StoreTypes =
     [
-        typeof(Prefs), typeof(MemoryPreferenceStore), typeof(FilePreferenceStore), typeof(PreferenceFileFormat),
+        typeof(MemoryPreferenceStore), typeof(FilePreferenceStore), typeof(PreferenceFileFormat),
         typeof(DiskFileSystem), typeof(DirectorySync), typeof(PreferenceValue),
     ];
 

@@ -62,7 +62,7 @@ public sealed record TownFigures
 
     private static double Percent(BigUpgradeType type) => BigUpgradesManager.Instance?.GetMultiplierFor(type) ?? 0;
 
-    public static WorkplaceFigures Workplace(Places.ScenarioModel model) =>
+    public static WorkplaceFigures Workplace(ScenarioModel model) =>
         new(model.value.GetValue(), model.speed.GetValue(), model.capacity.GetLevel(), model.queueSize.GetLevel());
 
     public TownFigures WithWorkplace(int index, WorkplaceFigures figures)

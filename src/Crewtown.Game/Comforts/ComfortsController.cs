@@ -143,11 +143,12 @@ public sealed class ComfortsController : Component, ILateUpdatable
     /// <summary>Copies every manager's values into the store, as the autosave does, so an export holds the game as it is now.</summary>
     public void SaveGameState()
     {
-        GameItemsDataManager.Instance?.Save();
-        InstanceRegistry.Current.Find<AchievementsManager>()?.Save();
-        MoneyManager.Instance?.Save();
-        BigUpgradesManager.Instance?.Save();
-        PlayStatistics.Instance?.Save();
+        var managers = Scene.Instances;
+        managers.Get<GameItemsDataManager>()?.Save();
+        managers.Find<AchievementsManager>()?.Save();
+        managers.Get<MoneyManager>()?.Save();
+        managers.Get<BigUpgradesManager>()?.Save();
+        managers.Find<PlayStatistics>()?.Save();
         options.Save(Scene.Runtime.Prefs);
     }
 

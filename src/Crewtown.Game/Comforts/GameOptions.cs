@@ -1,5 +1,7 @@
 using System.Globalization;
 using Crewtown.Engine;
+using Crewtown.Engine.Core;
+using Crewtown.Engine.Effects;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
@@ -11,7 +13,9 @@ namespace Crewtown.Game.Comforts;
 /// notation, offline earnings on or off, the UI scale, fullscreen, and the music and effects volumes.
 /// <see cref="Load"/> reads them (a missing or unreadable entry reads as its default), <see cref="Save"/> writes
 /// them, <see cref="ApplyTo"/> hands them to the running game (formatter, canvases, mixer); the window reads
-/// <see cref="Fullscreen"/> itself each frame.
+/// <see cref="Fullscreen"/> itself each frame. Once applied, the volumes and the UI scale are the runtime's own
+/// settings (<see cref="AudioMixer.MusicVolumeSetting"/>, <see cref="UiSettings.ScaleSetting"/>): one value each,
+/// which the options, the mixer and the canvases all read.
 /// </summary>
 public sealed class GameOptions
 {
@@ -26,22 +30,22 @@ public sealed class GameOptions
     /// <summary>The UI scale moves in steps of this much (5 %).</summary>
     public const float UiScaleStep = 0.05f;
 
-    private float uiScale = 1f;
-    private float musicVolume = 1f;
-    private float effectsVolume = 1f;
+    private Bindable<float> uiScale = new(1f, UiSettings.ScaleRule);
+    private Bindable<float> musicVolume = new(1f, AudioMixer.UnitVolume);
+    private Bindable<float> effectsVolume = new(1f, AudioMixer.UnitVolume);
 
     public MoneyNotation Notation { get; set; } = MoneyNotation.Suffixes;
 
-    /// <summary>Whether time away from the game earns money. The offline earnings read it through <see cref="OfflineEarningsEnabled"/>.</summary>
+    /// <summary>Whether time away from the game earns money. The offline earnings read it through <see cref="OfflineEarningsEnabledIn"/>.</summary>
     public bool OfflineEarnings { get; set; } = true;
 
     /// <summary>The UI scale, <see cref="UiSettings.MinScale"/> to <see cref="UiSettings.MaxScale"/> (75-200 %), in steps of 5 %.</summary>
     public float UiScale
     {
-        get => uiScale;
-        set => uiScale = float.IsFinite(value)
+        get => uiScale.Value;
+        set => uiScale.Value = float.IsFinite(value)
             ? Math.Clamp(MathF.Round(value / UiScaleStep) * UiScaleStep, UiSettings.MinScale, UiSettings.MaxScale)
-            : uiScale;
+            : uiScale.Value;
     }
 
     public bool Fullscreen { get; set; }
@@ -49,19 +53,19 @@ public sealed class GameOptions
     /// <summary>0 to 1.</summary>
     public float MusicVolume
     {
-        get => musicVolume;
-        set => musicVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : musicVolume;
+        get => musicVolume.Value;
+        set => musicVolume.Value = value;
     }
 
     /// <summary>0 to 1.</summary>
     public float EffectsVolume
     {
-        get => effectsVolume;
-        set => effectsVolume = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : effectsVolume;
+        get => effectsVolume.Value;
+        set => effectsVolume.Value = value;
     }
 
-    /// <summary>Whether the running game pays for time away (true unless the player turned it off).</summary>
-    public static bool OfflineEarningsEnabled => Prefs.GetInt(OfflineEarningsKey, 1) != 0;
+    /// <summary>Whether the game of <paramref name="prefs"/> pays for time away (true unless the player turned it off).</summary>
+    public static bool OfflineEarningsEnabledIn(IPreferenceStore prefs) => prefs.GetInt(OfflineEarningsKey, 1) != 0;
 
     /// <summary>Whether the player asked for fullscreen, read from <paramref name="prefs"/>.</summary>
     public static bool FullscreenIn(IPreferenceStore prefs) => prefs.GetInt(FullscreenKey, 0) != 0;
@@ -91,13 +95,26 @@ public sealed class GameOptions
         prefs.SetFloat(EffectsVolumeKey, EffectsVolume);
     }
 
-    /// <summary>Hands the options to the running game: the money notation, the canvases' scale and the mixer's volumes.</summary>
+    /// <summary>
+    /// Hands the options to the running game: the money notation, and the canvases' scale and the mixer's volumes,
+    /// which from then on are the options' own values (a change on either side is seen by both).
+    /// </summary>
     public void ApplyTo(GameRuntime runtime)
     {
         Formatter.Notation = Notation;
-        runtime.Ui.Scale = UiScale;
-        runtime.Audio.MusicVolume = MusicVolume;
-        runtime.Audio.EffectsVolume = EffectsVolume;
+        Share(ref uiScale, runtime.Ui.ScaleSetting);
+        Share(ref musicVolume, runtime.Audio.MusicVolumeSetting);
+        Share(ref effectsVolume, runtime.Audio.EffectsVolumeSetting);
+    }
+
+    /// <summary>Gives <paramref name="shared"/> the option's value and keeps <paramref name="shared"/> as the option from then on.</summary>
+    private static void Share(ref Bindable<float> option, Bindable<float> shared)
+    {
+        if (!ReferenceEquals(option, shared))
+        {
+            shared.Value = option.Value;
+            option = shared;
+        }
     }
 
     /// <summary>"125 %".</summary>

@@ -63,15 +63,15 @@ public sealed class PlayStatistics : Component, IUpdatable
     /// <summary>Copies the figures into the preference store (not written to the disk here).</summary>
     public void Save()
     {
-        if (InstanceRegistry.Current.Find<GameItemsDataManager>()?.dontSave == true)
+        if (Scene.Instances.Find<GameItemsDataManager>()?.dontSave == true)
         {
             return;
         }
 
-        Formatter.PrefSetDouble(PlaySecondsKey, playSeconds);
+        Store.PrefSetDouble(PlaySecondsKey, playSeconds);
         Store.SetInt(GraduatedKey, graduated);
-        moneyEarned.Save();
-        bestMinute.Save();
+        moneyEarned.Save(Store);
+        bestMinute.Save(Store);
     }
 
     /// <summary>Counts a rise of the wallet from the last amount seen; called on every change of the money.</summary>
@@ -110,10 +110,10 @@ public sealed class PlayStatistics : Component, IUpdatable
             lastMinute[i] = MoneyUnit.Init(0, 0);
         }
 
-        playSeconds = Math.Max(0, Formatter.PrefGetDouble(PlaySecondsKey, 0));
+        playSeconds = Math.Max(0, Store.PrefGetDouble(PlaySecondsKey, 0));
         graduated = Store.ReadInt(GraduatedKey, 0, 0);
-        moneyEarned.Load();
-        bestMinute.Load();
+        moneyEarned.Load(Store);
+        bestMinute.Load(Store);
         foreach (var unit in new[] { moneyEarned, bestMinute })
         {
             if (unit.IsNegative)

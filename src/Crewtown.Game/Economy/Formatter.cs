@@ -47,13 +47,11 @@ public static class Formatter
     }
 
     /// <summary>
-    /// Stores <paramref name="value"/> as the string entry <paramref name="key"/>; a value that is not finite is
-    /// refused. An entry that already holds the same number is left as it is (no new text).
+    /// Stores <paramref name="value"/> as the string entry <paramref name="key"/> of the caller's own store
+    /// (<c>store.PrefSetDouble(key, value)</c>); a value that is not finite is refused. An entry that already holds
+    /// the same number is left as it is (no new text).
     /// </summary>
-    public static void PrefSetDouble(string key, double value) => PrefSetDouble(Prefs.Store, key, value);
-
-    /// <summary>Stores <paramref name="value"/> in <paramref name="store"/> (see the form without a store).</summary>
-    public static void PrefSetDouble(IPreferenceStore store, string key, double value)
+    public static void PrefSetDouble(this IPreferenceStore store, string key, double value)
     {
         if (!double.IsFinite(value))
         {
@@ -71,13 +69,10 @@ public static class Formatter
     }
 
     /// <summary>
-    /// The saved double under <paramref name="key"/>, or <paramref name="defaultValue"/> when the entry is missing.
-    /// An entry that is not a finite number is logged and reads as the default.
+    /// The saved double under <paramref name="key"/> in the caller's own store, or <paramref name="defaultValue"/> when
+    /// the entry is missing. An entry that is not a finite number is logged and reads as the default.
     /// </summary>
-    public static double PrefGetDouble(string key, double defaultValue) => PrefGetDouble(Prefs.Store, key, defaultValue);
-
-    /// <summary>The saved double under <paramref name="key"/> in <paramref name="store"/> (see the form without a store).</summary>
-    public static double PrefGetDouble(IPreferenceStore store, string key, double defaultValue)
+    public static double PrefGetDouble(this IPreferenceStore store, string key, double defaultValue)
     {
         if (store.TryGetValue(key, out var saved) && saved.Kind != PreferenceKind.String)
         {
@@ -97,9 +92,7 @@ public static class Formatter
         return defaultValue;
     }
 
-    public static double GetDouble(string key) => PrefGetDouble(key, 0);
-
-    public static double GetDouble(IPreferenceStore store, string key) => PrefGetDouble(store, key, 0);
+    public static double GetDouble(this IPreferenceStore store, string key) => PrefGetDouble(store, key, 0);
 
     public static string DoubleToString(double target) => target.ToString("R", Number);
 

@@ -1,8 +1,6 @@
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
-using Crewtown.Game.Flow;
-using Crewtown.Game.Places;
 
 namespace Crewtown.Game.Economy;
 

@@ -1,5 +1,4 @@
 using System.Buffers;
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
@@ -98,7 +97,7 @@ public class MoneyManager : Component
     /// <summary>Writes the wallet, unless saving is stopped after a reset.</summary>
     public void Save()
     {
-        if (InstanceRegistry.Current.Find<GameItemsDataManager>()?.dontSave == true)
+        if (Scene.Instances.Find<GameItemsDataManager>()?.dontSave == true)
         {
             return;
         }
@@ -303,7 +302,7 @@ public class MoneyManager : Component
 
     private DateTime wentAwayUtc;
 
-    private static IWallClock Clock => GameRuntime.Current.WallClock;
+    private IWallClock Clock => Scene.Runtime.WallClock;
 
     private static void Raise(List<Action> callbacks)
     {

@@ -154,14 +154,14 @@ public sealed class MoneyUnit : SerializableItem, IEquatable<MoneyUnit>, ICompar
     public double ToDouble() => value * Math.Pow(1000, numberOfThreeZeros);
 
     /// <summary>Writes the mantissa and the power into <paramref name="store"/>.</summary>
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         Formatter.PrefSetDouble(store, Key("val"), value);
         store.SetInt(Key("zzo"), numberOfThreeZeros);
     }
 
     /// <summary>Reads the mantissa and power saved in <paramref name="store"/>; the current ones are the defaults for missing keys.</summary>
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         value = Formatter.PrefGetDouble(store, Key("val"), value);
         numberOfThreeZeros = store.ReadInt(Key("zzo"), numberOfThreeZeros, 0, MaxSavedPower);

@@ -13,11 +13,8 @@ public static class PrefsArrays
 {
     private const byte Int32Tag = 1;
 
-    /// <summary>Stores the array in the running game's store (see <see cref="SetIntArray(IPreferenceStore, string, int[])"/>).</summary>
-    public static bool SetIntArray(string key, int[] intArray) => SetIntArray(Prefs.Store, key, intArray);
-
-    /// <summary>Stores the array; false when the store did not keep it. An entry that already holds it is left as it is (no new text).</summary>
-    public static bool SetIntArray(IPreferenceStore store, string key, int[] intArray)
+    /// <summary>Stores the array in the caller's own store (<c>store.SetIntArray(key, intArray)</c>); false when the store did not keep it. An entry that already holds it is left as it is (no new text).</summary>
+    public static bool SetIntArray(this IPreferenceStore store, string key, int[] intArray)
     {
         var size = 1 + (4 * intArray.Length);
         var textLength = (size + 2) / 3 * 4;
@@ -50,21 +47,15 @@ public static class PrefsArrays
         }
     }
 
-    /// <summary>The stored array; empty when the key is missing or the entry is not a stored integer array (logged).</summary>
-    public static int[] GetIntArray(string key) => GetIntArray(Prefs.Store, key);
-
     /// <summary>The array stored in <paramref name="store"/>; empty when the key is missing or the entry is not a stored integer array (logged).</summary>
-    public static int[] GetIntArray(IPreferenceStore store, string key) => store.HasKey(key) && TryRead(store, key, out var values) ? values : [];
+    public static int[] GetIntArray(this IPreferenceStore store, string key) => store.HasKey(key) && TryRead(store, key, out var values) ? values : [];
 
     /// <summary>
     /// The stored array, always <paramref name="defaultSize"/> long: a missing or unreadable entry gives
     /// <paramref name="defaultSize"/> copies of <paramref name="defaultValue"/>; a stored array of another length
     /// keeps the elements that fit and fills the rest with <paramref name="defaultValue"/>.
     /// </summary>
-    public static int[] GetIntArray(string key, int defaultValue, int defaultSize) => GetIntArray(Prefs.Store, key, defaultValue, defaultSize);
-
-    /// <summary>The array stored in <paramref name="store"/>, always <paramref name="defaultSize"/> long (see the form without a store).</summary>
-    public static int[] GetIntArray(IPreferenceStore store, string key, int defaultValue, int defaultSize)
+    public static int[] GetIntArray(this IPreferenceStore store, string key, int defaultValue, int defaultSize)
     {
         var result = new int[Math.Max(0, defaultSize)];
         Array.Fill(result, defaultValue);

@@ -85,7 +85,7 @@ public sealed class UpgradableDouble : UpgradablePrimitive
         _currentPrice.numberOfThreeZeros = computed.numberOfThreeZeros;
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         Formatter.PrefSetDouble(store, Key("val"), value);
         Formatter.PrefSetDouble(store, Key("val_inc"), valueIncrement);
@@ -94,7 +94,7 @@ public sealed class UpgradableDouble : UpgradablePrimitive
         store.SetInt(Key("lvl"), level);
     }
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         value = Formatter.PrefGetDouble(store, Key("val"), value);
         valueIncrement = Formatter.PrefGetDouble(store, Key("val_inc"), valueIncrement);

@@ -41,7 +41,7 @@ public sealed class UpgradableInt : UpgradablePrimitive
         }
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         store.SetInt(Key("val"), value);
         Formatter.PrefSetDouble(store, Key("val_inc"), valueIncrement);
@@ -51,7 +51,7 @@ public sealed class UpgradableInt : UpgradablePrimitive
         store.SetString(SavedKeys.Of(Key(queueName), "_queeue_name"), queueName);
     }
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         value = store.ReadInt(Key("val"), value, 0);
         valueIncrement = Formatter.PrefGetDouble(store, Key("val_inc"), valueIncrement);

@@ -210,9 +210,9 @@ public sealed class Coordinator : Component, IUpdatable
     /// <summary>The catalogue, then whoever hears the autosave (achievements, global upgrades, statistics), then the wallet.</summary>
     private void SaveAll()
     {
-        GameItemsDataManager.Instance?.Save();
+        Scene.Instances.Get<GameItemsDataManager>()?.Save();
         Events.RaiseAutosaving();
-        MoneyManager.Instance?.Save();
+        Scene.Instances.Get<MoneyManager>()?.Save();
 
         // The values above are only in memory until the store writes its file, which it does off the game's frame.
         Store.SaveSoon();

@@ -1,7 +1,6 @@
 using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
-using Crewtown.Game.Places;
 using Crewtown.Game.Progression;
 using Crewtown.Game.Screens;
 

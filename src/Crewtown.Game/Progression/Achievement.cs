@@ -38,11 +38,11 @@ public sealed class Achievement : SerializableItem
     /// <summary>Progress toward the goal, 0 to 1 and beyond.</summary>
     public float Progress => finalValue > 0 ? (float)currentValue / finalValue : 0f;
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
     }
 }

@@ -198,14 +198,14 @@ public sealed class AchievementsManager : Component
     /// <summary>Writes the counters, unless saving is stopped or the counters are not built yet.</summary>
     public void Save()
     {
-        if (!IsBuilt || GameItemsDataManager.Instance?.dontSave != false)
+        if (!IsBuilt || Scene.Instances.Find<GameItemsDataManager>()?.dontSave != false)
         {
             return;
         }
 
         foreach (var (kind, counters) in levels)
         {
-            PrefsArrays.SetIntArray(ValuesKeyOf(kind), counters);
+            Store.SetIntArray(ValuesKeyOf(kind), counters);
         }
 
         Store.SetInt(GraduatesKey, graduates);
@@ -225,7 +225,7 @@ public sealed class AchievementsManager : Component
         for (var kind = 0; kind < AchievementLadders.KindCount; kind++)
         {
             goals[kind] = AchievementLadders.GoalsOf(kind);
-            levels[kind] = PrefsArrays.GetIntArray(ValuesKeyOf(kind), 0, AchievementLadders.InstancesOf(kind));
+            levels[kind] = Store.GetIntArray(ValuesKeyOf(kind), 0, AchievementLadders.InstancesOf(kind));
             for (var i = 0; i < levels[kind].Length; i++)
             {
                 var level = Math.Clamp(levels[kind][i], 0, goals[kind].Length);
@@ -300,6 +300,6 @@ public sealed class AchievementsManager : Component
         };
     }
 
-    private static Places.ScenarioModel? ScenarioAt(GameItemsDataManager catalogue, int index) =>
+    private static ScenarioModel? ScenarioAt(GameItemsDataManager catalogue, int index) =>
         index >= 0 && index < catalogue.scenarios.Count ? catalogue.scenarios[index] : null;
 }

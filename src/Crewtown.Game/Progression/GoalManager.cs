@@ -1,5 +1,4 @@
 using System.Globalization;
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
@@ -172,12 +171,12 @@ public sealed class GoalManager : Component, IUpdatable
     /// <summary>Writes the challenge with the present moment, unless saving is stopped.</summary>
     public void Save()
     {
-        if (InstanceRegistry.Current.Find<GameItemsDataManager>()?.dontSave == true)
+        if (Scene.Instances.Find<GameItemsDataManager>()?.dontSave == true)
         {
             return;
         }
 
-        var now = GameRuntime.Current.WallClock.UtcNow;
+        var now = Scene.Runtime.WallClock.UtcNow;
         Store.SetString(TimeKey, unchecked((long)((ulong)now.Ticks | LocalKindBit)).ToString(CultureInfo.InvariantCulture));
         Store.SetInt(IsGemsKey, isGems ? 1 : 0);
         Store.SetInt(InChallengeKey, isInChallenge ? 1 : 0);
@@ -197,7 +196,7 @@ public sealed class GoalManager : Component, IUpdatable
             secondsToFinish = TimeLimitFor(currentLevel);
         }
 
-        currentDate = GameRuntime.Current.WallClock.Now;
+        currentDate = Scene.Runtime.WallClock.Now;
         _currentState = GoalState.Default;
         if (isInChallenge)
         {

@@ -54,7 +54,7 @@ public sealed class OfflineViewManager : Component, IUpdatable
         }
 
         var seconds = money.offlineSecondsPassed;
-        if (!(seconds > 0) || !GameOptions.OfflineEarningsEnabled)
+        if (!(seconds > 0) || !GameOptions.OfflineEarningsEnabledIn(Scene.Runtime.Prefs))
         {
             money.offlineSecondsPassed = 0;
             return;

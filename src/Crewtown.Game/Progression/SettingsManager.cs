@@ -154,7 +154,7 @@ public sealed class SettingsManager : Component, IUpdatable
 
     private void SaveUnlessStopped()
     {
-        if (InstanceRegistry.Current.Find<GameItemsDataManager>()?.dontSave != true)
+        if (Scene.Instances.Find<GameItemsDataManager>()?.dontSave != true)
         {
             Save();
         }

@@ -1,5 +1,5 @@
-using Crewtown.Engine;
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 
 namespace Crewtown.Game.Screens;
@@ -10,8 +10,9 @@ public sealed class AtlasLoader
     /// <summary>Every sprite of the folder under its own name.</summary>
     public readonly Dictionary<string, Sprite> spriteDic = new(StringComparer.Ordinal);
 
+    /// <summary>Loads from the sprites of the scene being built or run on this thread (the one the managers' <c>Instance</c> reads).</summary>
     public AtlasLoader(string spriteBaseName)
-        : this(spriteBaseName, GameRuntime.Current.Sprites)
+        : this(spriteBaseName, (Scene.Current ?? throw new InvalidOperationException("No scene is running on this thread.")).Runtime.Sprites)
     {
     }
 

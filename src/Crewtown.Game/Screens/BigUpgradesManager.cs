@@ -196,12 +196,12 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
     /// <summary>Writes the levels, unless saving is stopped after a reset.</summary>
     public void Save()
     {
-        if (InstanceRegistry.Current.Find<GameItemsDataManager>()?.dontSave == true)
+        if (Scene.Instances.Find<GameItemsDataManager>()?.dontSave == true)
         {
             return;
         }
 
-        PrefsArrays.SetIntArray(LevelsKey, levels);
+        Scene.Runtime.Prefs.SetIntArray(LevelsKey, levels);
     }
 
     protected override void Awake()
@@ -212,7 +212,7 @@ public class BigUpgradesManager : Component, IPopup, IGlobalMultipliers, IUpdata
             LevelEvents.For(Scene).Autosaving += Save;
         }
 
-        levels = PrefsArrays.GetIntArray(LevelsKey, 0, (int)BigUpgradeType.Count);
+        levels = Scene.Runtime.Prefs.GetIntArray(LevelsKey, 0, (int)BigUpgradeType.Count);
         for (var i = 0; i < levels.Length; i++)
         {
             var level = Math.Clamp(levels[i], 0, MaxLevel);

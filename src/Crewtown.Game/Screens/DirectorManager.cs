@@ -218,8 +218,8 @@ public sealed class DirectorManager : Clickable, IPopup, IUpdatable
             var popup = directorPopUp.GameObject;
             directorRescriptionLabel = PopupRows.DescendantLabel(popup, "DirectorDescriptionLabel");
             PopupRows.SetText(directorRescriptionLabel, catalogue.director.description);
-            var thumbs = new AtlasLoader(PopUpManager.ThumbsFolder);
-            var sprites = new AtlasLoader(PopUpManager.SpritesFolder);
+            var thumbs = new AtlasLoader(PopUpManager.ThumbsFolder, Scene.Runtime.Sprites);
+            var sprites = new AtlasLoader(PopUpManager.SpritesFolder, Scene.Runtime.Sprites);
             PopupRows.SetSprite(PopupRows.Descendant(popup, "InfoImage")?.GetComponent<Image>(), sprites.getAtlas(catalogue.director._uniqueId + "_thumb"));
             PopupRows.SetText(PopupRows.DescendantLabel(popup, "SpawnerTitle"), catalogue.director._uniqueId);
             PopupRows.Descendant(popup, "CloseButton")?.GetComponent<Button>()?.OnClick.AddListener(onClosePopUp);

@@ -3,8 +3,6 @@ using Crewtown.Engine.Core;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Flow;
-using Crewtown.Game.Places;
 using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;

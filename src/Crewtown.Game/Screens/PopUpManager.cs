@@ -5,7 +5,6 @@ using Crewtown.Engine.Input;
 using Crewtown.Engine.Scenes;
 using Crewtown.Engine.UI;
 using Crewtown.Game.Economy;
-using Crewtown.Game.Places;
 using Crewtown.Game.Sound;
 
 namespace Crewtown.Game.Screens;
@@ -183,8 +182,8 @@ public sealed partial class PopUpManager : Component, IPopup, IUpdatable
         scenarioPopUp?.GameObject.SetActive(true);
         queuePopUp?.GameObject.SetActive(true);
         spawnerPopUp?.GameObject.SetActive(true);
-        thumbsAtlas = new AtlasLoader(ThumbsFolder);
-        spritesAtlas = new AtlasLoader(SpritesFolder);
+        thumbsAtlas = new AtlasLoader(ThumbsFolder, Scene.Runtime.Sprites);
+        spritesAtlas = new AtlasLoader(SpritesFolder, Scene.Runtime.Sprites);
 
         var catalogue = GameItemsDataManager.Instance;
         if (scenarioPopUp is not null)

@@ -43,6 +43,30 @@ public sealed class OptionsTests
     }
 
     [Fact]
+    public void AppliedOptionsAndTheRunningGameShareOneVolumeAndOneUiScale()
+    {
+        var runtime = new Engine.GameRuntime();
+        var options = new GameOptions { MusicVolume = 0.25f, EffectsVolume = 0.5f, UiScale = 1.5f };
+        var heard = new List<float>();
+        runtime.Audio.MusicVolumeSetting.Changed += heard.Add;
+
+        options.ApplyTo(runtime);
+        Assert.Equal((0.25f, 0.5f, 1.5f), (runtime.Audio.MusicVolume, runtime.Audio.EffectsVolume, runtime.Ui.Scale));
+
+        options.MusicVolume = 0.75f;
+        options.UiScale = 1.234f;
+        Assert.Equal((0.75f, 1.25f), (runtime.Audio.MusicVolume, runtime.Ui.Scale));
+
+        runtime.Audio.EffectsVolume = 0.125f;
+        Assert.Equal(0.125f, options.EffectsVolume);
+        Assert.Equal([0.25f, 0.75f], heard);
+
+        var prefs = new MemoryPreferenceStore();
+        options.Save(prefs);
+        Assert.Equal((0.75f, 0.125f, 1.25f), (prefs.GetFloat(GameOptions.MusicVolumeKey), prefs.GetFloat(GameOptions.EffectsVolumeKey), prefs.GetFloat(GameOptions.UiScaleKey)));
+    }
+
+    [Fact]
     public void ThePopupChangesTheRunningGameAndTheChoicesOutliveTheRun()
     {
         var folder = Path.Combine(Path.GetTempPath(), "crewtown-options-" + Guid.NewGuid().ToString("N"));
@@ -64,7 +88,7 @@ public sealed class OptionsTests
                 Assert.Equal("1.5e6", Formatter.StringFormat(MoneyUnit.Init(1.5, 2)));
                 Assert.Equal(1.1f, level.Runtime.Ui.Scale, 4);
                 Assert.Equal(0.4f, level.Runtime.Audio.MusicVolume, 4);
-                Assert.False(GameOptions.OfflineEarningsEnabled);
+                Assert.False(GameOptions.OfflineEarningsEnabledIn(level.Runtime.Prefs));
                 Assert.True(GameOptions.FullscreenIn(level.Runtime.Prefs));
                 Assert.Equal("110 %", level.Options.scaleLabel!.Text);
 
@@ -83,7 +107,7 @@ public sealed class OptionsTests
                 Assert.Equal(MoneyNotation.Scientific, Formatter.Notation);
                 Assert.Equal(1.1f, again.Runtime.Ui.Scale, 4);
                 Assert.Equal(0.4f, again.Runtime.Audio.MusicVolume, 4);
-                Assert.False(GameOptions.OfflineEarningsEnabled);
+                Assert.False(GameOptions.OfflineEarningsEnabledIn(again.Runtime.Prefs));
             }
         }
         finally

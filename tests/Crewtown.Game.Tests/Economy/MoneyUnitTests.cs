@@ -165,7 +165,7 @@ public sealed class MoneyUnitTests
         new ForgetfulItem().Load(store);
 
         Assert.Equal(["Forgot to override Load Crewtown.Game.Tests.Economy.MoneyUnitTests+ForgetfulItem"], log.Errors);
-        Assert.Equal("Shooting RangeScenarioModel", new Crewtown.Game.Places.ScenarioModel { _uniqueId = "Shooting Range" }.GetResourceURL());
+        Assert.Equal("Shooting RangeScenarioModel", new Crewtown.Game.Economy.ScenarioModel { _uniqueId = "Shooting Range" }.GetResourceURL());
     }
 
     private sealed class ForgetfulItem : SerializableItem

@@ -184,7 +184,7 @@ public sealed class UpgradableValueTests
             maxLevel = 10, priceIncrement = 128, queueName = "Garage", basePrice = MoneyUnit.Init("Garagecapacity", 64000),
         };
         saved.RecalculatePrice();
-        saved.Save();
+        saved.Save(game.Store);
 
         string[] keys =
         [
@@ -198,7 +198,7 @@ public sealed class UpgradableValueTests
             _uniqueId = "Garagecapacity", type = UpgradeType.TrainingCapacity, maxLevel = 10, queueName = "Garage",
             basePrice = MoneyUnit.Init("Garagecapacity", 1),
         };
-        loaded.Load();
+        loaded.Load(game.Store);
         Assert.Equal((1, 1.5, 128.0, 4, "Garage"), (loaded.value, loaded.valueIncrement, loaded.priceIncrement, loaded.level, loaded.queueName));
         Assert.Equal(8640 * 128, loaded.GetPrice().ToDouble());
     }
@@ -208,10 +208,10 @@ public sealed class UpgradableValueTests
     {
         var saved = new UpgradableDouble { _uniqueId = "Labspeed", type = UpgradeType.TrainingSpeed, level = 7, maxLevel = 50, priceIncrement = 4, basePrice = MoneyUnit.Init("Labspeed", 40) };
         saved.RecalculatePrice();
-        saved.Save();
+        saved.Save(game.Store);
 
         var loaded = new UpgradableDouble { _uniqueId = "Labspeed", type = UpgradeType.TrainingSpeed, maxLevel = 50, basePrice = MoneyUnit.Init("Labspeed", 0) };
-        loaded.Load();
+        loaded.Load(game.Store);
 
         Assert.Equal((saved.value, saved.valueIncrement, saved.priceIncrement, saved.level), (loaded.value, loaded.valueIncrement, loaded.priceIncrement, loaded.level));
         Assert.Equal(saved.GetPrice(), loaded.GetPrice());
@@ -227,7 +227,7 @@ public sealed class UpgradableValueTests
         game.Store.SetInt("xlvl", savedLevel);
         var speed = new UpgradableDouble { _uniqueId = "x", type = type, maxLevel = 50, basePrice = MoneyUnit.Init("x", 10) };
         using var log = Log.Capture();
-        speed.Load();
+        speed.Load(game.Store);
 
         Assert.Equal(expected, speed.level);
         Assert.Single(log.Errors);

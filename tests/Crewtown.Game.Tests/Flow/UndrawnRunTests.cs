@@ -34,7 +34,7 @@ public sealed class UndrawnRunTests
         var level = new LevelFixture(seed: 3, beforeOpen: runtime =>
         {
             runtime.IsPresented = presented;
-            GrownTownSave.Write(busSeats: 8);
+            GrownTownSave.Write(runtime.Prefs, busSeats: 8);
         });
         level.Run(120);
 

@@ -16,7 +16,7 @@ public sealed class GuidanceRestTests
         host.Step();
         if (!newGame)
         {
-            GrownTownSave.Write(busSeats: 8);
+            GrownTownSave.Write(host.Runtime.Prefs, busSeats: 8);
         }
 
         host.Runtime.LoadScene(GameInfo.LevelSceneName);

@@ -17,7 +17,7 @@ public sealed class LongRunTests(ITestOutputHelper output)
     public void TenHoursOfAFullyGrownTownLeaveNoCharacterStuckAndThePoolStopsGrowing()
     {
         using var log = Log.Capture();
-        var level = new LevelFixture(beforeOpen: _ => GrownTownSave.Write(BusSeats, jobValueLevel: 100), frameTime: 0.1f);
+        var level = new LevelFixture(beforeOpen: runtime => GrownTownSave.Write(runtime.Prefs, BusSeats, jobValueLevel: 100), frameTime: 0.1f);
         var pool = level.Pool;
         var longestRoad = 0.0;
         var poolAfterWarmUp = 0;

@@ -30,13 +30,13 @@ internal sealed class MiniTown
         int gatePoints = 4,
         int places = 4,
         bool transport = false,
-        Action? prefs = null,
+        Action<IPreferenceStore>? prefs = null,
         bool navMesh = true)
     {
         Runtime = new GameRuntime(new MemoryPreferenceStore(), seed: 7);
         Runtime.Clock.MaxDeltaTime = 1f;
-        Prefs.SetInt(GameItemsDataManager.OpenedScenariosKey, opened);
-        prefs?.Invoke();
+        Runtime.Prefs.SetInt(GameItemsDataManager.OpenedScenariosKey, opened);
+        prefs?.Invoke(Runtime.Prefs);
         Scene = Runtime.OpenScene("Mini", scene => Build(scene, workplaces, paths, queuePoints, gates, gatePoints, places, transport, navMesh));
     }
 

@@ -22,7 +22,7 @@ public sealed class SteadyAllocationTests(ITestOutputHelper output)
         // The host's clock moves with the frames, so what the town does (and makes) does not follow the machine's speed.
         var host = new HeadlessHost(new MemoryPreferenceStore(), seed: 1, frameTime: 1f / 20f);
         host.Step();
-        GrownTownSave.Write(busSeats: 8);
+        GrownTownSave.Write(host.Runtime.Prefs, busSeats: 8);
         host.Runtime.LoadScene(GameInfo.LevelSceneName);
         var pool = host.Runtime.ActiveScene!.Instances.Find<CharactersPool>()!;
         host.RunSeconds(80);

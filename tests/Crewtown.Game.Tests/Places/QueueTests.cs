@@ -42,7 +42,7 @@ public sealed class QueueTests
     [Fact]
     public void AWorkplaceTakesItsQueueInOrderOnTheRoundRobinOfItsPaths()
     {
-        var town = new MiniTown(paths: 10, queuePoints: 4, prefs: () => Engine.Preferences.Prefs.SetInt("Shooting Rangecapacitylvl", 3));
+        var town = new MiniTown(paths: 10, queuePoints: 4, prefs: store => store.SetInt("Shooting Rangecapacitylvl", 3));
         var workplace = town.Workplace(0);
         workplace.data!.queueSize.level = 4;
         var characters = Enumerable.Range(0, 3).Select(_ => town.NewCharacter(new(-8f, 0f, 3f))).ToArray();

@@ -7,11 +7,11 @@ namespace Crewtown.Game.Tests.Places;
 public sealed class ReceptionTests
 {
     private static MiniTown Town(int gates, int points = 12) =>
-        new(gates: gates, gatePoints: points, prefs: () =>
+        new(gates: gates, gatePoints: points, prefs: store =>
         {
             for (var g = 0; g < gates; g++)
             {
-                Engine.Preferences.Prefs.SetInt("Meeting Area_" + g + "newQueueBundlelevellvl", 1);
+                store.SetInt("Meeting Area_" + g + "newQueueBundlelevellvl", 1);
             }
         });
 
@@ -47,10 +47,10 @@ public sealed class ReceptionTests
     [Fact]
     public void CountingOpenGatesStopsAtTheFirstClosedOne()
     {
-        var town = new MiniTown(gates: 4, prefs: () =>
+        var town = new MiniTown(gates: 4, prefs: store =>
         {
-            Engine.Preferences.Prefs.SetInt("Meeting Area_1newQueueBundlelevellvl", 1);
-            Engine.Preferences.Prefs.SetInt("Meeting Area_3newQueueBundlelevellvl", 1);
+            store.SetInt("Meeting Area_1newQueueBundlelevellvl", 1);
+            store.SetInt("Meeting Area_3newQueueBundlelevellvl", 1);
         });
 
         Assert.Equal(2, town.Reception.OpenGateCount);
@@ -68,11 +68,11 @@ public sealed class ReceptionTests
     [Fact]
     public void AReceptionWithFewerGatesThanItsModelNeverReadsPastThem()
     {
-        var town = new MiniTown(gates: 2, gatePoints: 1, prefs: () =>
+        var town = new MiniTown(gates: 2, gatePoints: 1, prefs: store =>
         {
             for (var g = 0; g < 12; g++)
             {
-                Engine.Preferences.Prefs.SetInt("Meeting Area_" + g + "newQueueBundlelevellvl", 1);
+                store.SetInt("Meeting Area_" + g + "newQueueBundlelevellvl", 1);
             }
         });
 

@@ -9,10 +9,10 @@ public sealed class TripTests
     [Fact]
     public void RidersBoardUpToTheCapacityDepartTogetherAndFinishTogether()
     {
-        var town = new MiniTown(transport: true, prefs: () =>
+        var town = new MiniTown(transport: true, prefs: store =>
         {
-            Engine.Preferences.Prefs.SetInt("Shooting Rangecapacitylvl", 2);
-            Engine.Preferences.Prefs.SetInt("Shooting RangequeueSizelvl", 4);
+            store.SetInt("Shooting Rangecapacitylvl", 2);
+            store.SetInt("Shooting RangequeueSizelvl", 4);
         });
         var workplace = town.Workplace(0);
         var route = workplace.transportationPaths[0];
@@ -56,10 +56,10 @@ public sealed class TripTests
     [InlineData(true)]
     public void TheWaypointsSelectTheEffectAndTheWheelsOnEveryTrip(bool oneSegment)
     {
-        var town = new MiniTown(transport: true, prefs: () =>
+        var town = new MiniTown(transport: true, prefs: store =>
         {
-            Engine.Preferences.Prefs.SetInt("Shooting Rangecapacitylvl", 1);
-            Engine.Preferences.Prefs.SetInt("Shooting RangequeueSizelvl", 4);
+            store.SetInt("Shooting Rangecapacitylvl", 1);
+            store.SetInt("Shooting RangequeueSizelvl", 4);
         });
         var workplace = town.Workplace(0);
         var route = workplace.transportationPaths[0];

@@ -165,6 +165,6 @@ public sealed class AchievementsTests
         game.Catalogue.dontSave = true;
         Achievements.levels[(int)UpgradeType.BusFrequency][0] = 5;
         Achievements.Save();
-        Assert.Equal(3, PrefsArrays.GetIntArray(AchievementsManager.ValuesKey + (int)UpgradeType.BusFrequency)[0]);
+        Assert.Equal(3, game.Runtime.Prefs.GetIntArray(AchievementsManager.ValuesKey + (int)UpgradeType.BusFrequency)[0]);
     }
 }

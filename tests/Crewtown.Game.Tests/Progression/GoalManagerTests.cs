@@ -1,4 +1,3 @@
-using Crewtown.Engine.Preferences;
 using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Tests.Progression;
@@ -132,6 +131,6 @@ public sealed class GoalManagerTests
         Goal.OnTakeChallenge();
         Goal.Save();
 
-        Assert.False(Prefs.HasKey(GoalManager.InChallengeKey));
+        Assert.False(game.Store.HasKey(GoalManager.InChallengeKey));
     }
 }

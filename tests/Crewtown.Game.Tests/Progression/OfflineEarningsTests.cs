@@ -161,9 +161,8 @@ public sealed class OfflineEarningsTests
     /// <summary>The money the saved game holds, as the wallet would load it.</summary>
     private static double SavedMoney(ProgressionFixture fixture)
     {
-        _ = fixture.Runtime;
         var unit = MoneyUnit.Init(MoneyManager.MoneyId, 0);
-        unit.Load();
+        unit.Load(fixture.Store);
         return unit.ToDouble();
     }
 

@@ -1,4 +1,3 @@
-using Crewtown.Engine.Preferences;
 using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Tests.Progression;
@@ -15,7 +14,7 @@ public sealed class RateAppManagerTests
     [InlineData("no")]
     public void ARatedGameIsNeverAskedAgain(string stored)
     {
-        Prefs.SetString(RateAppManager.RatedAppKey, stored);
+        game.Store.SetString(RateAppManager.RatedAppKey, stored);
 
         Rate.TryToRateApp();
 
@@ -31,7 +30,7 @@ public sealed class RateAppManagerTests
         Rate.OnCloseRateApp();
 
         Assert.False(Rate.isShowingRateApp);
-        Assert.False(Prefs.HasKey(RateAppManager.RatedAppKey));
+        Assert.False(game.Store.HasKey(RateAppManager.RatedAppKey));
         Rate.TryToRateApp();
         Assert.True(Rate.isShowingRateApp);
     }
@@ -47,7 +46,7 @@ public sealed class RateAppManagerTests
 
         Rate.OnRateApp();
 
-        Assert.Equal("true", Prefs.GetString(RateAppManager.RatedAppKey));
+        Assert.Equal("true", game.Store.GetString(RateAppManager.RatedAppKey));
         Assert.False(Rate.isShowingRateApp);
         Assert.Equal(opened is null ? [] : [opened], game.Platform.OpenedAddresses);
     }

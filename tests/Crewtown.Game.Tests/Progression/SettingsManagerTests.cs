@@ -1,5 +1,4 @@
 using Crewtown.Engine.Effects;
-using Crewtown.Engine.Preferences;
 using Crewtown.Game.Progression;
 
 namespace Crewtown.Game.Tests.Progression;
@@ -87,11 +86,11 @@ public sealed class SettingsManagerTests
         game.Catalogue.dontSave = true;
 
         game.Runtime.SetFocus(false);
-        Assert.False(Prefs.HasKey("kIsSoundOn"));
+        Assert.False(game.Store.HasKey("kIsSoundOn"));
 
         Settings.OnHaptic();
-        Assert.True(Prefs.HasKey("kIsSoundOn"));
-        Assert.True(Prefs.HasKey("kIsHapticOn"));
+        Assert.True(game.Store.HasKey("kIsSoundOn"));
+        Assert.True(game.Store.HasKey("kIsHapticOn"));
     }
 
     [Theory]

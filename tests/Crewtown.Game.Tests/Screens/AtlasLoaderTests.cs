@@ -43,8 +43,7 @@ public sealed class AtlasLoaderTests
     [Fact]
     public void TheGamesAtlasHoldsEveryBoostIcon()
     {
-        _ = new GameRuntime();
-        var atlas = new AtlasLoader(Folder);
+        var atlas = new AtlasLoader(Folder, new SpriteLibrary());
         using var log = Log.Capture();
 
         for (var type = BoostType.OfflineEarnings; type < BoostType.Count; type++)
@@ -53,5 +52,16 @@ public sealed class AtlasLoaderTests
         }
 
         Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void WithoutALibraryItReadsTheSpritesOfTheSceneBeingBuilt()
+    {
+        var library = new SpriteLibrary(Path.Combine(Path.GetTempPath(), "no-such-root"));
+        library.Register(new Sprite(Folder, "Lock", null, 32, 32));
+        AtlasLoader? atlas = null;
+        new GameRuntime { Sprites = library }.OpenScene("Atlas", _ => atlas = new AtlasLoader(Folder));
+
+        Assert.Equal(["Lock"], atlas!.spriteDic.Keys);
     }
 }

@@ -26,7 +26,7 @@ public sealed class BigUpgradesManagerTests
         game.Globals.levels[(int)BigUpgradeType.BonusBox] = 20;
         game.Runtime.SetFocus(false);
 
-        Assert.Equal([0, 0, 0, 0, 0, 0, 0, 0, 20], PrefsArrays.GetIntArray(BigUpgradesManager.LevelsKey));
+        Assert.Equal([0, 0, 0, 0, 0, 0, 0, 0, 20], game.Runtime.Prefs.GetIntArray(BigUpgradesManager.LevelsKey));
         Assert.Equal(100, game.Restart().Globals.GetMultiplierFor(BigUpgradeType.BonusBox));
     }
 

@@ -63,11 +63,11 @@ public sealed class WidgetTests
 
             // As the settings bind it: show the saved value, flip and save it on a tap.
             toggle.Initialize();
-            toggle.HandleButton(Engine.Preferences.Prefs.GetInt(SoundKey, 1) == 1);
+            toggle.HandleButton(store.GetInt(SoundKey, 1) == 1);
             button.OnClick.AddListener(() =>
             {
-                var on = Engine.Preferences.Prefs.GetInt(SoundKey, 1) != 1;
-                Engine.Preferences.Prefs.SetInt(SoundKey, on ? 1 : 0);
+                var on = store.GetInt(SoundKey, 1) != 1;
+                store.SetInt(SoundKey, on ? 1 : 0);
                 toggle.HandleButton(on);
             });
 

@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Flow;
+namespace Crewtown.Game.Economy;
 
 /// <summary>The saved model of the arrival point: the bus interval and the seats per bus.</summary>
 public sealed class SpawnerModel : SerializableItem
@@ -12,13 +11,13 @@ public sealed class SpawnerModel : SerializableItem
     /// <summary>Seats per vehicle, read through <see cref="UpgradablePrimitive.GetLevel"/> (which adds the global bus seats).</summary>
     public UpgradableInt level = new();
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         frequency.Load(store);
         level.Load(store);
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         frequency.Save(store);
         level.Save(store);

@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Places;
+namespace Crewtown.Game.Economy;
 
 /// <summary>A saved model of visitor arrivals; declared by the catalogue, which creates none.</summary>
 public sealed class VisitorsPoolModel : SerializableItem
@@ -10,13 +9,13 @@ public sealed class VisitorsPoolModel : SerializableItem
 
     public UpgradableInt amount = new();
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         frequency.Load(store);
         amount.Load(store);
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         frequency.Save(store);
         amount.Save(store);

@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Places;
+namespace Crewtown.Game.Economy;
 
 /// <summary>The saved model of one workplace: its job value, job duration, workers and queue places.</summary>
 public sealed class ScenarioModel : SerializableItem
@@ -18,7 +17,7 @@ public sealed class ScenarioModel : SerializableItem
     /// <summary>Its level is the number of queue places; its maxLevel the most the queue can ever have.</summary>
     public UpgradableInt queueSize = new();
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         value.Load(store);
         speed.Load(store);
@@ -26,7 +25,7 @@ public sealed class ScenarioModel : SerializableItem
         queueSize.Load(store);
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         value.Save(store);
         speed.Save(store);

@@ -1,7 +1,6 @@
 using Crewtown.Engine.Preferences;
-using Crewtown.Game.Economy;
 
-namespace Crewtown.Game.Places;
+namespace Crewtown.Game.Economy;
 
 /// <summary>
 /// The saved model of a queue bundle: one upgradable value per gate (level 0 closed, 1 and up open, the value the
@@ -27,7 +26,7 @@ public sealed class QueueBundleModel : SerializableItem
         return items.Length;
     }
 
-    public override void Load(IPreferenceStore store)
+    protected override void LoadFrom(IPreferenceStore store)
     {
         foreach (var item in items)
         {
@@ -35,7 +34,7 @@ public sealed class QueueBundleModel : SerializableItem
         }
     }
 
-    public override void Save(IPreferenceStore store)
+    protected override void SaveTo(IPreferenceStore store)
     {
         foreach (var item in items)
         {
