@@ -53,5 +53,8 @@ public static class ComponentCopies
         return ByType[type] = [.. remaps];
     }
 
+    /// <summary>True when <paramref name="type"/> itself has a registered field copy.</summary>
+    internal static bool IsRegistered(Type type) => ByName.ContainsKey(NameOf(type));
+
     internal static string NameOf(Type type) => type.FullName + ", " + type.Assembly.GetName().Name;
 }
