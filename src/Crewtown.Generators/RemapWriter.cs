@@ -103,7 +103,10 @@ internal sealed class RemapWriter
     private string OpenRemap(ITypeSymbol type, string value, string label, string map)
     {
         var typeName = Name(type);
-        var remap = $"({typeName}){map}.RemapAny({value}, {label})";
+
+        // A dynamic value is passed as an object, so the call is bound now and not by the run-time binder.
+        var argument = type.TypeKind == TypeKind.Dynamic ? $"(object){value}" : value;
+        var remap = $"({typeName}){map}.RemapAny({argument}, {label})";
         if (type is not INamedTypeSymbol { TypeKind: TypeKind.Interface, IsGenericType: true } named)
         {
             return remap;
