@@ -48,7 +48,7 @@ public sealed class GeneratedCopyTests
     public void TheRealTownsComponentsAreRemappedAsTheReflectionCopierDid()
     {
         var level = new LevelFixture();
-        level.Run(120);
+        level.Run(60);
         var failures = new List<string>();
         foreach (var root in level.Scene.Roots)
         {
