@@ -14,6 +14,7 @@ public static class Program
     private static readonly Dictionary<string, (Func<string[], int> Run, string About)> Modes = new(StringComparer.Ordinal)
     {
         ["bot"] = (BotBench.Run, "the bot plays 10 game hours (--hours H): real time, frames per second, memory, workplace opening times"),
+        ["copies"] = (CopyBench.Run, "start-up to the level's first frame, then the time and bytes of one character's template copy (--copies N)"),
         ["economy"] = (_ => EconomyBench.Run(), "time and allocations of the money maths, money text, price formulas and catalogue save/load"),
         ["headless"] = (HeadlessBench.Run, "frames per second and allocations per frame of the headless game"),
         ["memory"] = (MemoryBench.Run, "resident memory and the slowest autosave of a grown town with 1300 characters over 10 game minutes, on a real save file"),

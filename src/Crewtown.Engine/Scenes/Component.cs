@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Diagnostics.CodeAnalysis;
 using Crewtown.Engine.Core;
 using Crewtown.Engine.Timing;
 
@@ -16,7 +15,6 @@ namespace Crewtown.Engine.Scenes;
 /// hierarchy are pointed at the copy's, and lists, arrays and dictionaries are copied; any other object a field
 /// holds is shared between the copies, so per-instance helper objects belong in <see cref="Awake"/>.
 /// </remarks>
-[DynamicallyAccessedMembers(TemplateCopier.CopiedMembers)]
 public abstract class Component
 {
     private bool enabled = true;
