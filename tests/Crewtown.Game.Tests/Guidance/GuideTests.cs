@@ -207,6 +207,40 @@ public sealed class GuideTests
         }
     }
 
+    /// <summary>The hints in the town keep their card off the workplace the player runs, whose workers they want to watch.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 600, 1f)]
+    [InlineData(800, 600, 1f)]
+    [InlineData(1920, 1080, 1.27f)]
+    public void TheTownsHintsLeaveTheOpenWorkplaceInSight(int width, int height, float uiScale)
+    {
+        var game = new PopupsFixture();
+        game.Runtime.Input.ScreenSize = new Vector2(width, height);
+        game.Runtime.Ui.Scale = uiScale;
+        var view = View(game);
+        game.Run(Guide.FirstHintDelay + 0.1);
+        game.OpenWorkplace(0);
+        game.Tap(PopupsFixture.ButtonOf(game.Popups.priceCell!.GameObject));
+        game.Press(InputKey.Escape);
+        Assert.Equal(GuideHint.BusStop, GuideOf(game).Current);
+        AssertCardClearOf(view, game, game.Director.scenarios[0].GameObject);
+
+        game.TapInTown(game.Arrivals);
+        game.Press(InputKey.Escape);
+        Assert.Equal(GuideHint.Reception, GuideOf(game).Current);
+        AssertCardClearOf(view, game, game.Director.scenarios[0].GameObject);
+    }
+
+    private static void AssertCardClearOf(GuideView view, PopupsFixture game, Engine.Scenes.GameObject place)
+    {
+        var corners = new List<Vector3>();
+        TownFraming.AddCorners(place, false, corners);
+        Assert.True(TownFraming.ScreenBox(Camera.Main(game.Scene)!, corners, game.Runtime.Input.ScreenSize, out var box));
+        var card = view.card!.Rect.ScreenRect;
+        Assert.False(card.Overlaps(box), $"the card at {card} covers the open workplace at {box}");
+    }
+
     private static string Text(PopupsFixture game) => game.Scene.Find("HintText")!.GetComponent<TextLabel>()!.Text;
 
     /// <summary>The arrow points at the middle of the place's box as the camera shows it, and the card keeps off the place.</summary>
