@@ -134,7 +134,9 @@ public sealed class GuideView : Component, IUpdatable
         }
 
         TargetBox = button;
-        if (hint is null || button is null || pixel is null || !Inside(pixel.Value, screen))
+        var inTown = hint is GuideHint.BusStop or GuideHint.Reception || (hint == GuideHint.Workplace && !guide.InWorkplacePopup);
+        if (hint is null || button is null || pixel is null || !Inside(pixel.Value, screen)
+            || (inTown && !BetweenHudRows(pixel.Value, screen, canvas.ScaleFactor)))
         {
             Show(false);
             return;
@@ -362,6 +364,10 @@ public sealed class GuideView : Component, IUpdatable
 
     private static UiRect? RectOf(GameObject? widget) =>
         widget is { ActiveInHierarchy: true } && widget.GetComponent<RectTransform>() is { } rect ? rect.ScreenRect : null;
+
+    /// <summary>A place whose middle the camera shows under the HUD's rows gets no hint until the player brings it out: the arrow would lie over the HUD.</summary>
+    private static bool BetweenHudRows(Vector2 pixel, Vector2 screen, float scale) =>
+        pixel.Y >= TopBand * scale && pixel.Y <= screen.Y - (BottomBand * scale);
 
     private static bool Inside(Vector2 pixel, Vector2 screen) => pixel.X >= 0f && pixel.Y >= 0f && pixel.X <= screen.X && pixel.Y <= screen.Y;
 
