@@ -16,6 +16,9 @@ internal sealed class StaticBatch
     private const int MaxChunkVertices = 60000;
     private const float CellSize = 16f;
     private const float MinCasterHeight = 0.15f;
+
+    /// <summary>The ground plane every part stands on or above; no shadow lies lower.</summary>
+    private const float GroundLevel = 0f;
     private static readonly Color ShadowColor = new(20, 30, 60, 92);
 
     /// <summary>Width of a shadow's soft edge, in metres (narrower on small casters).</summary>
@@ -187,6 +190,28 @@ internal sealed class StaticBatch
 
     private void BuildShadows(List<MeshRenderer> parts)
     {
+        var chunk = new MeshData();
+        foreach (var (y, hull) in ShadowHulls(parts))
+        {
+            if (chunk.VertexCount + (2 * hull.Count) > MaxChunkVertices)
+            {
+                shadowMeshes.Add(chunk);
+                chunk = new MeshData();
+            }
+
+            AddSoftShadow(chunk, hull, y);
+        }
+
+        shadowMeshes.Add(chunk);
+    }
+
+    /// <summary>
+    /// The ground shadows of the shadow-casting parts: one per group of overlapping casters, the hull of their corners
+    /// cast along the sunlight, at the height it is drawn (<see cref="SceneRenderer.ShadowLift"/> above the ground the
+    /// group stands on).
+    /// </summary>
+    internal static List<(float Y, List<Vector2> Hull)> ShadowHulls(List<MeshRenderer> parts)
+    {
         var casters = new List<(Vector3 Min, Vector3 Max, Vector3[] Corners)>();
         foreach (var part in parts)
         {
@@ -212,16 +237,18 @@ internal sealed class StaticBatch
             }
         }
 
-        var groups = GroupOverlapping(casters.ConvertAll(static c => (new Vector2(c.Min.X, c.Min.Z), new Vector2(c.Max.X, c.Max.Z))));
-        var chunk = new MeshData();
-        foreach (var group in groups)
+        var shadows = new List<(float Y, List<Vector2> Hull)>();
+        foreach (var group in GroupOverlapping(casters.ConvertAll(static c => (new Vector2(c.Min.X, c.Min.Z), new Vector2(c.Max.X, c.Max.Z)))))
         {
+            // A turned part's box (a barrel roof's cylinder, a leaning sign) reaches below the ground it stands on:
+            // a shadow laid there would hide under the town's ground slabs, or flicker in stripes where it meets one.
             var groundY = float.PositiveInfinity;
             foreach (var index in group)
             {
                 groundY = MathF.Min(groundY, casters[index].Min.Y);
             }
 
+            groundY = MathF.Max(groundY, GroundLevel);
             var points = new List<Vector2>(group.Count * 8);
             foreach (var index in group)
             {
@@ -232,21 +259,13 @@ internal sealed class StaticBatch
             }
 
             var hull = ConvexHull.Of(points);
-            if (hull.Count < 3)
+            if (hull.Count >= 3)
             {
-                continue;
+                shadows.Add((groundY + SceneRenderer.ShadowLift, hull));
             }
-
-            if (chunk.VertexCount + (2 * hull.Count) > MaxChunkVertices)
-            {
-                shadowMeshes.Add(chunk);
-                chunk = new MeshData();
-            }
-
-            AddSoftShadow(chunk, hull, groundY + SceneRenderer.ShadowLift);
         }
 
-        shadowMeshes.Add(chunk);
+        return shadows;
     }
 
     /// <summary>

@@ -148,9 +148,11 @@ public static class ComfortsUi
         popup.scaleRowLabel = scale.GameObject.Find("Label")!.GetComponent<TextLabel>();
         popup.scaleNote = Widgets.Text(scale, "ScaleNote", "", 15f, Dim, TextAlignment.Left).Place(UiAnchor.BottomLeft, new Vector2(18, 4), new Vector2(260, 20));
         popup.scaleNote.AutoShrink = true;
-        Small(scale, "ScaleDown", "-", new Vector2(-200, 0), 60, () => ComfortsController.Instance?.StepUiScale(-1)).GameObject.Name = "ScaleDownButton";
+        popup.scaleDownButton = Small(scale, "ScaleDown", "-", new Vector2(-200, 0), 60, () => ComfortsController.Instance?.StepUiScale(-1));
+        popup.scaleDownButton.GameObject.Name = "ScaleDownButton";
         popup.scaleLabel = Widgets.Text(scale, "ScaleValue", "100 %", 24f, Light).Place(UiAnchor.Right, new Vector2(-80, 0), new Vector2(110, 44));
-        Small(scale, "ScaleUp", "+", new Vector2(-10, 0), 60, () => ComfortsController.Instance?.StepUiScale(1)).GameObject.Name = "ScaleUpButton";
+        popup.scaleUpButton = Small(scale, "ScaleUp", "+", new Vector2(-10, 0), 60, () => ComfortsController.Instance?.StepUiScale(1));
+        popup.scaleUpButton.GameObject.Name = "ScaleUpButton";
 
         var fullscreen = Row("Fullscreen (F11)", right, ref rightY);
         popup.fullscreenButton = Small(fullscreen, "FullscreenButton", "Off", new Vector2(-10, 0), 130, () => ComfortsController.Instance?.ToggleFullscreen());

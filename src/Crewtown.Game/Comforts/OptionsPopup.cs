@@ -29,6 +29,10 @@ public sealed class OptionsPopup : ComfortPopup
     public TextLabel? scaleRowLabel;
     public TextLabel? scaleNote;
 
+    /// <summary>The UI scale's "-" and "+": each looks disabled at its end of the range, where a tap changes nothing.</summary>
+    public Button? scaleDownButton;
+    public Button? scaleUpButton;
+
     /// <summary>A HUD canvas: the scale shown is the one it applies (the HUD's fit caps it first).</summary>
     public Canvas? hudCanvas;
 
@@ -211,6 +215,8 @@ public sealed class OptionsPopup : ComfortPopup
 
         shownApplied = applied;
         shownChosen = chosen;
+        scaleDownButton?.Interactable = chosen > UiSettings.MinScale + 0.004f;
+        scaleUpButton?.Interactable = chosen < UiSettings.MaxScale - 0.004f;
         var capped = applied < chosen - 0.004f;
         SetText(scaleLabel, GameOptions.PercentText(capped ? applied : chosen));
         SetText(scaleNote, capped ? "Set to " + GameOptions.PercentText(chosen) + ", the window fits " + GameOptions.PercentText(applied) : string.Empty);

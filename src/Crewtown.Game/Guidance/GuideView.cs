@@ -41,6 +41,7 @@ public sealed class GuideView : Component, IUpdatable
     private bool shownInPopup;
 
     private readonly List<Vector3> corners = new(8);
+    private readonly List<UiRect> keepClear = [];
 
     /// <summary>Where the arrow's tip points in window pixels (top-left origin), while a hint shows: a place's middle or a button's top.</summary>
     public Vector2? TargetPixel { get; private set; }
@@ -133,7 +134,9 @@ public sealed class GuideView : Component, IUpdatable
         }
 
         TargetBox = button;
-        if (hint is null || button is null || pixel is null || !Inside(pixel.Value, screen))
+        var inTown = hint is GuideHint.BusStop or GuideHint.Reception || (hint == GuideHint.Workplace && !guide.InWorkplacePopup);
+        if (hint is null || button is null || pixel is null || !Inside(pixel.Value, screen)
+            || (inTown && !BetweenHudRows(pixel.Value, screen, canvas.ScaleFactor)))
         {
             Show(false);
             return;
@@ -197,7 +200,8 @@ public sealed class GuideView : Component, IUpdatable
             else
             {
                 rect.SizeDelta = GuidanceBuilder.CardSize;
-                rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size, preferBelow: !ring);
+                OpenWorkplaces(screen, scale);
+                rect.AnchoredPosition = CardPlace(box, tip, rect.SizeDelta, size, preferBelow: !ring, keepClear);
                 text?.FontSize = GuidanceBuilder.CardFontSize;
             }
         }
@@ -213,9 +217,11 @@ public sealed class GuideView : Component, IUpdatable
     /// <summary>
     /// Where the card's bottom centre goes: under a place in the town (what lies south of it matters least) or above a
     /// button's arrow, else the other one, else beside the target, the first that stays between the HUD's rows and
-    /// inside the window; above, held inside, when none does.
+    /// inside the window and covers none of <paramref name="keepClear"/> (the open workplaces, in the same units); one
+    /// that would cover them slides further down or up past them. When every place covers some, the one covering the
+    /// least; above, held inside, when none fits the window.
     /// </summary>
-    public static Vector2 CardPlace(UiRect target, Vector2 tip, Vector2 card, Vector2 size, bool preferBelow)
+    public static Vector2 CardPlace(UiRect target, Vector2 tip, Vector2 card, Vector2 size, bool preferBelow, IReadOnlyList<UiRect>? keepClear = null)
     {
         var top = size.Y - TopBand;
         var half = card.X / 2f;
@@ -224,33 +230,112 @@ public sealed class GuideView : Component, IUpdatable
 
         var above = MathF.Max(tip.Y + ArrowSize + 16f, target.Y + target.Height + 12f);
         var below = target.Y - 12f - card.Y;
-        if (preferBelow && below >= BottomBand)
-        {
-            return new Vector2(ClampX(tip.X), below);
-        }
-
-        if (above + card.Y <= top)
-        {
-            return new Vector2(ClampX(tip.X), above);
-        }
-
-        if (below >= BottomBand)
-        {
-            return new Vector2(ClampX(tip.X), below);
-        }
-
         var middle = ClampY(target.Y + ((target.Height - card.Y) / 2f));
-        if (target.X + target.Width + 12f + card.X <= size.X - Margin)
+        var x = ClampX(tip.X);
+        var candidates = new List<Vector2>(8);
+        void Below() => candidates.Add(new Vector2(x, below));
+        void Above() => candidates.Add(new Vector2(x, above));
+        if (preferBelow)
         {
-            return new Vector2(target.X + target.Width + 12f + half, middle);
+            Below();
+            Above();
+        }
+        else
+        {
+            Above();
+            Below();
         }
 
-        if (target.X - 12f - card.X >= Margin)
+        candidates.Add(new Vector2(target.X + target.Width + 12f + half, middle));
+        candidates.Add(new Vector2(target.X - 12f - half, middle));
+
+        bool Fits(Vector2 at) =>
+            at.Y >= BottomBand - 0.01f && at.Y + card.Y <= top + 0.01f && at.X - half >= Margin - 0.01f && at.X + half <= size.X - Margin + 0.01f;
+        UiRect CardAt(Vector2 at) => new(at.X - half, at.Y, card.X, card.Y);
+        float Covered(Vector2 at)
         {
-            return new Vector2(target.X - 12f - half, middle);
+            var covered = 0f;
+            if (keepClear is not null)
+            {
+                var rect = CardAt(at);
+                foreach (var clear in keepClear)
+                {
+                    covered += OverlapArea(rect, clear);
+                }
+            }
+
+            return covered;
         }
 
-        return new Vector2(ClampX(tip.X), ClampY(above));
+        // A place over an open workplace also tries just past it, down for a card under its target, up for one above.
+        if (keepClear is { Count: > 0 })
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                var start = candidates[i];
+                var downward = start.Y <= target.Y;
+                for (var step = 0; step < keepClear.Count && Covered(start) > 0f; step++)
+                {
+                    var rect = CardAt(start);
+                    var next = start.Y;
+                    foreach (var clear in keepClear)
+                    {
+                        if (rect.Overlaps(clear))
+                        {
+                            next = downward ? MathF.Min(next, clear.Y - 12f - card.Y) : MathF.Max(next, clear.Y + clear.Height + 12f);
+                        }
+                    }
+
+                    start = new Vector2(start.X, next);
+                }
+
+                candidates.Add(start);
+            }
+        }
+
+        Vector2? best = null;
+        var bestCovered = float.PositiveInfinity;
+        foreach (var at in candidates)
+        {
+            if (!Fits(at))
+            {
+                continue;
+            }
+
+            var covered = Covered(at);
+            if (covered < bestCovered - 0.5f)
+            {
+                best = at;
+                bestCovered = covered;
+            }
+        }
+
+        return best ?? new Vector2(x, ClampY(above));
+    }
+
+    private static float OverlapArea(UiRect a, UiRect b)
+    {
+        var w = MathF.Min(a.X + a.Width, b.X + b.Width) - MathF.Max(a.X, b.X);
+        var h = MathF.Min(a.Y + a.Height, b.Y + b.Height) - MathF.Max(a.Y, b.Y);
+        return w > 0f && h > 0f ? w * h : 0f;
+    }
+
+    /// <summary>The open workplaces' footprints in canvas units (bottom-left origin) into <see cref="keepClear"/>: the card keeps off the player's own town.</summary>
+    private void OpenWorkplaces(Vector2 screen, float scale)
+    {
+        keepClear.Clear();
+        if (director is null)
+        {
+            return;
+        }
+
+        foreach (var workplace in director.scenarios)
+        {
+            if (workplace is { IsOpen: true } && Footprint(workplace.GameObject, wholeLots: false, out _) is { } r)
+            {
+                keepClear.Add(new UiRect(r.X / scale, (screen.Y - r.Y - r.Height) / scale, r.Width / scale, r.Height / scale));
+            }
+        }
     }
 
     private GameObject? FirstWorkplace() =>
@@ -279,6 +364,10 @@ public sealed class GuideView : Component, IUpdatable
 
     private static UiRect? RectOf(GameObject? widget) =>
         widget is { ActiveInHierarchy: true } && widget.GetComponent<RectTransform>() is { } rect ? rect.ScreenRect : null;
+
+    /// <summary>A place whose middle the camera shows under the HUD's rows gets no hint until the player brings it out: the arrow would lie over the HUD.</summary>
+    private static bool BetweenHudRows(Vector2 pixel, Vector2 screen, float scale) =>
+        pixel.Y >= TopBand * scale && pixel.Y <= screen.Y - (BottomBand * scale);
 
     private static bool Inside(Vector2 pixel, Vector2 screen) => pixel.X >= 0f && pixel.Y >= 0f && pixel.X <= screen.X && pixel.Y <= screen.Y;
 

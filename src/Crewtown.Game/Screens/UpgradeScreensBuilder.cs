@@ -90,7 +90,31 @@ public static class UpgradeScreensBuilder
         if (globals is not null)
         {
             upgrades.OnClick.AddListener(globals.OnClick);
+
+            // The gems' pill opens where the gems are spent.
+            if (scene.Find("GemsDisplay")?.GetComponent<Panel>() is { } gems)
+            {
+                ForwardTaps(gems, upgrades);
+            }
         }
+    }
+
+    /// <summary>
+    /// A tap anywhere on <paramref name="area"/> (a caption, a card's edge) does what a tap on <paramref name="button"/>
+    /// does; a press tints the area. The button's own rect still takes its taps first.
+    /// </summary>
+    public static Button ForwardTaps(UiElement area, Button button)
+    {
+        var forward = area.GameObject.AddComponent<Button>();
+        forward.ClickSound = button.ClickSound;
+        forward.OnClick.AddListener(() =>
+        {
+            if (button.Interactable && button.IsActiveAndEnabled)
+            {
+                button.Click();
+            }
+        });
+        return forward;
     }
 
     private static Button RoundButton(Canvas canvas, string name, Sprite? icon, string caption, Vector2 at)
@@ -104,6 +128,7 @@ public static class UpgradeScreensBuilder
         var label = PopupStyle.Label(back, name + "Caption", caption, 19f, PopupStyle.Ink, TextAlignment.Center, bold: true);
         label.MinFontSize = 9f;
         label.Place(UiAnchor.Bottom, new Vector2(0, 6), new Vector2(RoundButtonWidth - 20, 26));
+        ForwardTaps(back, button);
         return button;
     }
 }

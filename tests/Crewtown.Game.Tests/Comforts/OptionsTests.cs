@@ -1,5 +1,6 @@
 using Crewtown.Engine.Input;
 using Crewtown.Engine.Preferences;
+using Crewtown.Engine.UI;
 using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Screens;
@@ -115,6 +116,32 @@ public sealed class OptionsTests
             Formatter.Notation = MoneyNotation.Suffixes;
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    /// <summary>At either end of the UI scale's range its button there looks disabled, and a tap on it changes nothing.</summary>
+    [Fact]
+    public void TheScaleButtonsLookDisabledAtTheEndsOfTheRange()
+    {
+        using var level = new ComfortsLevel();
+        level.Tap("SettingsButton");
+        var down = level.Options.scaleDownButton!;
+        var up = level.Options.scaleUpButton!;
+        Assert.True(down.Interactable && up.Interactable);
+
+        level.Controller.SetUiScale(UiSettings.MaxScale);
+        level.Tap("ScaleUpButton");
+        Assert.Equal(UiSettings.MaxScale, level.Controller.options.UiScale, 4);
+        Assert.False(up.Interactable);
+        Assert.True(down.Interactable);
+        level.Tap("ScaleDownButton");
+        Assert.Equal(UiSettings.MaxScale - GameOptions.UiScaleStep, level.Controller.options.UiScale, 4);
+        level.Tap("ScaleDownButton");
+        Assert.True(up.Interactable);
+
+        level.Controller.SetUiScale(UiSettings.MinScale);
+        level.Tap("ScaleDownButton");
+        Assert.False(down.Interactable);
+        Assert.True(up.Interactable);
     }
 
     [Fact]

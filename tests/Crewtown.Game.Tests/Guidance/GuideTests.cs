@@ -207,6 +207,81 @@ public sealed class GuideTests
         }
     }
 
+    /// <summary>The hints in the town keep their card off the workplace the player runs, whose workers they want to watch.</summary>
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(1024, 600, 1f)]
+    [InlineData(800, 600, 1f)]
+    [InlineData(1920, 1080, 1.27f)]
+    public void TheTownsHintsLeaveTheOpenWorkplaceInSight(int width, int height, float uiScale)
+    {
+        var game = new PopupsFixture();
+        game.Runtime.Input.ScreenSize = new Vector2(width, height);
+        game.Runtime.Ui.Scale = uiScale;
+        var view = View(game);
+        game.Run(Guide.FirstHintDelay + 0.1);
+        game.OpenWorkplace(0);
+        game.Tap(PopupsFixture.ButtonOf(game.Popups.priceCell!.GameObject));
+        game.Press(InputKey.Escape);
+        Assert.Equal(GuideHint.BusStop, GuideOf(game).Current);
+        AssertCardClearOf(view, game, game.Director.scenarios[0].GameObject);
+
+        game.TapInTown(game.Arrivals);
+        game.Press(InputKey.Escape);
+        Assert.Equal(GuideHint.Reception, GuideOf(game).Current);
+        AssertCardClearOf(view, game, game.Director.scenarios[0].GameObject);
+    }
+
+    /// <summary>A place the player moved under the HUD's top row gets no hint (its arrow would lie over the money), until it is back in view.</summary>
+    [Fact]
+    public void APlaceUnderTheHudsTopRowShowsNoHintUntilItIsBackInView()
+    {
+        var game = new PopupsFixture();
+        var view = View(game);
+        game.Run(Guide.FirstHintDelay + 0.1);
+        var kit = game.Scene.FindObjectOfType<Engine.CameraKit.TouchCameraKit>()!;
+        var camera = Camera.Main(game.Scene)!;
+        var place = game.Director.scenarios[0].GameObject;
+        var screen = game.Runtime.Input.ScreenSize;
+        var start = kit.Target;
+        Assert.NotNull(view.TargetPixel);
+
+        // Move the view a step at a time, the way that lifts the workplace up the screen, until its middle lies
+        // under the top row (still inside the window).
+        float TipY() => CameraRays.WorldToScreen(camera, TownFraming.Middle(place, false), screen, out var tip) ? tip.Y : float.NaN;
+        var before = TipY();
+        kit.Target += new Vector3(0f, 0f, 0.25f);
+        game.Step();
+        var step = TipY() < before ? new Vector3(0f, 0f, 0.25f) : new Vector3(0f, 0f, -0.25f);
+        var under = false;
+        for (var i = 0; i < 400 && !under; i++)
+        {
+            kit.Target += step;
+            game.Step();
+            var y = TipY();
+            under = y > 0f && y < GuideView.TopBand * view.canvas!.ScaleFactor * 0.8f;
+        }
+
+        Assert.True(under);
+        game.Step();
+        Assert.Null(view.TargetPixel);
+        Assert.False(view.canvas!.Enabled);
+
+        kit.Target = start;
+        game.Step(2);
+        Assert.NotNull(view.TargetPixel);
+        Assert.Equal(GuideHint.Workplace, GuideOf(game).Current);
+    }
+
+    private static void AssertCardClearOf(GuideView view, PopupsFixture game, Engine.Scenes.GameObject place)
+    {
+        var corners = new List<Vector3>();
+        TownFraming.AddCorners(place, false, corners);
+        Assert.True(TownFraming.ScreenBox(Camera.Main(game.Scene)!, corners, game.Runtime.Input.ScreenSize, out var box));
+        var card = view.card!.Rect.ScreenRect;
+        Assert.False(card.Overlaps(box), $"the card at {card} covers the open workplace at {box}");
+    }
+
     private static string Text(PopupsFixture game) => game.Scene.Find("HintText")!.GetComponent<TextLabel>()!.Text;
 
     /// <summary>The arrow points at the middle of the place's box as the camera shows it, and the card keeps off the place.</summary>

@@ -28,4 +28,22 @@ public sealed class UpgradeButtonsTests
         game.Step(40);
         Assert.True(AnyUpgradePopupShows());
     }
+
+    /// <summary>A tap on a round button's caption, or on the gems' pill, does what a tap on the button's icon does.</summary>
+    [Theory]
+    [InlineData("BuildButtonCaption", false)]
+    [InlineData("BigUpgradesButtonCaption", true)]
+    [InlineData("GemsLabel", true)]
+    public void ATapBesideTheIconOpensTheButtonsPopup(string tapped, bool globals)
+    {
+        var game = new PopupsFixture();
+        game.Step(30);
+        var target = game.Scene.Find(tapped)!.GetComponent<UiElement>()!;
+
+        game.Tap(target);
+        game.Step(40);
+
+        Assert.Equal(!globals, game.Boss.directorPopUp!.GameObject.ActiveSelf);
+        Assert.Equal(globals, game.Globals.bigUpgradesPopUp!.GameObject.ActiveSelf);
+    }
 }
