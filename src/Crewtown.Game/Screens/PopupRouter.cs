@@ -1,5 +1,4 @@
 using Crewtown.Engine.Scenes;
-using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 
 namespace Crewtown.Game.Screens;
@@ -14,18 +13,7 @@ public sealed class PopupRouter(Scene scene) : IPopupRouter
     /// <summary>Makes the scene's taps on places open the screens' popups.</summary>
     public static void Install(Scene scene) => scene.Services.Set<IPopupRouter>(new PopupRouter(scene));
 
-    /// <summary>A tap on an open workplace opens its popup; one on a locked workplace opens the boss's, where it is opened.</summary>
-    public void ShowUpScenario(int index)
-    {
-        if (GameItemsDataManager.Instance is { } catalogue && index >= catalogue.numberOfOpenedScenarios
-            && index < catalogue.scenarios.Count && !IsAnyOpen)
-        {
-            ShowUpDirector();
-            return;
-        }
-
-        PopUpManager.Instance?.ShowUpScenario(index);
-    }
+    public void ShowUpScenario(int index) => PopUpManager.Instance?.ShowUpScenario(index);
 
     public void ShowUpSpawner(int index) => PopUpManager.Instance?.ShowUpSpawner(index);
 

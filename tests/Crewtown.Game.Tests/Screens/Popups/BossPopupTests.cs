@@ -31,25 +31,6 @@ public sealed class BossPopupTests
         Assert.Equal("250k", PopupsFixture.PriceOf(rows[3]));
     }
 
-    /// <summary>A tap on a locked workplace in the town opens the boss's popup, where it is opened; an open one opens its own.</summary>
-    [Fact]
-    public void ATapOnALockedWorkplaceOpensTheBossPopup()
-    {
-        var game = new PopupsFixture();
-        Assert.Equal(1, game.Catalogue.numberOfOpenedScenarios);
-
-        game.TapInTown(game.Director.scenarios[4]);
-        Assert.True(game.Boss.directorPopUp!.GameObject.ActiveSelf);
-        Assert.False(game.Popups.isShowingUpScenario);
-
-        game.Boss.onClosePopUp();
-        game.Step(60);
-        game.TapInTown(game.Director.scenarios[0]);
-        Assert.False(game.Boss.directorPopUp!.GameObject.ActiveSelf);
-        Assert.True(game.Popups.isShowingUpScenario);
-        Assert.Equal(0, game.Popups.currentIndex);
-    }
-
     [Fact]
     public void BuyingTheNextWorkplaceOpensItInTheTownSavesItAndClosesThePopup()
     {
