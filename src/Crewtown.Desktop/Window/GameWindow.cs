@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Crewtown.Desktop.Audio;
@@ -6,6 +7,7 @@ using Crewtown.Desktop.Rendering;
 using Crewtown.Desktop.Ui;
 using Crewtown.Engine;
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
 using Raylib_cs;
 
 namespace Crewtown.Desktop.Window;
@@ -141,7 +143,7 @@ public sealed class GameWindow
                 placement.Follow(runtime);
                 for (var due = steps.Take(frameSeconds); due > 0; due--)
                 {
-                    runtime.Frame(FixedSteps.StepSeconds);
+                    StepAndLogSave();
                 }
 
                 LastGameFrameTime = Stopwatch.GetElapsedTime(frameStarted);
@@ -213,6 +215,20 @@ public sealed class GameWindow
         runtime.Quit();
 
         return exitCode;
+    }
+
+    /// <summary>One game frame; one that started a write of the save logs what it cost the frame.</summary>
+    private void StepAndLogSave()
+    {
+        var store = runtime.Prefs as FilePreferenceStore;
+        var written = store?.WritesStarted ?? 0;
+        var started = Stopwatch.GetTimestamp();
+        runtime.Frame(FixedSteps.StepSeconds);
+        if (store is not null && store.WritesStarted != written)
+        {
+            var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Saving: save {store.WritesStarted} took the game frame {ms:F2} ms"));
+        }
     }
 
     /// <summary>
