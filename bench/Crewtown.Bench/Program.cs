@@ -28,6 +28,8 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        // As the game's executable does, so the resident memory the benches print is the game's.
+        Crewtown.Desktop.Lifetime.MallocLimits.Apply();
         if (args.Length == 0 || !Modes.TryGetValue(args[0], out var mode))
         {
             if (args.Length > 0)

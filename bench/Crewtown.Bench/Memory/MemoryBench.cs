@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Crewtown.Bench.Headless;
 using Crewtown.Engine.Preferences;
 using Crewtown.Engine.Scenes;
@@ -13,7 +14,8 @@ namespace Crewtown.Bench.Memory;
 /// up to a count, and prints the process's memory at the end and the time of every frame that wrote the save (the
 /// director's autosave: the managers' values, then the file), the first ones included. Options: --characters N
 /// (default 1300), --seconds S of game time (default 600), --seed S, --cold (without the save warm-up the window
-/// starts at start-up). The last line is one JSON object.
+/// starts at start-up). It counts the methods compiled on the game thread and the collections during the frames
+/// that saved (what a first save used to pay). The last line is one JSON object.
 /// </summary>
 /// <remarks>
 /// A frame that saved costs the game frame too (well under a millisecond at 1300 characters headless), so the
@@ -69,7 +71,7 @@ internal static class MemoryBench
     private static int Measure(string folder, int characters, double seconds, int seed, bool cold)
     {
         var inv = CultureInfo.InvariantCulture;
-        var warmUp = cold ? Task.CompletedTask : SaveWarmUp.Start(SavingTypes.All);
+        var warmUp = cold ? Task.CompletedTask : SaveWarmUp.Start(SavingTypes.All, SavingTypes.WarmUpValues);
 
         var store = FilePreferenceStore.Open(folder);
         store.WritesInBackground = true;
@@ -94,6 +96,8 @@ internal static class MemoryBench
         var slowestOther = 0.0;
         var slowestOtherAt = 0.0;
         var slowestOtherCollected = false;
+        long saveCompiled = 0;
+        var saveCollections = 0;
         var second = Math.Max(1, host.FramesFor(1));
         for (var left = host.FramesFor(seconds); left > 0; left -= second)
         {
@@ -102,12 +106,16 @@ internal static class MemoryBench
             {
                 var written = store.WritesStarted;
                 var collections = GC.CollectionCount(0);
+                var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
                 var start = Stopwatch.GetTimestamp();
                 host.Step();
                 var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
                 if (store.WritesStarted != written)
                 {
                     saveMs.Add(ms);
+                    saveCompiled += compiled;
+                    saveCollections += GC.CollectionCount(0) - collections;
                 }
                 else if (ms > slowestOther)
                 {
@@ -131,8 +139,9 @@ internal static class MemoryBench
         Console.WriteLine(string.Create(inv, $"{seconds:F0} game s with {active} characters active ({town.PoolSize} in the pool), {objects} objects, {components} components"));
         Console.WriteLine(string.Create(inv, $"resident {rss / 1048576.0:F1} MB (peak {peak / 1048576.0:F1} MB), GC heap {heap / 1048576.0:F1} MB, live after a full collection {live / 1048576.0:F1} MB"));
         Console.WriteLine(string.Create(inv, $"frames that saved: {saveMs.Count}, in ms: {string.Join(", ", saveMs.Select(m => m.ToString("F2", inv)))}; slowest {slowestSave:F2} ms; slowest other frame {slowestOther:F2} ms (at {slowestOtherAt:F1} game s{(slowestOtherCollected ? ", with a collection" : "")})"));
+        Console.WriteLine(string.Create(inv, $"in the frames that saved: {saveCompiled} methods compiled on the game thread, {saveCollections} collections"));
         store.FinishWriting();
-        Console.WriteLine(string.Create(inv, $"{{\"characters\":{active},\"objects\":{objects},\"residentMB\":{rss / 1048576.0:F1},\"gcHeapMB\":{heap / 1048576.0:F1},\"liveMB\":{live / 1048576.0:F1},\"saves\":{saveMs.Count},\"slowestSaveMs\":{slowestSave:F2}}}"));
+        Console.WriteLine(string.Create(inv, $"{{\"characters\":{active},\"objects\":{objects},\"residentMB\":{rss / 1048576.0:F1},\"gcHeapMB\":{heap / 1048576.0:F1},\"liveMB\":{live / 1048576.0:F1},\"saves\":{saveMs.Count},\"slowestSaveMs\":{slowestSave:F2},\"saveCompiled\":{saveCompiled}}}"));
         return 0;
     }
 

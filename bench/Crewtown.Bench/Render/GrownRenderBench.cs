@@ -69,7 +69,7 @@ internal static class GrownRenderBench
                 p95s.Add(r.P95);
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{count,7}  {r.Figures,5}  {r.Mean,7:0.00}  {r.P95,6:0.00}  {1000.0 / r.Mean,4:0}  {r.Mean / empty.Value,7:0.00}x | {r.Game,4:0.00}  {r.Gather,6:0.00}  {r.Static,6:0.00}  {r.Moving,6:0.00}  {r.Ui,5:0.00}  {r.Swap,7:0.00} | {r.Instances,9}  {r.Calls,5}  {r.ResidentMb,6:0}  {r.Atlas,5}"));
+                    $"{count,7}  {r.Figures,5}  {r.Mean,7:0.00}  {r.P95,6:0.00}  {1000.0 / r.Mean,4:0}  {r.Mean / empty.Value,7:0.00}x | {r.Game,4:0.00}  {r.Gather,6:0.00}  {r.Static,6:0.00}  {r.Moving,6:0.00}  {r.Ui,5:0.00}  {r.Swap,7:0.00} | {r.Instances,9}  {r.Calls,5}  {r.ResidentMb,6:0}  {r.Atlas.Width,4}x{r.Atlas.Height}"));
             }
         }
         finally
@@ -100,7 +100,7 @@ internal static class GrownRenderBench
     }
 
     private readonly record struct Result(
-        double Mean, double P95, int Figures, double Game, double Gather, double Static, double Moving, double Ui, double Swap, int Instances, int Calls, double ResidentMb, int Atlas);
+        double Mean, double P95, int Figures, double Game, double Gather, double Static, double Moving, double Ui, double Swap, int Instances, int Calls, double ResidentMb, (int Width, int Height) Atlas);
 
     private static Result Measure(int count, int frames, int warmup, float settle, string? shot)
     {

@@ -28,6 +28,9 @@ internal sealed class FigureImpostors
     private const int AtlasPixels = 2048;
     private const int PerRow = AtlasPixels / CellPixels;
 
+    /// <summary>Cells a side of the scratch target the pictures are drawn in with depth before they are copied into the atlas.</summary>
+    private const int ScratchPerRow = 16;
+
     /// <summary>New pictures drawn together at most, so a crowd of new looks spreads its cost over a few frames.</summary>
     private const int NewPerFrame = 128;
 
@@ -45,6 +48,9 @@ internal sealed class FigureImpostors
     private readonly List<(Key Key, int Cell)> pending = [];
     private readonly Matrix4x4[] one = new Matrix4x4[1];
     private RenderTexture2D atlas;
+
+    /// <summary>Where new pictures are drawn with a depth buffer (the atlas itself has none: 16 MB less).</summary>
+    private RenderTexture2D scratch;
     private Shader shader;
     private Material material;
     private Mesh quad;
@@ -59,7 +65,9 @@ internal sealed class FigureImpostors
 
     public void Load()
     {
-        atlas = Raylib.LoadRenderTexture(AtlasPixels, AtlasPixels);
+        // Made at once even in a view with no far figure: measured, a town drawn with the atlas made later draws its figures slower.
+        atlas = LoadColourOnly(AtlasPixels);
+        scratch = Raylib.LoadRenderTexture(ScratchPerRow * CellPixels, ScratchPerRow * CellPixels);
         shader = InstancingShader.LoadImpostor();
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
@@ -76,6 +84,7 @@ internal sealed class FigureImpostors
         }
 
         Raylib.UnloadRenderTexture(atlas);
+        Raylib.UnloadRenderTexture(scratch);
         Raylib.UnloadShader(shader);
         Raylib.UnloadMesh(quad);
         cells.Clear();
@@ -155,20 +164,27 @@ internal sealed class FigureImpostors
             return;
         }
 
-        Raylib.BeginTextureMode(atlas);
-        Rlgl.DisableColorBlend();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableScissorTest();
-        foreach (var (key, cell) in pending)
+        const int perScratch = ScratchPerRow * ScratchPerRow;
+        for (var first = 0; first < pending.Count; first += perScratch)
         {
-            DrawCell(figureMaterial, key, cell);
-            Drawn++;
+            var count = Math.Min(perScratch, pending.Count - first);
+            Raylib.BeginTextureMode(scratch);
+            Rlgl.DisableColorBlend();
+            Rlgl.DisableBackfaceCulling();
+            Rlgl.EnableScissorTest();
+            for (var i = 0; i < count; i++)
+            {
+                DrawCell(figureMaterial, pending[first + i].Key, (i % ScratchPerRow) * CellPixels, (i / ScratchPerRow) * CellPixels);
+                Drawn++;
+            }
+
+            Rlgl.DisableScissorTest();
+            Rlgl.EnableBackfaceCulling();
+            Raylib.EndTextureMode();
+            CopyToAtlas(first, count);
+            Rlgl.EnableColorBlend();
         }
 
-        Rlgl.DisableScissorTest();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableColorBlend();
-        Raylib.EndTextureMode();
         foreach (var (_, cell) in pending)
         {
             ready[cell] = true;
@@ -185,10 +201,48 @@ internal sealed class FigureImpostors
         }
     }
 
-    private void DrawCell(Material figureMaterial, in Key key, int cell)
+    /// <summary>
+    /// Copies the scratch target's first <paramref name="count"/> cells into the atlas cells of
+    /// <see cref="pending"/> from <paramref name="first"/> on, as they are (colour blending off).
+    /// </summary>
+    private void CopyToAtlas(int first, int count)
     {
-        var x = (cell % PerRow) * CellPixels;
-        var y = (cell / PerRow) * CellPixels;
+        Raylib.BeginTextureMode(atlas);
+        for (var i = 0; i < count; i++)
+        {
+            var cell = pending[first + i].Cell;
+            // Both are stored bottom-up: a cell drawn at GL row y is read there and lands at the atlas's GL row of its cell.
+            var source = new Rectangle((i % ScratchPerRow) * CellPixels, (i / ScratchPerRow) * CellPixels, CellPixels, -CellPixels);
+            var target = new Rectangle((cell % PerRow) * CellPixels, AtlasPixels - ((cell / PerRow) * CellPixels) - CellPixels, CellPixels, CellPixels);
+            Raylib.DrawTexturePro(scratch.Texture, source, target, Vector2.Zero, 0f, Color.White);
+        }
+
+        Raylib.EndTextureMode();
+    }
+
+    /// <summary>A render target of one colour texture and no depth buffer.</summary>
+    private static unsafe RenderTexture2D LoadColourOnly(int size)
+    {
+        var frameBuffer = Rlgl.LoadFramebuffer();
+        var colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(frameBuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var target = new RenderTexture2D
+        {
+            Id = frameBuffer,
+            Texture = new Texture2D { Id = colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (frameBuffer != 0 && colour != 0 && Rlgl.FramebufferComplete(frameBuffer))
+        {
+            return target;
+        }
+
+        // A driver that wants a depth buffer with its colour gets raylib's own target.
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(size, size);
+    }
+
+    private void DrawCell(Material figureMaterial, in Key key, int x, int y)
+    {
         Rlgl.Viewport(x, y, CellPixels, CellPixels);
         Rlgl.Scissor(x, y, CellPixels, CellPixels);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));

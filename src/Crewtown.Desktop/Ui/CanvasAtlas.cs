@@ -10,16 +10,16 @@ namespace Crewtown.Desktop.Ui;
 /// what it shows changes; a crowd of displays then costs one textured quad each, all in one draw call, where
 /// drawing their widgets costs dozens of triangles each. The pictures hold premultiplied colour, so a picture laid
 /// over the frame blends as its widgets would have. Places are packed on shelves (<see cref="ShelfPacker"/>); when
-/// the texture is full it grows (from <see cref="StartSize"/> to at most <see cref="MaxSize"/> a side, so it is as
-/// big as the displays in view need), or once at its largest it is emptied, and the displays in view are drawn into
-/// it again.
+/// the texture is full it grows (from <see cref="StartSize"/> a side to at most <see cref="MaxSize"/>, in steps of at
+/// most 4 MB once it is 1024 a side, so it is about as big as the displays in view need: see <see cref="NextSize"/>),
+/// or once at its largest it is emptied, and the displays in view are drawn into it again.
 /// </summary>
 internal sealed class CanvasAtlas : IDisposable
 {
     /// <summary>The side of the texture at first: a fresh town shows a few displays (1 MB of texture).</summary>
     public const int StartSize = 512;
 
-    /// <summary>The largest side the texture grows to (16 MB).</summary>
+    /// <summary>The largest side the texture grows to (16 MB at 2048 × 2048).</summary>
     public const int MaxSize = 2048;
 
     /// <summary>Displays bigger than this (either way, in pixels) are drawn directly.</summary>
@@ -46,28 +46,47 @@ internal sealed class CanvasAtlas : IDisposable
 
     public int Count => entries.Count;
 
-    /// <summary>The texture's side now.</summary>
-    public int Size => packer.Size;
+    /// <summary>The texture's width now.</summary>
+    public int Width => packer.Width;
+
+    /// <summary>The texture's height now.</summary>
+    public int Height => packer.Height;
+
+    private bool AtLargest => Width >= MaxSize && Height >= MaxSize;
 
     public void Load()
     {
         if (!loaded)
         {
-            Load(StartSize);
+            Load(StartSize, StartSize);
         }
     }
 
-    private unsafe void Load(int size)
+    /// <summary>
+    /// The size the texture grows to from <paramref name="width"/> × <paramref name="height"/>: both sides doubled up
+    /// to 1024, then the width to <see cref="MaxSize"/>, then the height a quarter of it at a time.
+    /// </summary>
+    internal static (int Width, int Height) NextSize(int width, int height)
     {
-        packer.Resize(size);
+        if (width < MaxSize / 2)
+        {
+            return (width * 2, height * 2);
+        }
+
+        return width < MaxSize ? (MaxSize, height) : (width, Math.Min(MaxSize, height + (MaxSize / 4)));
+    }
+
+    private unsafe void Load(int width, int height)
+    {
+        packer.Resize(width, height);
         // Colour only: pictures need no depth buffer (a render texture's default one would take another 16 MB).
         var frameBuffer = Rlgl.LoadFramebuffer();
-        var colour = Rlgl.LoadTexture(null, size, size, PixelFormat.UncompressedR8G8B8A8, 1);
+        var colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
         Rlgl.FramebufferAttach(frameBuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
         texture = new RenderTexture2D
         {
             Id = frameBuffer,
-            Texture = new Texture2D { Id = colour, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
         };
         loaded = frameBuffer != 0 && colour != 0 && Rlgl.FramebufferComplete(frameBuffer);
         if (!loaded)
@@ -121,10 +140,10 @@ internal sealed class CanvasAtlas : IDisposable
     }
 
     /// <summary>True when <see cref="Reset"/> may run: the texture can still grow, or the last reset is <see cref="FramesBetweenResets"/> frames old.</summary>
-    public bool MayReset => (loaded && Size < MaxSize) || frame - lastReset >= FramesBetweenResets;
+    public bool MayReset => (loaded && !AtLargest) || frame - lastReset >= FramesBetweenResets;
 
     /// <summary>
-    /// Empties the whole texture so it can be packed again, twice as big a side while it may still grow; every display
+    /// Empties the whole texture so it can be packed again, bigger while it may still grow; every display
     /// placed this frame before must be placed again. Called when a place cannot be found (and <see cref="MayReset"/>).
     /// </summary>
     public void Reset()
@@ -132,12 +151,12 @@ internal sealed class CanvasAtlas : IDisposable
         lastReset = frame;
         entries.Clear();
         packer.Clear();
-        if (loaded && Size < MaxSize)
+        if (loaded && !AtLargest)
         {
-            var size = Size * 2;
+            var (width, height) = NextSize(Width, Height);
             Raylib.UnloadRenderTexture(texture);
             loaded = false;
-            Load(size);
+            Load(width, height);
         }
     }
 
@@ -169,8 +188,8 @@ internal sealed class CanvasAtlas : IDisposable
     /// <summary>Lays the picture in <paramref name="slot"/> over the frame with its top left at <paramref name="at"/> (call between BeginBlendMode(AlphaPremultiply) and its end).</summary>
     public void Draw(Rectangle slot, Vector2 at)
     {
-        // A render texture is stored bottom-up: its row y sits at Size - y.
-        var source = new Rectangle(slot.X, Size - slot.Y - slot.Height, slot.Width, -slot.Height);
+        // A render texture is stored bottom-up: its row y sits at Height - y.
+        var source = new Rectangle(slot.X, Height - slot.Y - slot.Height, slot.Width, -slot.Height);
         Raylib.DrawTexturePro(texture.Texture, source, new Rectangle(at.X, at.Y, slot.Width, slot.Height), Vector2.Zero, 0f, Color.White);
     }
 

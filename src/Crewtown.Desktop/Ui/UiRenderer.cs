@@ -44,8 +44,8 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Overhead displays whose picture is kept in the atlas.</summary>
     public int CachedCanvasCount => atlas.Count;
 
-    /// <summary>The side in pixels of the overhead displays' texture now (it grows with what the view holds).</summary>
-    public int AtlasSize => atlas.Size;
+    /// <summary>The size in pixels of the overhead displays' texture now (it grows with what the view holds).</summary>
+    public (int Width, int Height) AtlasSize => (atlas.Width, atlas.Height);
 
     public bool UsesBuiltInFont => fonts.UsesBuiltInFont;
 

@@ -31,7 +31,7 @@ public static class DesktopApp
         }
 
         // The first autosaves would otherwise compile the save path on the game's frames.
-        SaveWarmUp.Start(SavingTypes.All);
+        SaveWarmUp.Start(SavingTypes.All, SavingTypes.WarmUpValues);
         var frameRate = new WindowFrameRate();
         var runtime = new GameRuntime(prefs, DesktopPlatform.CreateServices(frameRate), seed: options.Seed);
         RunState.For(runtime).DeveloperTools = options.DeveloperTools;

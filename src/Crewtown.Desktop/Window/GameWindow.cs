@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Runtime;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using Crewtown.Desktop.Audio;
@@ -6,6 +8,7 @@ using Crewtown.Desktop.Rendering;
 using Crewtown.Desktop.Ui;
 using Crewtown.Engine;
 using Crewtown.Engine.Core;
+using Crewtown.Engine.Preferences;
 using Raylib_cs;
 
 namespace Crewtown.Desktop.Window;
@@ -26,6 +29,7 @@ public sealed class GameWindow
     private readonly SceneRenderer renderer = new();
     private readonly FixedSteps steps = new();
     private readonly WindowPresentation presentation = new();
+    private double lastStepMs;
 
     public GameWindow(GameRuntime runtime, WindowFrameRate frameRate)
     {
@@ -41,8 +45,8 @@ public sealed class GameWindow
     /// <summary>Time the last frame spent handing the UI to GL.</summary>
     public TimeSpan LastUiDrawTime { get; private set; }
 
-    /// <summary>The side of the overhead displays' texture after the last frame drawn (the bench prints it).</summary>
-    public int AtlasSize { get; private set; }
+    /// <summary>The size of the overhead displays' texture after the last frame drawn (the bench prints it).</summary>
+    public (int Width, int Height) AtlasSize { get; private set; }
 
     /// <summary>Time the last game frame took (input, the runtime's frame, sound).</summary>
     public TimeSpan LastGameFrameTime { get; private set; }
@@ -141,7 +145,7 @@ public sealed class GameWindow
                 placement.Follow(runtime);
                 for (var due = steps.Take(frameSeconds); due > 0; due--)
                 {
-                    runtime.Frame(FixedSteps.StepSeconds);
+                    StepAndLogSave();
                 }
 
                 LastGameFrameTime = Stopwatch.GetElapsedTime(frameStarted);
@@ -213,6 +217,29 @@ public sealed class GameWindow
         runtime.Quit();
 
         return exitCode;
+    }
+
+    /// <summary>
+    /// One game frame; one that started a write of the save logs its time next to the frame before it, with the
+    /// methods compiled and the collections during it (what a save used to pay on the player's frame).
+    /// </summary>
+    private void StepAndLogSave()
+    {
+        var store = runtime.Prefs as FilePreferenceStore;
+        var written = store?.WritesStarted ?? 0;
+        var compiled = JitInfo.GetCompiledMethodCount(currentThread: true);
+        var collections = GC.CollectionCount(0);
+        var started = Stopwatch.GetTimestamp();
+        runtime.Frame(FixedSteps.StepSeconds);
+        var ms = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+        if (store is not null && store.WritesStarted != written)
+        {
+            compiled = JitInfo.GetCompiledMethodCount(currentThread: true) - compiled;
+            collections = GC.CollectionCount(0) - collections;
+            Log.Info(string.Create(CultureInfo.InvariantCulture, $"Saving: save {store.WritesStarted} took the game frame {ms:F2} ms (the frame before {lastStepMs:F2} ms; {compiled} methods compiled, {collections} collections)"));
+        }
+
+        lastStepMs = ms;
     }
 
     /// <summary>

@@ -15,8 +15,8 @@ namespace Crewtown.Engine.Preferences;
 /// <c>prefs.json.tmp-&lt;process id&gt;</c>, flushes it to the disk, keeps the previous save as <c>prefs.json.bak</c> and renames the
 /// new file over the old one, so at every moment a complete save is on the disk. When the disk refuses (full,
 /// read-only) it logs, returns false and keeps everything in memory for the next try.</para>
-/// <para>With <see cref="WritesInBackground"/>, <see cref="SaveSoon"/> (the autosave) makes the file's bytes on the
-/// calling thread and writes them on a background thread the same way; the outcome (<see cref="LastSaveError"/>, <see cref="HasUnsavedChanges"/>) is taken
+/// <para>With <see cref="WritesInBackground"/>, <see cref="SaveSoon"/> (the autosave) copies the values on the calling
+/// thread, then makes the file's bytes and writes them on a background thread the same way; the outcome (<see cref="LastSaveError"/>, <see cref="HasUnsavedChanges"/>) is taken
 /// in on the calling thread when next asked, and every other write first waits for it, so one write runs at a time.</para>
 /// </remarks>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
@@ -33,10 +33,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     private string? lastSaveError;
     private int filesWritten;
 
-    /// <summary>The background write of <see cref="SaveSoon"/> and the version and bytes it writes.</summary>
-    private Task<WriteOutcome>? pendingWrite;
+    /// <summary>The background write of <see cref="SaveSoon"/> and the version of the values it writes.</summary>
+    private Task<BackgroundWrite>? pendingWrite;
     private long pendingVersion;
-    private byte[] pendingBytes = [];
 
     /// <summary>The bytes of the last good save on the disk (read or written), kept as the backup at the next write.</summary>
     private byte[]? lastGoodBytes;
@@ -152,17 +151,26 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return Save();
         }
 
-        if (Prepare(out var version, out var bytes) is { } done)
+        TakeFinishedWrite(wait: true);
+        if (Refused() is { } done)
         {
             return done;
         }
 
-        pendingVersion = version;
-        pendingBytes = bytes;
+        // Only the copy is made on the game's frame; the file's bytes (text and checksum) are made with the write.
+        var values = new Dictionary<string, PreferenceValue>(Values, StringComparer.Ordinal);
+        WritesStarted++;
+        pendingVersion = Version;
         var (backup, locked) = (lastGoodBytes, backupLocked);
-        pendingWrite = Task.Factory.StartNew(() => WriteFiles(bytes, backup, locked), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
+        pendingWrite = Task.Factory.StartNew(() => MakeAndWriteFiles(values, backup, locked), CancellationToken.None, TaskCreationOptions.None, TaskScheduler.Default);
         return true;
     }
+
+    /// <summary>A background write: the file of <paramref name="values"/> when it fits what a save may hold, then <see cref="WriteFiles"/>.</summary>
+    private BackgroundWrite MakeAndWriteFiles(Dictionary<string, PreferenceValue> values, byte[]? backup, bool locked) =>
+        PreferenceFileFormat.TryWrite(values, out var bytes, out var tooLarge)
+            ? new BackgroundWrite(bytes, null, WriteFiles(bytes, backup, locked))
+            : new BackgroundWrite([], tooLarge, default);
 
     /// <summary>
     /// Readies a write: waits for one in flight, then gives the save's result when there is nothing to write or it
@@ -178,8 +186,9 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
             return done;
         }
 
-        if (!TryMakeBytes(out bytes))
+        if (!PreferenceFileFormat.TryWrite(Values, out bytes, out var tooLarge))
         {
+            RefuseTooLarge(tooLarge);
             return false;
         }
 
@@ -205,17 +214,11 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return null;
     }
 
-    /// <summary>The file of the values, when it fits what a save may hold (the game reads back whatever it writes).</summary>
-    private bool TryMakeBytes(out byte[] bytes)
+    /// <summary>Reports a save refused because its file would pass what a save may hold (the game reads back whatever it writes).</summary>
+    private void RefuseTooLarge(string tooLarge)
     {
-        if (PreferenceFileFormat.TryWrite(Values, out bytes, out var tooLarge))
-        {
-            return true;
-        }
-
         LastSaveError = tooLarge;
         Log.Error($"Could not save the game to {FilePath}: {tooLarge}. The last save is kept and the values stay in memory");
-        return false;
     }
 
     /// <summary>
@@ -287,8 +290,14 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
 
         pendingWrite = null;
-        Written(pendingVersion, pendingBytes, write.GetAwaiter().GetResult());
-        pendingBytes = [];
+        var done = write.GetAwaiter().GetResult();
+        if (done.TooLarge is { } tooLarge)
+        {
+            RefuseTooLarge(tooLarge);
+            return;
+        }
+
+        Written(pendingVersion, done.Bytes, done.Outcome);
     }
 
     private static string ProcessTag => Environment.ProcessId.ToString(CultureInfo.InvariantCulture);

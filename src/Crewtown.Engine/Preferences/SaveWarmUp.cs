@@ -9,8 +9,9 @@ namespace Crewtown.Engine.Preferences;
 /// <summary>
 /// Compiles the save path at start-up on a background thread, so the game's first saves pay no just-in-time
 /// compilation on its frames: a throwaway store of every kind of value is written and read back in memory often
-/// enough for the runtime to settle on its optimised code, one small file is written durably, renamed and removed in
-/// the temporary folder, and the methods of the given types (what fills the store before a save) are compiled.
+/// enough for the runtime to settle on its optimised code (with the game's own writers of values, when given), a
+/// throwaway file store in the temporary folder saves twice in the background the way the autosave does, and the
+/// methods of the given types (what fills the store before a save) are compiled.
 /// </summary>
 /// <remarks>It touches no store, no scene and no save folder of the game; a failure is logged and changes nothing.</remarks>
 public static class SaveWarmUp
@@ -31,10 +32,13 @@ public static class SaveWarmUp
     /// Starts the warm-up on the thread pool (which the store's background writes use too, so the pool's own start
     /// is off the game's frames as well) and returns it.
     /// </summary>
-    public static Task Start(IEnumerable<Type> savingTypes) => Task.Run(() => Run(savingTypes));
+    /// <param name="savingTypes">The types whose methods run in a save.</param>
+    /// <param name="fill">Writes values into a throwaway store the way the game's savers do (arrays, saved doubles), so
+    /// the framework code only they reach is compiled too; called once for each write of the warm-up.</param>
+    public static Task Start(IEnumerable<Type> savingTypes, Action<IPreferenceStore>? fill = null) => Task.Run(() => Run(savingTypes, fill));
 
-    /// <summary>The warm-up itself, on the calling thread.</summary>
-    public static void Run(IEnumerable<Type> savingTypes)
+    /// <summary>The warm-up itself, on the calling thread (see <see cref="Start"/>).</summary>
+    public static void Run(IEnumerable<Type> savingTypes, Action<IPreferenceStore>? fill = null)
     {
         ArgumentNullException.ThrowIfNull(savingTypes);
         try
@@ -44,16 +48,18 @@ public static class SaveWarmUp
                 Prepare(type);
             }
 
-            var values = Throwaway();
+            var values = new MemoryPreferenceStore();
+            values.ReplaceWith(Throwaway());
             byte[] bytes = [];
             for (var i = 0; i < Writes; i++)
             {
-                values["warm_int"] = PreferenceValue.Of(i);
-                bytes = PreferenceFileFormat.Write(values);
+                values.SetInt("warm_int", i);
+                fill?.Invoke(values);
+                bytes = PreferenceFileFormat.Write(values.Values);
             }
 
             PreferenceFileFormat.TryRead(bytes, out _, out _);
-            WriteThrowawayFile(bytes);
+            SaveThrowawayFile(values.Values, fill);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException or NotSupportedException or MemberAccessException)
         {
@@ -78,22 +84,37 @@ public static class SaveWarmUp
         return values;
     }
 
-    private static void WriteThrowawayFile(byte[] bytes)
+    /// <summary>
+    /// The autosave's own path on a throwaway file store: values set, the bytes made and written on the thread pool,
+    /// a second save waiting for the first, the outcome taken in.
+    /// </summary>
+    private static void SaveThrowawayFile(IReadOnlyDictionary<string, PreferenceValue> values, Action<IPreferenceStore>? fill)
     {
-        var disk = DiskFileSystem.Shared;
         var folder = Path.Combine(Path.GetTempPath(), "crewtown-warm-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
-        disk.CreateDirectory(folder);
         try
         {
-            var written = Path.Combine(folder, "warm.json.tmp");
-            var placed = Path.Combine(folder, "warm.json");
-            disk.WriteDurably(written, bytes);
-            disk.Move(written, placed);
-            disk.ReadAllBytes(placed);
+            var store = FilePreferenceStore.Open(folder);
+            store.WritesInBackground = true;
+            store.ReplaceWith(values);
+            for (var i = 0; i < 2; i++)
+            {
+                store.SetInt("warm_save", i);
+                fill?.Invoke(store);
+                store.SaveSoon();
+            }
+
+            store.FinishWriting();
+            if (store.LastSaveError is { } error)
+            {
+                throw new IOException(error);
+            }
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            if (Directory.Exists(folder))
+            {
+                Directory.Delete(folder, recursive: true);
+            }
         }
     }
 

@@ -27,6 +27,22 @@ public sealed class ShelfPackerTests
         Assert.True(placed.Count > 20, $"only {placed.Count} placed");
     }
 
+    [Fact]
+    public void AWideAreaFillsItsWholeWidthAndNoMoreThanItsHeight()
+    {
+        var packer = new ShelfPacker(128, 32);
+        var placed = 0;
+        while (packer.TryPlace(32, 16, out var x, out var y))
+        {
+            Assert.InRange(x, 0, 128 - 32);
+            Assert.InRange(y, 0, 32 - 16);
+            placed++;
+        }
+
+        Assert.Equal(8, placed);
+        Assert.False(packer.TryPlace(10, 33, out _, out _));
+    }
+
     [Theory]
     [InlineData(0, 10)]
     [InlineData(10, -1)]

@@ -246,7 +246,22 @@ public sealed class HostileSaveFileTests : IDisposable
         Assert.False(store.Save());
         Assert.Contains("more than", store.LastSaveError, StringComparison.Ordinal);
         Assert.Equal(before, File.ReadAllBytes(MainFile));
+
+        // The autosave makes the file on the thread pool: refused the same way once its outcome is taken in.
+        store.WritesInBackground = true;
+        store.SetInt("level", 3);
+        Assert.True(store.SaveSoon());
+        store.FinishWriting();
+        Assert.Contains("more than", store.LastSaveError, StringComparison.Ordinal);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(before, File.ReadAllBytes(MainFile));
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("more than", StringComparison.Ordinal)));
+
         store.DeleteKey("more");
+        Assert.True(store.SaveSoon());
+        store.FinishWriting();
+        Assert.Null(store.LastSaveError);
+        Assert.Equal(3, Open().GetInt("level"));
         Assert.True(store.Save());
         Assert.Equal(LoadOutcome.Loaded, Open().LoadOutcome);
     }

@@ -11,7 +11,7 @@ public sealed class SaveWarmUpTests
     public void TheWarmUpCompilesTheSavingCodeQuietlyAndLeavesNoFileBehind()
     {
         using var log = Log.Capture();
-        SaveWarmUp.Run(SavingTypes.All);
+        SaveWarmUp.Run(SavingTypes.All, SavingTypes.WarmUpValues);
 
         Assert.Empty(log.Lines);
         Assert.False(Directory.Exists(Path.Combine(Path.GetTempPath(), "crewtown-warm-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture))));
