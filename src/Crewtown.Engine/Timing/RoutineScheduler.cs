@@ -15,6 +15,7 @@ public sealed class RoutineScheduler
     public Routine Start(Component? owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        MarkOwner(owner);
         routines.Add(routine);
         routine.Begin();
         return routine;
@@ -30,6 +31,7 @@ public sealed class RoutineScheduler
     {
         var call = spareDelayedCalls.Count > 0 ? spareDelayedCalls.Pop() : new Routine();
         call.BeginDelayed(owner, seconds, action, argument);
+        MarkOwner(owner);
         routines.Add(call);
     }
 
@@ -48,12 +50,26 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine whose owner lives on <paramref name="gameObject"/>.</summary>
     public void StopAllOn(GameObject gameObject)
     {
+        if (!gameObject.OwnsRoutines)
+        {
+            return;
+        }
+
         foreach (var routine in routines)
         {
             if (routine.Owner is { } owner && ReferenceEquals(owner.GameObject, gameObject))
             {
                 routine.Stop();
             }
+        }
+    }
+
+    /// <summary>Notes that a component on the owner's object started a routine, so deactivating an object none ever did looks at no routine.</summary>
+    private static void MarkOwner(Component? owner)
+    {
+        if (owner?.GameObject is { } gameObject)
+        {
+            gameObject.OwnsRoutines = true;
         }
     }
 
