@@ -6,6 +6,9 @@ namespace Crewtown.Engine.Timing;
 /// <summary>Holds the running routines of one scene and resumes them once per frame.</summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>How many routines ahead of the one resumed <see cref="Tick"/> has fetched.</summary>
+    private const int ReadAhead = 8;
+
     private readonly List<Routine> routines = [];
     private readonly Stack<Routine> spareDelayedCalls = new();
 
@@ -79,6 +82,12 @@ public sealed class RoutineScheduler
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
+            // Most routines wait: the pass is mostly the wait for each one's memory, fetched here some turns ahead.
+            if (i + ReadAhead < routines.Count)
+            {
+                MemoryHint.Fetch(routines[i + ReadAhead], 2);
+            }
+
             routines[i].Tick(clock);
         }
 
