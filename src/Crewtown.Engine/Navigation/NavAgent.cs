@@ -72,6 +72,12 @@ public sealed class NavAgent : Component, ITransformWatcher, IUpdatable
     // so every step along it is on the mesh already.
     private bool headingOnMesh;
 
+    // The last facing and wanted way (their bits) found already facing that way: an agent walking straight asks the
+    // same every step, and the answer depends on nothing else.
+    private bool facedKnown;
+    private int facedYawBits;
+    private int facedWantedBits;
+
     /// <summary>Bit mask of the walkable areas the agent may use; -1 for all.</summary>
     public int AreaMask
     {
@@ -416,10 +422,20 @@ public sealed class NavAgent : Component, ITransformWatcher, IUpdatable
     /// <summary>Turns <paramref name="yaw"/> toward <paramref name="wanted"/> by at most AngularSpeed degrees per second; false when it already faces that way.</summary>
     private bool Turn(ref float yaw, float wanted, float dt)
     {
+        var yawBits = BitConverter.SingleToInt32Bits(yaw);
+        var wantedBits = BitConverter.SingleToInt32Bits(wanted);
+        if (facedKnown && yawBits == facedYawBits && wantedBits == facedWantedBits)
+        {
+            return false;
+        }
+
         var delta = wanted - yaw;
         delta -= 360f * MathF.Floor((delta + 180f) / 360f);
         if (MathF.Abs(delta) < 0.01f)
         {
+            facedKnown = true;
+            facedYawBits = yawBits;
+            facedWantedBits = wantedBits;
             return false;
         }
 

@@ -9,22 +9,30 @@ namespace Crewtown.Engine.Scenes;
 /// <remarks>
 /// A component that leaves keeps its place, marked as away (a navigation agent rests and walks again every few
 /// seconds, and taking it out and putting it back would shift the whole list each time); a pass skips the away
-/// places by reading one array, and only a destroyed component gives its place up.
+/// places by reading one bit each, 64 at a time (<see cref="PresenceBits"/>), and only a destroyed component gives its
+/// place up.
 /// </remarks>
 internal sealed class FrameList(bool late)
 {
     private const int NotPassing = int.MinValue;
 
-    /// <summary>How many places ahead of the current member <see cref="Run"/> reads (see its remarks).</summary>
-    private const int ReadAhead = 2;
+    /// <summary>How many members ahead of the current one <see cref="Run"/> has a member's memory fetched (see its remarks).</summary>
+    private const int ReadAhead = 8;
+
+    /// <summary>How many members ahead <see cref="Run"/> has a member's object fetched: the member itself has arrived by then.</summary>
+    private const int ObjectReadAhead = 4;
+
+    /// <summary>The cache lines fetched of a member (a walking agent's state spans four) and of its object.</summary>
+    private const int ComponentLines = 4;
+    private const int ObjectLines = 3;
 
     private readonly List<Component> items = [];
 
     /// <summary>Each place's <see cref="Component.Order"/>, side by side, so finding a place reads one array and not every member it passes.</summary>
     private readonly List<int> orders = [];
 
-    /// <summary>Whether each place's component is a member now (false: away, skipped by a pass).</summary>
-    private readonly List<bool> present = [];
+    /// <summary>Whether each place's component is a member now (clear: away, skipped by a pass).</summary>
+    private readonly PresenceBits present = new();
     private int cursor = NotPassing;
     private int possible;
     private int count;
@@ -33,9 +41,6 @@ internal sealed class FrameList(bool late)
     // been taken out and put back in the place the pass is about to read.
     private bool currentLeft;
     private bool callCurrentAgain;
-
-    /// <summary>What <see cref="Reach"/> read last: storing it keeps the read from being dropped as unused.</summary>
-    private int reached;
 
     public int Count => count;
 
@@ -119,22 +124,32 @@ internal sealed class FrameList(bool late)
 
     /// <summary>Calls every member once, in creation order.</summary>
     /// <remarks>
-    /// A pass spends much of its time waiting for each member's memory to arrive. Reading the member two places ahead
-    /// before calling the current one starts that fetch early, so it overlaps with the calls in between.
+    /// A pass spends much of its time waiting for each member's memory to arrive. Before calling a member it asks the
+    /// processor to fetch the member a few members ahead and the object of a nearer one (whose own memory was asked
+    /// for some calls earlier), so those fetches overlap with the calls in between. Places marked away (most of the
+    /// list: resting agents, characters waiting for theirs) do not count as members ahead.
     /// </remarks>
     public void Run()
     {
         try
         {
-            for (cursor = 0; cursor < items.Count; cursor++)
+            var lead = -1;
+            var objectLead = -1;
+            for (var i = 0; i < ReadAhead; i++)
             {
-                if (!present[cursor])
-                {
-                    continue;
-                }
+                HintNext(ref lead, false);
+            }
 
+            for (var i = 0; i < ObjectReadAhead; i++)
+            {
+                HintNext(ref objectLead, true);
+            }
+
+            for (cursor = present.Next(0); cursor < items.Count; cursor = present.Next(cursor + 1))
+            {
                 var component = items[cursor];
-                Reach(cursor + ReadAhead);
+                HintNext(ref lead, false);
+                HintNext(ref objectLead, true);
                 if (component.Runs)
                 {
                     currentLeft = false;
@@ -163,12 +178,27 @@ internal sealed class FrameList(bool late)
         }
     }
 
-    /// <summary>Reads the member at <paramref name="index"/>, if there is one, so its memory is on its way before its turn.</summary>
-    private void Reach(int index)
+    /// <summary>
+    /// Moves <paramref name="lead"/> on to the next member after it and starts the fetch of its memory (or of its
+    /// object's). Only a hint: members that join or leave meanwhile at worst make a fetch useless.
+    /// </summary>
+    private void HintNext(ref int lead, bool objectOnly)
     {
-        if (index < items.Count && present[index])
+        var at = present.Next(Math.Max(lead, cursor) + 1);
+        lead = at;
+        if (at >= items.Count)
         {
-            reached = items[index].Order;
+            return;
+        }
+
+        var member = items[at];
+        if (!objectOnly)
+        {
+            MemoryHint.Fetch(member, ComponentLines);
+        }
+        else if (member.GameObject is { } gameObject)
+        {
+            MemoryHint.Fetch(gameObject, ObjectLines);
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Numerics;
 
 namespace Crewtown.Engine.Scenes;
@@ -32,6 +31,9 @@ public sealed class GameObject
     // The inverse of the world matrix, kept for the objects that others are placed in (a holder of characters,
     // every one of which is put somewhere in world space each step); made on the first such placement.
     private InverseWorld? inverseWorld;
+
+    /// <summary>A component of this object has started a timed routine at some time (its routines are stopped when it deactivates).</summary>
+    internal bool OwnsRoutines;
 
     /// <summary>Static shapes of this object in the scene's drawing: a move of it then tells the drawing.</summary>
     internal int StaticParts;
@@ -673,19 +675,20 @@ public sealed class GameObject
             return;
         }
 
-        var snapshot = ArrayPool<GameObject>.Shared.Rent(count);
-        ChildList.CopyTo(snapshot);
+        // The children as they were, on the scene's shared stack: a callback may change the list meanwhile.
+        var snapshot = Scene.ActivationSnapshots;
+        var start = snapshot.Count;
+        snapshot.AddRange(ChildList);
         try
         {
             for (var i = 0; i < count; i++)
             {
-                snapshot[i].RefreshActiveInHierarchy();
+                snapshot[start + i].RefreshActiveInHierarchy();
             }
         }
         finally
         {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<GameObject>.Shared.Return(snapshot);
+            snapshot.RemoveRange(start, snapshot.Count - start);
         }
     }
 }

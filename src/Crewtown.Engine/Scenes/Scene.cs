@@ -20,6 +20,9 @@ public sealed class Scene
     private SceneServices? services;
     private readonly List<Component> pendingStart = [];
     private readonly List<ISceneSystem> systems = [];
+
+    /// <summary>The children of the objects whose activity is being passed down, each object's as they were when its turn came.</summary>
+    internal List<GameObject> ActivationSnapshots { get; } = [];
     private bool inFrame;
     private bool hasDestroyed;
     private int nextOrder;

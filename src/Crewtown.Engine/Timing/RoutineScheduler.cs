@@ -6,6 +6,9 @@ namespace Crewtown.Engine.Timing;
 /// <summary>Holds the running routines of one scene and resumes them once per frame.</summary>
 public sealed class RoutineScheduler
 {
+    /// <summary>How many routines ahead of the one resumed <see cref="Tick"/> has fetched.</summary>
+    private const int ReadAhead = 8;
+
     private readonly List<Routine> routines = [];
     private readonly Stack<Routine> spareDelayedCalls = new();
 
@@ -15,6 +18,7 @@ public sealed class RoutineScheduler
     public Routine Start(Component? owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
+        MarkOwner(owner);
         routines.Add(routine);
         routine.Begin();
         return routine;
@@ -30,6 +34,7 @@ public sealed class RoutineScheduler
     {
         var call = spareDelayedCalls.Count > 0 ? spareDelayedCalls.Pop() : new Routine();
         call.BeginDelayed(owner, seconds, action, argument);
+        MarkOwner(owner);
         routines.Add(call);
     }
 
@@ -48,6 +53,11 @@ public sealed class RoutineScheduler
     /// <summary>Stops every routine whose owner lives on <paramref name="gameObject"/>.</summary>
     public void StopAllOn(GameObject gameObject)
     {
+        if (!gameObject.OwnsRoutines)
+        {
+            return;
+        }
+
         foreach (var routine in routines)
         {
             if (routine.Owner is { } owner && ReferenceEquals(owner.GameObject, gameObject))
@@ -57,12 +67,27 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>Notes that a component on the owner's object started a routine, so deactivating an object none ever did looks at no routine.</summary>
+    private static void MarkOwner(Component? owner)
+    {
+        if (owner?.GameObject is { } gameObject)
+        {
+            gameObject.OwnsRoutines = true;
+        }
+    }
+
     /// <summary>Resumes every routine that was running when the pass began; routines started meanwhile wait for the next frame.</summary>
     public void Tick(GameClock clock)
     {
         var count = routines.Count;
         for (var i = 0; i < count; i++)
         {
+            // Most routines wait: the pass is mostly the wait for each one's memory, fetched here some turns ahead.
+            if (i + ReadAhead < routines.Count)
+            {
+                MemoryHint.Fetch(routines[i + ReadAhead], 2);
+            }
+
             routines[i].Tick(clock);
         }
 

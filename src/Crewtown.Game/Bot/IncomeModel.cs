@@ -57,7 +57,7 @@ public static class IncomeModel
         var valueSum = 0.0;
         foreach (var w in town.Workplaces)
         {
-            var jobs = offered * (1 - BlockedShare(offered * w.JobSeconds, w.Workers, w.Workers + w.QueuePlaces));
+            var jobs = offered * (1 - BlockedShareCache.Get(offered * w.JobSeconds, w.Workers, w.Workers + w.QueuePlaces));
             income += w.JobValue * jobs;
             valueSum += w.JobValue;
         }

@@ -13,6 +13,9 @@ public sealed class UpgradableDouble : UpgradablePrimitive
     /// <summary>The price of the next level.</summary>
     public MoneyUnit _currentPrice = new();
 
+    // Where the job value's formula was last walked to, so a purchase steps it on by one level, not from level 0.
+    private JobValueFormula.Cursor jobValueCursor;
+
     /// <summary>The value with the global upgrade of its kind applied.</summary>
     public double GetValue()
     {
@@ -133,7 +136,7 @@ public sealed class UpgradableDouble : UpgradablePrimitive
 
     private MoneyUnit JobValue()
     {
-        var result = JobValueFormula.Evaluate(valueIncrement, level);
+        var result = JobValueFormula.Evaluate(valueIncrement, level, ref jobValueCursor);
         if (result.Level != level)
         {
             Log.Error($"Level {level} of {_uniqueId} is past the highest job value; using {result.Level}");
