@@ -75,6 +75,12 @@ public sealed class SceneRenderer
     /// <summary>Where the last frame's 3D pass spent its time on this thread (for the bench).</summary>
     public RenderPhases LastPhases { get; private set; }
 
+    /// <summary>
+    /// The bench's exact split: each pass waits until GL has drawn it, so its time holds its own pixel fill (the
+    /// frame gets slower, since the fill no longer overlaps the next pass). Off in play.
+    /// </summary>
+    public bool FinishEachPass { get; set; }
+
     public void Load()
     {
         for (var i = 0; i < batches.Length; i++)
@@ -205,7 +211,7 @@ public sealed class SceneRenderer
         Rlgl.DisableColorBlend();
         statics.Draw(plainMaterial, frustum);
         // Each big pass is flushed: software GL fills its pixels on worker threads while this thread sets up the next.
-        GlFlush.Now();
+        EndPass();
         var staticDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < batches.Length; i++)
         {
@@ -240,7 +246,8 @@ public sealed class SceneRenderer
             calls++;
         }
 
-        GlFlush.Now();
+        EndPass();
+        var crowdDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.EnableColorBlend();
         // Shadows lie flat on the ground: no culling (their winding does not matter) and no depth writes.
         Rlgl.DisableDepthMask();
@@ -253,6 +260,12 @@ public sealed class SceneRenderer
             calls++;
         }
 
+        if (FinishEachPass)
+        {
+            GlFlush.Finish();
+        }
+
+        var shadowsDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         // Then what lets the world show through: see-through parts, and particles (confetti, coins), which fade out;
         // flat ones show both faces. Solid particles (coins) only show their front: they are a few pixels across.
         statics.DrawTranslucent(plainMaterial, frustum);
@@ -265,7 +278,8 @@ public sealed class SceneRenderer
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         MirrorView(false);
-        GlFlush.Now();
+        EndPass();
+        var translucentDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         var movingParts = 0;
         foreach (var batch in batches)
         {
@@ -277,18 +291,33 @@ public sealed class SceneRenderer
             movingParts += batch.Count;
         }
 
+        var figureMeshes = 0;
         foreach (var look in looksInUse)
         {
-            movingParts += look.NearInstances.Count + look.FarInstances.Count;
+            figureMeshes += look.NearInstances.Count + look.FarInstances.Count;
         }
 
-        movingParts += impostors.Instances.Count;
+        movingParts += figureMeshes + impostors.Instances.Count;
 
-        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls);
+        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls, impostors.Instances.Count, figureMeshes, impostors.Drawn);
         LastPhases = new RenderPhases(
             System.Diagnostics.Stopwatch.GetElapsedTime(started, gathered),
             System.Diagnostics.Stopwatch.GetElapsedTime(gathered, staticDrawn),
-            System.Diagnostics.Stopwatch.GetElapsedTime(staticDrawn));
+            System.Diagnostics.Stopwatch.GetElapsedTime(staticDrawn, crowdDrawn),
+            System.Diagnostics.Stopwatch.GetElapsedTime(crowdDrawn, shadowsDrawn),
+            System.Diagnostics.Stopwatch.GetElapsedTime(shadowsDrawn, translucentDrawn));
+    }
+
+    private void EndPass()
+    {
+        if (FinishEachPass)
+        {
+            GlFlush.Finish();
+        }
+        else
+        {
+            GlFlush.Now();
+        }
     }
 
     /// <summary>
@@ -430,6 +459,7 @@ public sealed class SceneRenderer
                 look.LastFrame = frame;
                 looksInUse.Add(look);
             }
+
 
             if (!IsFar(centre, radius, FigureImpostors.Pixels) || !impostors.TryAdd(look, toWorld, scale, centre, pose, eye, viewRight, viewUp))
             {
