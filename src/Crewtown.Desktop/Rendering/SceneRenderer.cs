@@ -69,6 +69,9 @@ public sealed class SceneRenderer
     private Vector3 viewUp;
     private float pixelsPerUnitAtOne;
 
+    /// <summary>How much larger than built the figures with a body were drawn in the last frame (<see cref="Rendering.FigureZoom"/>).</summary>
+    public float FigureZoom { get; private set; } = 1f;
+
     /// <summary>Counts of the last frame drawn (for the bench).</summary>
     public RenderStats LastFrame { get; private set; }
 
@@ -197,6 +200,7 @@ public sealed class SceneRenderer
         viewRight = camera.GameObject.Right;
         viewUp = camera.GameObject.Up;
         pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        FigureZoom = Rendering.FigureZoom.At(eye.Y);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var figures = Gather(scene);
         var gathered = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -440,6 +444,12 @@ public sealed class SceneRenderer
             }
 
             var toWorld = figure.GameObject.LocalToWorld;
+            if (look.ShadowRadius > 0f && FigureZoom != 1f)
+            {
+                // A body grows about its feet as the camera rises, so the crowd stays readable zoomed out.
+                toWorld = Matrix4x4.CreateScale(FigureZoom) * toWorld;
+            }
+
             var scale = MaxAxis(toWorld);
             var centre = Vector3.Transform(look.Centre, toWorld);
             var radius = look.Radius * scale;
