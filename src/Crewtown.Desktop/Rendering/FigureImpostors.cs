@@ -14,9 +14,9 @@ namespace Crewtown.Desktop.Rendering;
 internal sealed class FigureImpostors
 {
     /// <summary>Figures whose bounding sphere spans fewer pixels than this on screen are drawn as pictures.</summary>
-    public const float Pixels = 40f;
+    public const float Pixels = 64f;
 
-    public const int CellPixels = 32;
+    public const int CellPixels = 48;
     public const int Facings = 12;
 
     /// <summary>Pose angles are rounded to this many degrees (a walk shows a handful of pictures).</summary>
