@@ -38,6 +38,9 @@ internal sealed class FigureImpostors
     private const int MaxWaitFrames = 20;
 
     private readonly bool[] ready = new bool[PerRow * PerRow];
+
+    /// <summary>Per cell, the part of it the picture covers (left, bottom, right, top, as fractions of the cell).</summary>
+    private readonly Vector4[] covered = new Vector4[PerRow * PerRow];
     private int firstWaiting;
 
     private readonly AtlasCells<Key> cells = new(PerRow * PerRow);
@@ -128,6 +131,7 @@ internal sealed class FigureImpostors
             }
 
             ready[cell] = false;
+            covered[cell] = Covered(key);
             pending.Add((key, cell));
         }
 
@@ -136,14 +140,20 @@ internal sealed class FigureImpostors
             return false;
         }
 
+        // The quad spans only the part of the cell the picture covers: every pixel of it is filled, empty or not.
         var size = 2f * look.Radius * scale;
+        var rect = covered[cell];
+        var width = size * (rect.Z - rect.X);
+        var height = size * (rect.W - rect.Y);
+        var middle = centre + (right * (size * (((rect.X + rect.Z) * 0.5f) - 0.5f))) + (up * (size * (((rect.Y + rect.W) * 0.5f) - 0.5f)));
         var m = new Matrix4x4(
-            right.X * size, right.Y * size, right.Z * size, 0f,
-            up.X * size, up.Y * size, up.Z * size, 0f,
+            right.X * width, right.Y * width, right.Z * width, 0f,
+            up.X * height, up.Y * height, up.Z * height, 0f,
             0f, 0f, 0f, 0f,
-            centre.X, centre.Y, centre.Z, 1f);
+            middle.X, middle.Y, middle.Z, 1f);
         const float cellSize = (float)CellPixels / AtlasPixels;
-        Instances.Add(m, new Vector4((cell % PerRow) * cellSize, (cell / PerRow) * cellSize, cellSize, 0f));
+        Instances.Add(m, new Vector4(
+            ((cell % PerRow) + rect.X) * cellSize, ((cell / PerRow) + rect.Y) * cellSize, (rect.Z - rect.X) * cellSize, (rect.W - rect.Y) * cellSize));
         return true;
     }
 
@@ -185,6 +195,74 @@ internal sealed class FigureImpostors
         }
     }
 
+    /// <summary>
+    /// The part of a cell the picture of <paramref name="key"/> covers (left, bottom, right, top, as fractions of the
+    /// cell, a pixel of margin round it): the corners of the look's shapes posed as the figure shader poses them, turned
+    /// and seen as <see cref="DrawCell"/> sees them.
+    /// </summary>
+    internal static Vector4 Covered(in Key key)
+    {
+        var look = key.Look;
+        var (turn, centre, right, up) = ViewOf(key);
+        var (armL, armR) = FigurePose.Unpack(key.Pose.X);
+        var (legL, legR) = FigurePose.Unpack(key.Pose.Y);
+        var (spread, nod) = FigurePose.Unpack(key.Pose.Z);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in look.Corners)
+        {
+            var p = corner.Position;
+            if (corner.Limb != BodyPart.None)
+            {
+                var swing = corner.Limb switch
+                {
+                    BodyPart.ArmL => armL,
+                    BodyPart.ArmR => armR,
+                    BodyPart.LegL => legL,
+                    BodyPart.LegR => legR,
+                    _ => nod,
+                };
+                var outwards = corner.Limb switch
+                {
+                    BodyPart.ArmL => -spread,
+                    BodyPart.ArmR => spread,
+                    _ => 0f,
+                };
+                p = Vector3.Transform(p - corner.Joint, Matrix4x4.CreateRotationX(-swing * MathF.PI / 180f) * Matrix4x4.CreateRotationZ(outwards * MathF.PI / 180f)) + corner.Joint;
+            }
+
+            var seen = Vector3.Transform(p, turn) - centre;
+            // The cell's x is mirrored, as the view is (see DrawCell).
+            var at = new Vector2(-Vector3.Dot(seen, right), Vector3.Dot(seen, up)) / look.Radius;
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
+        }
+
+        if (look.Corners.Length == 0)
+        {
+            return new Vector4(0f, 0f, 1f, 1f);
+        }
+
+        const float margin = 1.5f / CellPixels;
+        return new Vector4(
+            Math.Clamp(((min.X + 1f) * 0.5f) - margin, 0f, 1f),
+            Math.Clamp(((min.Y + 1f) * 0.5f) - margin, 0f, 1f),
+            Math.Clamp(((max.X + 1f) * 0.5f) + margin, 0f, 1f),
+            Math.Clamp(((max.Y + 1f) * 0.5f) + margin, 0f, 1f));
+    }
+
+    /// <summary>How a cell sees its figure: the figure's turn, the point looked at, and the view's right and up (raylib's look-at axes).</summary>
+    private static (Matrix4x4 Turn, Vector3 Centre, Vector3 Right, Vector3 Up) ViewOf(in Key key)
+    {
+        var turn = Matrix4x4.CreateRotationY(key.Facing * MathF.Tau / Facings);
+        var centre = Vector3.Transform(key.Look.Centre, turn);
+        var elevation = key.Elevation * ElevationStep * MathF.PI / 180f;
+        var back = new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation));
+        var up = new Vector3(0f, MathF.Cos(elevation), MathF.Sin(elevation));
+        var right = Vector3.Normalize(Vector3.Cross(up, back));
+        return (turn, centre, right, Vector3.Cross(back, right));
+    }
+
     private void DrawCell(Material figureMaterial, in Key key, int cell)
     {
         var x = (cell % PerRow) * CellPixels;
@@ -193,12 +271,11 @@ internal sealed class FigureImpostors
         Rlgl.Scissor(x, y, CellPixels, CellPixels);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // The figure turned as it stands to the view, the view looking along +z from above at the rounded height.
-        var turn = Matrix4x4.CreateRotationY(key.Facing * MathF.Tau / Facings);
-        var centre = Vector3.Transform(key.Look.Centre, turn);
+        var (turn, centre, _, up) = ViewOf(key);
         var elevation = key.Elevation * ElevationStep * MathF.PI / 180f;
         var back = new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation));
         var distance = key.Look.Radius + 5f;
-        var camera = new Camera3D(centre + (back * distance), centre, new Vector3(0f, MathF.Cos(elevation), MathF.Sin(elevation)), 2f * key.Look.Radius, CameraProjection.Orthographic);
+        var camera = new Camera3D(centre + (back * distance), centre, up, 2f * key.Look.Radius, CameraProjection.Orthographic);
         Raylib.BeginMode3D(camera);
         // The world is left-handed: mirrored as the main view is (see SceneRenderer.MirrorView).
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -235,5 +312,5 @@ internal sealed class FigureImpostors
         return m;
     }
 
-    private readonly record struct Key(FigureLook Look, int Facing, int Elevation, Vector4 Pose);
+    internal readonly record struct Key(FigureLook Look, int Facing, int Elevation, Vector4 Pose);
 }

@@ -160,7 +160,17 @@ internal sealed class FigureLooks
         }
 
         var (centre, radius) = BoundsOf(key.Parts);
-        return new FigureLook(near.Upload(), far.Upload(), centre, radius, key.ShadowRadius * 1.1f, key.Parts.Length);
+        var corners = new FigureCorner[key.Parts.Length * 8];
+        for (var p = 0; p < key.Parts.Length; p++)
+        {
+            var part = key.Parts[p];
+            for (var corner = 0; corner < 8; corner++)
+            {
+                corners[(p * 8) + corner] = new FigureCorner(Vector3.Transform(UnitCorner(corner), part.ShapeToRoot), part.Limb, part.Joint);
+            }
+        }
+
+        return new FigureLook(near.Upload(), far.Upload(), centre, radius, key.ShadowRadius * 1.1f, key.Parts.Length, corners);
     }
 
     /// <summary>
@@ -180,8 +190,7 @@ internal sealed class FigureLooks
             var reach = 0f;
             for (var corner = 0; corner < 8; corner++)
             {
-                var unit = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
-                reach = MathF.Max(reach, Vector3.Distance(Vector3.Transform(unit, part.ShapeToRoot), about));
+                reach = MathF.Max(reach, Vector3.Distance(Vector3.Transform(UnitCorner(corner), part.ShapeToRoot), about));
             }
 
             spheres[p] = new Vector4(about, reach);
@@ -198,6 +207,9 @@ internal sealed class FigureLooks
 
         return (centre, radius);
     }
+
+    /// <summary>A corner of the unit box that holds every unit shape.</summary>
+    private static Vector3 UnitCorner(int corner) => new((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
 
     private static void Append(MeshData mesh, MeshData unit, in PartKey part)
     {

@@ -135,8 +135,8 @@ internal static class InstancingShader
         """;
 
     /// <summary>
-    /// A far figure's picture: a camera-facing unit quad whose instance matrix's bottom row carries its atlas cell
-    /// (corner u, v and size); the cell's empty pixels are cut away.
+    /// A far figure's picture: a camera-facing unit quad whose instance matrix's bottom row carries the part of its
+    /// atlas cell it shows (corner u, v, width, height); the cell's empty pixels are cut away.
     /// </summary>
     private const string ImpostorVertex = """
         #version 330
@@ -147,9 +147,9 @@ internal static class InstancingShader
         void main()
         {
             mat4 m = instanceTransform;
-            vec3 cell = vec3(m[0][3], m[1][3], m[2][3]);
+            vec4 cell = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            uv = cell.xy + (vertexPosition.xy + 0.5) * cell.z;
+            uv = cell.xy + (vertexPosition.xy + 0.5) * cell.zw;
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
         }
         """;
