@@ -458,12 +458,7 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            var pose = state.Player switch
-            {
-                VertexClipPlayer clip => BodyPoses.Sample(clip.CurrentClip, clip.ClipTime),
-                Animator animator => BodyPoses.Sample(animator.CurrentState, animator.StateTime),
-                _ => LimbPose.Rest,
-            };
+            var pose = state.Pose();
             if (look.LastFrame != frame)
             {
                 look.LastFrame = frame;
@@ -631,8 +626,45 @@ public sealed class SceneRenderer
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>What the renderer remembers of a figure: the look version it saw, the look found then and its posing body.</summary>
-    private sealed record FigureState(int Version, FigureLooks Looks, FigureLook? Look, ClipPlayback? Player);
+    /// <summary>
+    /// What the renderer remembers of a figure: the look version it saw, the look found then and its posing body, and
+    /// the kind of pose its body's state name picked last (looked up again only when the body plays another state).
+    /// </summary>
+    private sealed class FigureState(int version, FigureLooks looks, FigureLook? look, ClipPlayback? player)
+    {
+        private string? state;
+        private BodyPoses.Kind kind;
+
+        public int Version { get; } = version;
+
+        public FigureLooks Looks { get; } = looks;
+
+        public FigureLook? Look { get; } = look;
+
+        public ClipPlayback? Player { get; } = player;
+
+        public LimbPose Pose()
+        {
+            var (name, time) = Player switch
+            {
+                VertexClipPlayer clip => (clip.CurrentClip, clip.ClipTime),
+                Animator animator => (animator.CurrentState, animator.StateTime),
+                _ => ((string?)null, 0f),
+            };
+            if (name is null)
+            {
+                return LimbPose.Rest;
+            }
+
+            if (!ReferenceEquals(name, state))
+            {
+                state = name;
+                kind = BodyPoses.KindOf(name);
+            }
+
+            return BodyPoses.Sample(kind, time);
+        }
+    }
 
     /// <summary>How one moving part hangs on a figure: the limb it belongs to and the player that poses it.</summary>
     private readonly record struct PartLink(BodyPart Part, GameObject? Limb, Component? Player)
