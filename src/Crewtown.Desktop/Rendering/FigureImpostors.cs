@@ -50,10 +50,10 @@ internal sealed class FigureImpostors
     private RenderTexture2D atlas;
     private Shader shader;
     private Material material;
-    private Mesh quad;
     private bool loaded;
 
-    public InstanceList Instances { get; } = new();
+    /// <summary>This frame's pictures, one quad each, drawn as one mesh.</summary>
+    public QuadBatch Quads { get; } = new();
 
     public int CellCount => cells.Count;
 
@@ -67,7 +67,6 @@ internal sealed class FigureImpostors
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, atlas.Texture);
-        quad = Quad().Upload();
         loaded = true;
     }
 
@@ -80,7 +79,7 @@ internal sealed class FigureImpostors
 
         Raylib.UnloadRenderTexture(atlas);
         Raylib.UnloadShader(shader);
-        Raylib.UnloadMesh(quad);
+        Quads.Unload();
         cells.Clear();
         pending.Clear();
         Array.Clear(ready);
@@ -89,7 +88,7 @@ internal sealed class FigureImpostors
 
     public void Clear()
     {
-        Instances.Clear();
+        Quads.Clear();
         frame++;
     }
 
@@ -146,14 +145,17 @@ internal sealed class FigureImpostors
         var width = size * (rect.Z - rect.X);
         var height = size * (rect.W - rect.Y);
         var middle = centre + (right * (size * (((rect.X + rect.Z) * 0.5f) - 0.5f))) + (up * (size * (((rect.Y + rect.W) * 0.5f) - 0.5f)));
-        var m = new Matrix4x4(
-            right.X * width, right.Y * width, right.Z * width, 0f,
-            up.X * height, up.Y * height, up.Z * height, 0f,
-            0f, 0f, 0f, 0f,
-            middle.X, middle.Y, middle.Z, 1f);
         const float cellSize = (float)CellPixels / AtlasPixels;
-        Instances.Add(m, new Vector4(
-            ((cell % PerRow) + rect.X) * cellSize, ((cell / PerRow) + rect.Y) * cellSize, (rect.Z - rect.X) * cellSize, (rect.W - rect.Y) * cellSize));
+        var across = right * (width * 0.5f);
+        var upwards = up * (height * 0.5f);
+        var u = (cell % PerRow) * cellSize;
+        var v = (cell / PerRow) * cellSize;
+        Quads.Add(
+            middle - across - upwards,
+            middle + across - upwards,
+            middle + across + upwards,
+            middle - across + upwards,
+            new Vector4(u + (rect.X * cellSize), v + (rect.Y * cellSize), u + (rect.Z * cellSize), v + (rect.W * cellSize)));
         return true;
     }
 
@@ -187,13 +189,7 @@ internal sealed class FigureImpostors
         pending.Clear();
     }
 
-    public void Draw()
-    {
-        if (Instances.Count > 0)
-        {
-            Raylib.DrawMeshInstanced(quad, material, Instances.Items, Instances.Count);
-        }
-    }
+    public void Draw() => Quads.Draw(material);
 
     /// <summary>
     /// The part of a cell the picture of <paramref name="key"/> covers (left, bottom, right, top, as fractions of the
@@ -303,14 +299,6 @@ internal sealed class FigureImpostors
     }
 
     private static float Round(float degrees) => MathF.Round(degrees / PoseStep) * PoseStep;
-
-    /// <summary>A unit quad in the xy plane, facing -z (towards a camera the quad is turned to).</summary>
-    private static MeshData Quad()
-    {
-        var m = new MeshData();
-        m.AddQuad(new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f), -Vector3.UnitZ);
-        return m;
-    }
 
     internal readonly record struct Key(FigureLook Look, int Facing, int Elevation, Vector4 Pose);
 }

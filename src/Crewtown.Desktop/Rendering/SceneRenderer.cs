@@ -38,7 +38,7 @@ public sealed class SceneRenderer
     private readonly Mesh[] shapeMeshes = new Mesh[2 * ShapeCount];
     private readonly InstanceList[] translucentBatches = new InstanceList[2 * ShapeCount];
     private readonly InstanceList[] particleBatches = new InstanceList[2 * ShapeCount];
-    private readonly InstanceList blobs = new();
+    private readonly QuadBatch blobs = new();
     private readonly StaticBatch statics = new();
     private readonly FigureLooks figureLooks = new();
     private readonly FigureImpostors impostors = new();
@@ -46,7 +46,6 @@ public sealed class SceneRenderer
     private readonly Dictionary<MeshRenderer, PartLink> links = [];
     private readonly Dictionary<Component, LimbPose> poses = [];
     private readonly HashSet<GameObject> bodies = [];
-    private Mesh blobQuad;
     private Shader instancing;
     private Shader round;
     private Shader plain;
@@ -95,13 +94,18 @@ public sealed class SceneRenderer
             shapeMeshes[i] = (i < ShapeCount ? ShapeMeshes.BuildMoving(shape) : ShapeMeshes.BuildMovingFar(shape)).Upload();
         }
 
-        blobQuad = ShapeMeshes.Plane().Upload();
         instancing = InstancingShader.Load();
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancing;
         round = InstancingShader.LoadRound();
         roundMaterial = Raylib.LoadMaterialDefault();
         roundMaterial.Shader = round;
+        // Blobs lie flat, so their light is the same everywhere: lit once here, and drawn in that colour.
+        var blob = SceneLighting.Shade(BlobColor, Vector3.UnitY);
+        unsafe
+        {
+            roundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(blob.R, blob.G, blob.B, BlobColor.A);
+        }
         figureShader = InstancingShader.LoadFigure();
         figureMaterial = Raylib.LoadMaterialDefault();
         figureMaterial.Shader = figureShader;
@@ -125,7 +129,7 @@ public sealed class SceneRenderer
             Raylib.UnloadMesh(mesh);
         }
 
-        Raylib.UnloadMesh(blobQuad);
+        blobs.Unload();
         Raylib.UnloadShader(instancing);
         Raylib.UnloadShader(round);
         Raylib.UnloadShader(plain);
@@ -241,7 +245,7 @@ public sealed class SceneRenderer
             }
         }
 
-        if (impostors.Instances.Count > 0)
+        if (impostors.Quads.Count > 0)
         {
             // Flat pictures show their front only; culling is off for them so the mirrored winding does not matter.
             Rlgl.DisableBackfaceCulling();
@@ -260,7 +264,7 @@ public sealed class SceneRenderer
         if (blobs.Count > 0)
         {
             // A round blob is one quad whose corners the shader cuts away: two triangles in place of a polygon's many.
-            Raylib.DrawMeshInstanced(blobQuad, roundMaterial, blobs.Items, blobs.Count);
+            blobs.Draw(roundMaterial);
             calls++;
         }
 
@@ -301,9 +305,9 @@ public sealed class SceneRenderer
             figureMeshes += look.NearInstances.Count + look.FarInstances.Count;
         }
 
-        movingParts += figureMeshes + impostors.Instances.Count;
+        movingParts += figureMeshes + impostors.Quads.Count;
 
-        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls, impostors.Instances.Count, figureMeshes, impostors.Drawn);
+        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls, impostors.Quads.Count, figureMeshes, impostors.Drawn);
         LastPhases = new RenderPhases(
             System.Diagnostics.Stopwatch.GetElapsedTime(started, gathered),
             System.Diagnostics.Stopwatch.GetElapsedTime(gathered, staticDrawn),
@@ -475,7 +479,7 @@ public sealed class SceneRenderer
             {
                 var p = toWorld.Translation;
                 var r = look.ShadowRadius * scale;
-                blobs.Add(Matrix4x4.CreateScale(r, 1f, r) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
+                AddBlob(p, r);
             }
 
             drawn++;
@@ -561,7 +565,19 @@ public sealed class SceneRenderer
 
         var p = top.Position;
         var radius = 1.1f * MathF.Max(top.LossyScale.X, 0.1f);
-        blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
+        AddBlob(p, radius);
+    }
+
+    /// <summary>A round shadow of <paramref name="radius"/> on the ground under <paramref name="feet"/> (texture coordinates from its middle).</summary>
+    private void AddBlob(Vector3 feet, float radius)
+    {
+        var y = feet.Y + ShadowLift;
+        blobs.Add(
+            new Vector3(feet.X - radius, y, feet.Z - radius),
+            new Vector3(feet.X + radius, y, feet.Z - radius),
+            new Vector3(feet.X + radius, y, feet.Z + radius),
+            new Vector3(feet.X - radius, y, feet.Z + radius),
+            new Vector4(-0.5f, -0.5f, 0.5f, 0.5f));
     }
 
     /// <summary>Draws the lists of every shape, or with <paramref name="solid"/> only those of closed shapes (true) or of planes (false).</summary>
