@@ -568,15 +568,19 @@ public sealed class SceneRenderer
         AddBlob(p, radius);
     }
 
-    /// <summary>A round shadow of <paramref name="radius"/> on the ground under <paramref name="feet"/> (texture coordinates from its middle).</summary>
-    private void AddBlob(Vector3 feet, float radius)
+    /// <summary>
+    /// A round shadow on the ground under <paramref name="feet"/>, <paramref name="size"/> across (the disc inscribed in
+    /// a square of that side; texture coordinates from its middle).
+    /// </summary>
+    private void AddBlob(Vector3 feet, float size)
     {
         var y = feet.Y + ShadowLift;
+        var half = size * 0.5f;
         blobs.Add(
-            new Vector3(feet.X - radius, y, feet.Z - radius),
-            new Vector3(feet.X + radius, y, feet.Z - radius),
-            new Vector3(feet.X + radius, y, feet.Z + radius),
-            new Vector3(feet.X - radius, y, feet.Z + radius),
+            new Vector3(feet.X - half, y, feet.Z - half),
+            new Vector3(feet.X + half, y, feet.Z - half),
+            new Vector3(feet.X + half, y, feet.Z + half),
+            new Vector3(feet.X - half, y, feet.Z + half),
             new Vector4(-0.5f, -0.5f, 0.5f, 0.5f));
     }
 
