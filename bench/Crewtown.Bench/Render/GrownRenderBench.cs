@@ -15,7 +15,8 @@ namespace Crewtown.Bench.Render;
 /// time, the split of a frame on the drawing thread (game frame, gather, static town, moving parts, UI, end of
 /// drawing and swap), the moving instances and draw calls, and the process's resident memory. The last line is
 /// one JSON object. Needs a display (xvfb-run). Options: --figures 0,300,1300,2000  --frames 300  --warmup 120
-/// --settle 60 (game seconds played undrawn first, so the crowd spreads out)  --screenshot DIR.
+/// --settle 60 (game seconds played undrawn first, so the crowd spreads out)  --screenshot DIR  --finish (each pass
+/// waits for GL to draw it, so each phase holds its own pixel fill: an exact split, a slower frame).
 /// </summary>
 internal static class GrownRenderBench
 {
@@ -26,9 +27,16 @@ internal static class GrownRenderBench
         var warmup = 120;
         var settle = 60f;
         string? screenshots = null;
+        var finish = false;
         for (var i = 0; i < args.Length; i++)
         {
             var value = i + 1 < args.Length ? args[i + 1] : null;
+            if (args[i] == "--finish")
+            {
+                finish = true;
+                continue;
+            }
+
             var ok = args[i] switch
             {
                 "--figures" => TryCounts(value, out counts),
@@ -56,20 +64,20 @@ internal static class GrownRenderBench
         var p95s = new List<double>();
         try
         {
-            Console.WriteLine($"render --grown at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores, {frames} frames after {warmup} warm-up, {settle} game s settled first");
-            Console.WriteLine("figures  drawn  mean ms  p95 ms   fps  vs empty | game  gather  static  moving     UI  swap ms | instances  calls  RSS MB  atlas");
+            Console.WriteLine($"render --grown at {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {Environment.ProcessorCount} cores, {frames} frames after {warmup} warm-up, {settle} game s settled first{(finish ? ", each pass finished" : string.Empty)}");
+            Console.WriteLine("figures  drawn  mean ms  p95 ms   fps  vs empty | game  gather  static  moving (crowd shadow seethru)     UI  swap ms | instances  calls  RSS MB  atlas | pictures meshes drawn");
             // A first short pass, not shown: the code the frames run is compiled before anything is measured.
-            _ = Measure(0, 60, 30, 0f, null);
+            _ = Measure(0, 60, 30, 0f, null, finish);
             double? empty = null;
             foreach (var count in counts)
             {
-                var r = Measure(count, frames, warmup, settle, screenshots is null ? null : Path.Combine(screenshots, $"grown-{count}.png"));
+                var r = Measure(count, frames, warmup, settle, screenshots is null ? null : Path.Combine(screenshots, $"grown-{count}.png"), finish);
                 empty ??= r.Mean;
                 means.Add(r.Mean);
                 p95s.Add(r.P95);
                 Console.WriteLine(string.Create(
                     CultureInfo.InvariantCulture,
-                    $"{count,7}  {r.Figures,5}  {r.Mean,7:0.00}  {r.P95,6:0.00}  {1000.0 / r.Mean,4:0}  {r.Mean / empty.Value,7:0.00}x | {r.Game,4:0.00}  {r.Gather,6:0.00}  {r.Static,6:0.00}  {r.Moving,6:0.00}  {r.Ui,5:0.00}  {r.Swap,7:0.00} | {r.Instances,9}  {r.Calls,5}  {r.ResidentMb,6:0}  {r.Atlas.Width,4}x{r.Atlas.Height}"));
+                    $"{count,7}  {r.Figures,5}  {r.Mean,7:0.00}  {r.P95,6:0.00}  {1000.0 / r.Mean,4:0}  {r.Mean / empty.Value,7:0.00}x | {r.Game,4:0.00}  {r.Gather,6:0.00}  {r.Static,6:0.00}  {r.Crowd + r.Shadows + r.Translucent,6:0.00} ({r.Crowd,5:0.00} {r.Shadows,6:0.00} {r.Translucent,7:0.00})  {r.Ui,5:0.00}  {r.Swap,7:0.00} | {r.Instances,9}  {r.Calls,5}  {r.ResidentMb,6:0}  {r.Atlas.Width,4}x{r.Atlas.Height} | {r.Pictures,8} {r.Meshes,6} {r.Drawn,5}"));
             }
         }
         finally
@@ -100,9 +108,9 @@ internal static class GrownRenderBench
     }
 
     private readonly record struct Result(
-        double Mean, double P95, int Figures, double Game, double Gather, double Static, double Moving, double Ui, double Swap, int Instances, int Calls, double ResidentMb, (int Width, int Height) Atlas);
+        double Mean, double P95, int Figures, double Game, double Gather, double Static, double Crowd, double Shadows, double Translucent, double Ui, double Swap, int Instances, int Calls, double ResidentMb, (int Width, int Height) Atlas, int Pictures, int Meshes, int Drawn);
 
-    private static Result Measure(int count, int frames, int warmup, float settle, string? shot)
+    private static Result Measure(int count, int frames, int warmup, float settle, string? shot, bool finish)
     {
         var runtime = new GameRuntime(new MemoryPreferenceStore(), seed: 7);
         GameScenes.Register(runtime);
@@ -122,15 +130,22 @@ internal static class GrownRenderBench
 
         var frameRate = new WindowFrameRate { Unlimited = true };
         var window = new GameWindow(runtime, frameRate) { WithAudio = false };
+        window.Renderer.FinishEachPass = finish;
         var times = new List<double>(frames);
-        double game = 0, gather = 0, statics = 0, moving = 0, ui = 0, swap = 0;
+        double game = 0, gather = 0, statics = 0, crowd = 0, shadows = 0, translucent = 0, ui = 0, swap = 0;
         var clock = Stopwatch.StartNew();
         double drawEnd = 0;
         var seen = 0;
+        var drawnBefore = 0;
         window.AfterFrame = r =>
         {
             var elapsed = clock.Elapsed.TotalMilliseconds;
             clock.Restart();
+            if (seen == warmup)
+            {
+                drawnBefore = window.Renderer.LastFrame.PicturesDrawn;
+            }
+
             if (seen > warmup)
             {
                 times.Add(elapsed);
@@ -152,7 +167,9 @@ internal static class GrownRenderBench
                 game += window.LastGameFrameTime.TotalMilliseconds;
                 gather += renderer.LastPhases.Gather.TotalMilliseconds;
                 statics += renderer.LastPhases.Static.TotalMilliseconds;
-                moving += renderer.LastPhases.Moving.TotalMilliseconds;
+                crowd += renderer.LastPhases.Crowd.TotalMilliseconds;
+                shadows += renderer.LastPhases.Shadows.TotalMilliseconds;
+                translucent += renderer.LastPhases.Translucent.TotalMilliseconds;
                 ui += window.LastUiDrawTime.TotalMilliseconds;
             }
         };
@@ -163,6 +180,6 @@ internal static class GrownRenderBench
         var resident = Process.GetCurrentProcess().WorkingSet64 / (1024.0 * 1024.0);
         times.Sort();
         return new Result(
-            times.Average(), times[(int)(times.Count * 0.95)], town.Active, game / n, gather / n, statics / n, moving / n, ui / n, (swap / n) - (game / n), stats.MovingParts, stats.DrawCalls, resident, window.AtlasSize);
+            times.Average(), times[(int)(times.Count * 0.95)], town.Active, game / n, gather / n, statics / n, crowd / n, shadows / n, translucent / n, ui / n, (swap / n) - (game / n), stats.MovingParts, stats.DrawCalls, resident, window.AtlasSize, stats.Pictures, stats.FigureMeshes, stats.PicturesDrawn - drawnBefore);
     }
 }

@@ -33,7 +33,8 @@ internal static class BodyPoses
         _ => BodyPart.None,
     };
 
-    private enum Kind
+    /// <summary>The poses a state name picks (see the remarks).</summary>
+    internal enum Kind
     {
         Idle,
         Walk,
@@ -49,9 +50,12 @@ internal static class BodyPoses
 
     private static readonly ConcurrentDictionary<string, Kind> Kinds = new(StringComparer.Ordinal);
 
-    public static LimbPose Sample(string state, float time)
+    public static LimbPose Sample(string state, float time) => Sample(KindOf(state), time);
+
+    /// <summary>The pose of a kind of state at a time into it (a caller that keeps the state's kind skips the name's lookup).</summary>
+    internal static LimbPose Sample(Kind kind, float time)
     {
-        switch (KindOf(state))
+        switch (kind)
         {
             case Kind.Idle:
                 var breathe = MathF.Sin(time * MathF.Tau * 0.4f) * 3f;
@@ -84,7 +88,7 @@ internal static class BodyPoses
         }
     }
 
-    private static Kind KindOf(string state)
+    internal static Kind KindOf(string state)
     {
         if (Kinds.TryGetValue(state, out var kind))
         {

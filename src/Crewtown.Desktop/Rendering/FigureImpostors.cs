@@ -14,9 +14,9 @@ namespace Crewtown.Desktop.Rendering;
 internal sealed class FigureImpostors
 {
     /// <summary>Figures whose bounding sphere spans fewer pixels than this on screen are drawn as pictures.</summary>
-    public const float Pixels = 40f;
+    public const float Pixels = 64f;
 
-    public const int CellPixels = 32;
+    public const int CellPixels = 48;
     public const int Facings = 12;
 
     /// <summary>Pose angles are rounded to this many degrees (a walk shows a handful of pictures).</summary>
@@ -41,6 +41,9 @@ internal sealed class FigureImpostors
     private const int MaxWaitFrames = 20;
 
     private readonly bool[] ready = new bool[PerRow * PerRow];
+
+    /// <summary>Per cell, the part of it the picture covers (left, bottom, right, top, as fractions of the cell).</summary>
+    private readonly Vector4[] covered = new Vector4[PerRow * PerRow];
     private int firstWaiting;
 
     private readonly AtlasCells<Key> cells = new(PerRow * PerRow);
@@ -53,10 +56,10 @@ internal sealed class FigureImpostors
     private RenderTexture2D scratch;
     private Shader shader;
     private Material material;
-    private Mesh quad;
     private bool loaded;
 
-    public InstanceList Instances { get; } = new();
+    /// <summary>This frame's pictures, one quad each, drawn as one mesh.</summary>
+    public QuadBatch Quads { get; } = new();
 
     public int CellCount => cells.Count;
 
@@ -72,7 +75,6 @@ internal sealed class FigureImpostors
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader;
         Raylib.SetMaterialTexture(ref material, MaterialMapIndex.Albedo, atlas.Texture);
-        quad = Quad().Upload();
         loaded = true;
     }
 
@@ -86,7 +88,7 @@ internal sealed class FigureImpostors
         Raylib.UnloadRenderTexture(atlas);
         Raylib.UnloadRenderTexture(scratch);
         Raylib.UnloadShader(shader);
-        Raylib.UnloadMesh(quad);
+        Quads.Unload();
         cells.Clear();
         pending.Clear();
         Array.Clear(ready);
@@ -95,7 +97,7 @@ internal sealed class FigureImpostors
 
     public void Clear()
     {
-        Instances.Clear();
+        Quads.Clear();
         frame++;
     }
 
@@ -137,6 +139,7 @@ internal sealed class FigureImpostors
             }
 
             ready[cell] = false;
+            covered[cell] = Covered(key);
             pending.Add((key, cell));
         }
 
@@ -145,14 +148,23 @@ internal sealed class FigureImpostors
             return false;
         }
 
+        // The quad spans only the part of the cell the picture covers: every pixel of it is filled, empty or not.
         var size = 2f * look.Radius * scale;
-        var m = new Matrix4x4(
-            right.X * size, right.Y * size, right.Z * size, 0f,
-            up.X * size, up.Y * size, up.Z * size, 0f,
-            0f, 0f, 0f, 0f,
-            centre.X, centre.Y, centre.Z, 1f);
+        var rect = covered[cell];
+        var width = size * (rect.Z - rect.X);
+        var height = size * (rect.W - rect.Y);
+        var middle = centre + (right * (size * (((rect.X + rect.Z) * 0.5f) - 0.5f))) + (up * (size * (((rect.Y + rect.W) * 0.5f) - 0.5f)));
         const float cellSize = (float)CellPixels / AtlasPixels;
-        Instances.Add(m, new Vector4((cell % PerRow) * cellSize, (cell / PerRow) * cellSize, cellSize, 0f));
+        var across = right * (width * 0.5f);
+        var upwards = up * (height * 0.5f);
+        var u = (cell % PerRow) * cellSize;
+        var v = (cell / PerRow) * cellSize;
+        Quads.Add(
+            middle - across - upwards,
+            middle + across - upwards,
+            middle + across + upwards,
+            middle - across + upwards,
+            new Vector4(u + (rect.X * cellSize), v + (rect.Y * cellSize), u + (rect.Z * cellSize), v + (rect.W * cellSize)));
         return true;
     }
 
@@ -193,12 +205,74 @@ internal sealed class FigureImpostors
         pending.Clear();
     }
 
-    public void Draw()
+    public void Draw() => Quads.Draw(material);
+
+    /// <summary>
+    /// The part of a cell the picture of <paramref name="key"/> covers (left, bottom, right, top, as fractions of the
+    /// cell, a pixel of margin round it): the corners of the look's shapes posed as the figure shader poses them, turned
+    /// and seen as <see cref="DrawCell"/> sees them.
+    /// </summary>
+    internal static Vector4 Covered(in Key key)
     {
-        if (Instances.Count > 0)
+        var look = key.Look;
+        var (turn, centre, right, up) = ViewOf(key);
+        var (armL, armR) = FigurePose.Unpack(key.Pose.X);
+        var (legL, legR) = FigurePose.Unpack(key.Pose.Y);
+        var (spread, nod) = FigurePose.Unpack(key.Pose.Z);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        foreach (var corner in look.Corners)
         {
-            Raylib.DrawMeshInstanced(quad, material, Instances.Items, Instances.Count);
+            var p = corner.Position;
+            if (corner.Limb != BodyPart.None)
+            {
+                var swing = corner.Limb switch
+                {
+                    BodyPart.ArmL => armL,
+                    BodyPart.ArmR => armR,
+                    BodyPart.LegL => legL,
+                    BodyPart.LegR => legR,
+                    _ => nod,
+                };
+                var outwards = corner.Limb switch
+                {
+                    BodyPart.ArmL => -spread,
+                    BodyPart.ArmR => spread,
+                    _ => 0f,
+                };
+                p = Vector3.Transform(p - corner.Joint, Matrix4x4.CreateRotationX(-swing * MathF.PI / 180f) * Matrix4x4.CreateRotationZ(outwards * MathF.PI / 180f)) + corner.Joint;
+            }
+
+            var seen = Vector3.Transform(p, turn) - centre;
+            // The cell's x is mirrored, as the view is (see DrawCell).
+            var at = new Vector2(-Vector3.Dot(seen, right), Vector3.Dot(seen, up)) / look.Radius;
+            min = Vector2.Min(min, at);
+            max = Vector2.Max(max, at);
         }
+
+        if (look.Corners.Length == 0)
+        {
+            return new Vector4(0f, 0f, 1f, 1f);
+        }
+
+        const float margin = 1.5f / CellPixels;
+        return new Vector4(
+            Math.Clamp(((min.X + 1f) * 0.5f) - margin, 0f, 1f),
+            Math.Clamp(((min.Y + 1f) * 0.5f) - margin, 0f, 1f),
+            Math.Clamp(((max.X + 1f) * 0.5f) + margin, 0f, 1f),
+            Math.Clamp(((max.Y + 1f) * 0.5f) + margin, 0f, 1f));
+    }
+
+    /// <summary>How a cell sees its figure: the figure's turn, the point looked at, and the view's right and up (raylib's look-at axes).</summary>
+    private static (Matrix4x4 Turn, Vector3 Centre, Vector3 Right, Vector3 Up) ViewOf(in Key key)
+    {
+        var turn = Matrix4x4.CreateRotationY(key.Facing * MathF.Tau / Facings);
+        var centre = Vector3.Transform(key.Look.Centre, turn);
+        var elevation = key.Elevation * ElevationStep * MathF.PI / 180f;
+        var back = new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation));
+        var up = new Vector3(0f, MathF.Cos(elevation), MathF.Sin(elevation));
+        var right = Vector3.Normalize(Vector3.Cross(up, back));
+        return (turn, centre, right, Vector3.Cross(back, right));
     }
 
     /// <summary>
@@ -247,12 +321,11 @@ internal sealed class FigureImpostors
         Rlgl.Scissor(x, y, CellPixels, CellPixels);
         Raylib.ClearBackground(new Color(0, 0, 0, 0));
         // The figure turned as it stands to the view, the view looking along +z from above at the rounded height.
-        var turn = Matrix4x4.CreateRotationY(key.Facing * MathF.Tau / Facings);
-        var centre = Vector3.Transform(key.Look.Centre, turn);
+        var (turn, centre, _, up) = ViewOf(key);
         var elevation = key.Elevation * ElevationStep * MathF.PI / 180f;
         var back = new Vector3(0f, MathF.Sin(elevation), -MathF.Cos(elevation));
         var distance = key.Look.Radius + 5f;
-        var camera = new Camera3D(centre + (back * distance), centre, new Vector3(0f, MathF.Cos(elevation), MathF.Sin(elevation)), 2f * key.Look.Radius, CameraProjection.Orthographic);
+        var camera = new Camera3D(centre + (back * distance), centre, up, 2f * key.Look.Radius, CameraProjection.Orthographic);
         Raylib.BeginMode3D(camera);
         // The world is left-handed: mirrored as the main view is (see SceneRenderer.MirrorView).
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -281,13 +354,5 @@ internal sealed class FigureImpostors
 
     private static float Round(float degrees) => MathF.Round(degrees / PoseStep) * PoseStep;
 
-    /// <summary>A unit quad in the xy plane, facing -z (towards a camera the quad is turned to).</summary>
-    private static MeshData Quad()
-    {
-        var m = new MeshData();
-        m.AddQuad(new(-0.5f, -0.5f, 0f), new(0.5f, -0.5f, 0f), new(0.5f, 0.5f, 0f), new(-0.5f, 0.5f, 0f), -Vector3.UnitZ);
-        return m;
-    }
-
-    private readonly record struct Key(FigureLook Look, int Facing, int Elevation, Vector4 Pose);
+    internal readonly record struct Key(FigureLook Look, int Facing, int Elevation, Vector4 Pose);
 }

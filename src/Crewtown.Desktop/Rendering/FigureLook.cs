@@ -9,8 +9,9 @@ namespace Crewtown.Desktop.Rendering;
 /// </summary>
 internal sealed class FigureLook
 {
-    public FigureLook(Mesh near, Mesh far, Vector3 centre, float radius, float shadowRadius, int parts)
+    public FigureLook(Mesh near, Mesh far, Vector3 centre, float radius, float shadowRadius, int parts, FigureCorner[] corners)
     {
+        Corners = corners;
         Near = near;
         Far = far;
         Centre = centre;
@@ -20,6 +21,9 @@ internal sealed class FigureLook
     }
 
     public Mesh Near { get; }
+
+    /// <summary>The corners of each shape's box in the figure's space, with the joint and part that pose them (a picture's bounds).</summary>
+    public FigureCorner[] Corners { get; }
 
     public Mesh Far { get; }
 

@@ -153,29 +153,63 @@ internal sealed class FigureLooks
     {
         var near = new MeshData();
         var far = new MeshData();
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
         foreach (var part in key.Parts)
         {
             Append(near, ShapeMeshes.BuildMoving(part.Shape), part);
             Append(far, ShapeMeshes.BuildFigureFar(part.Shape), part);
-            var centre = part.ShapeToRoot.Translation;
-            var reach = 0.87f * MathF.Sqrt(MathF.Max(
-                new Vector3(part.ShapeToRoot.M11, part.ShapeToRoot.M12, part.ShapeToRoot.M13).LengthSquared(),
-                MathF.Max(new Vector3(part.ShapeToRoot.M21, part.ShapeToRoot.M22, part.ShapeToRoot.M23).LengthSquared(), new Vector3(part.ShapeToRoot.M31, part.ShapeToRoot.M32, part.ShapeToRoot.M33).LengthSquared())));
-            if (part.Limb != BodyPart.None)
-            {
-                // A posed part may swing anywhere about its joint.
-                reach += Vector3.Distance(centre, part.Joint);
-                centre = part.Joint;
-            }
-
-            min = Vector3.Min(min, centre - new Vector3(reach));
-            max = Vector3.Max(max, centre + new Vector3(reach));
         }
 
-        return new FigureLook(near.Upload(), far.Upload(), (min + max) * 0.5f, Vector3.Distance(min, max) * 0.5f, key.ShadowRadius * 1.1f, key.Parts.Length);
+        var (centre, radius) = BoundsOf(key.Parts);
+        var corners = new FigureCorner[key.Parts.Length * 8];
+        for (var p = 0; p < key.Parts.Length; p++)
+        {
+            var part = key.Parts[p];
+            for (var corner = 0; corner < 8; corner++)
+            {
+                corners[(p * 8) + corner] = new FigureCorner(Vector3.Transform(UnitCorner(corner), part.ShapeToRoot), part.Limb, part.Joint);
+            }
+        }
+
+        return new FigureLook(near.Upload(), far.Upload(), centre, radius, key.ShadowRadius * 1.1f, key.Parts.Length, corners);
     }
+
+    /// <summary>
+    /// A sphere that holds the figure in any pose: each shape's box held by a sphere about its joint (a posed part may
+    /// swing anywhere about it) or about its own centre, and one sphere about the middle of those that holds them all.
+    /// It is kept tight: it sizes the far figures' pictures, so every pixel it spans is filled.
+    /// </summary>
+    internal static (Vector3 Centre, float Radius) BoundsOf(ReadOnlySpan<PartKey> parts)
+    {
+        Span<Vector4> spheres = parts.Length <= 64 ? stackalloc Vector4[parts.Length] : new Vector4[parts.Length];
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        for (var p = 0; p < parts.Length; p++)
+        {
+            ref readonly var part = ref parts[p];
+            var about = part.Limb != BodyPart.None ? part.Joint : part.ShapeToRoot.Translation;
+            var reach = 0f;
+            for (var corner = 0; corner < 8; corner++)
+            {
+                reach = MathF.Max(reach, Vector3.Distance(Vector3.Transform(UnitCorner(corner), part.ShapeToRoot), about));
+            }
+
+            spheres[p] = new Vector4(about, reach);
+            min = Vector3.Min(min, about - new Vector3(reach));
+            max = Vector3.Max(max, about + new Vector3(reach));
+        }
+
+        var centre = (min + max) * 0.5f;
+        var radius = 0f;
+        foreach (var sphere in spheres)
+        {
+            radius = MathF.Max(radius, Vector3.Distance(centre, new Vector3(sphere.X, sphere.Y, sphere.Z)) + sphere.W);
+        }
+
+        return (centre, radius);
+    }
+
+    /// <summary>A corner of the unit box that holds every unit shape.</summary>
+    private static Vector3 UnitCorner(int corner) => new((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
 
     private static void Append(MeshData mesh, MeshData unit, in PartKey part)
     {

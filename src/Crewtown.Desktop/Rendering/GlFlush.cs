@@ -13,7 +13,8 @@ namespace Crewtown.Desktop.Rendering;
 /// </summary>
 internal static unsafe class GlFlush
 {
-    private static readonly delegate* unmanaged<void> Function = Find();
+    private static readonly delegate* unmanaged<void> Function = Find("glFlush");
+    private static readonly delegate* unmanaged<void> FinishFunction = Find("glFinish");
 
     /// <summary>Submits raylib's pending batch and hands everything drawn so far to the GL driver.</summary>
     public static void Now()
@@ -25,20 +26,37 @@ internal static unsafe class GlFlush
         }
     }
 
-    private static delegate* unmanaged<void> Find()
+    /// <summary>
+    /// Submits raylib's batch and waits until GL has drawn everything so far (the bench's exact split of a frame: a
+    /// pass's time then holds its own pixel fill). Never called in play.
+    /// </summary>
+    public static void Finish()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (FinishFunction != null)
+        {
+            FinishFunction();
+        }
+    }
+
+    private static delegate* unmanaged<void> Find(string function)
     {
         string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
             : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
             : ["libGL.so.1", "libOpenGL.so.0", "libGL.so"];
         foreach (var name in names)
         {
-            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, "glFlush", out var address))
+            if (NativeLibrary.TryLoad(name, out var library) && NativeLibrary.TryGetExport(library, function, out var address))
             {
                 return (delegate* unmanaged<void>)address;
             }
         }
 
-        Log.Info("glFlush was not found in the system's OpenGL library: drawing passes are not flushed early");
+        if (function == "glFlush")
+        {
+            Log.Info("glFlush was not found in the system's OpenGL library: drawing passes are not flushed early");
+        }
+
         return null;
     }
 }

@@ -49,19 +49,31 @@ internal static class InstancingShader
         }
         """;
 
-    private const string RoundVertex = InstanceInputs + "out vec2 local;\nvoid main()\n{\n" + LitInstance + "    local = vertexPosition.xz;\n}\n";
+    /// <summary>Flat round blobs: quads placed in the world whose texture coordinates run from -0.5 to 0.5 about their middle.</summary>
+    private const string RoundVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 local;
+        void main()
+        {
+            local = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
 
     private const string RoundFragment = """
         #version 330
-        in vec4 fragColor;
         in vec2 local;
+        uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             // A soft edge: full strength to two thirds of the radius, fading out to the rim.
             float d = dot(local, local);
             if (d > 0.25) discard;
-            finalColor = vec4(fragColor.rgb, fragColor.a * (1.0 - smoothstep(0.11, 0.25, d)));
+            finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.11, 0.25, d)));
         }
         """;
 
@@ -140,23 +152,17 @@ internal static class InstancingShader
         }
         """;
 
-    /// <summary>
-    /// A far figure's picture: a camera-facing unit quad whose instance matrix's bottom row carries its atlas cell
-    /// (corner u, v and size); the cell's empty pixels are cut away.
-    /// </summary>
+    /// <summary>A far figure's picture: a camera-facing quad placed in the world, its texture coordinates in its atlas cell.</summary>
     private const string ImpostorVertex = """
         #version 330
         in vec3 vertexPosition;
-        in mat4 instanceTransform;
+        in vec2 vertexTexCoord;
         uniform mat4 mvp;
         out vec2 uv;
         void main()
         {
-            mat4 m = instanceTransform;
-            vec3 cell = vec3(m[0][3], m[1][3], m[2][3]);
-            m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
-            uv = cell.xy + (vertexPosition.xy + 0.5) * cell.z;
-            gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
+            uv = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
@@ -202,15 +208,33 @@ internal static class InstancingShader
     public static Shader LoadFigure() => Setup(Raylib.LoadShaderFromMemory(FigureVertex, Fragment), "figure");
 
     /// <summary>The shader of far figures' pictures (see <see cref="ImpostorVertex"/>).</summary>
-    public static Shader LoadImpostor() => Setup(Raylib.LoadShaderFromMemory(ImpostorVertex, ImpostorFragment), "figure picture");
+    public static Shader LoadImpostor()
+    {
+        var shader = Raylib.LoadShaderFromMemory(ImpostorVertex, ImpostorFragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The figure picture shader did not compile.");
+        }
+
+        return shader;
+    }
 
     public static Shader Load() => Setup(Raylib.LoadShaderFromMemory(Vertex, Fragment), "instancing");
 
     /// <summary>
-    /// The instancing shader for unit quads on the xz plane that are drawn as the disc inscribed in them (blob
-    /// shadows): the corners are cut away per pixel, so a round blob costs two triangles.
+    /// The shader of round blobs (shadows) drawn as quads whose corners are cut away per pixel, so a round blob costs
+    /// two triangles, all in the material's colour.
     /// </summary>
-    public static Shader LoadRound() => Setup(Raylib.LoadShaderFromMemory(RoundVertex, RoundFragment), "round instancing");
+    public static Shader LoadRound()
+    {
+        var shader = Raylib.LoadShaderFromMemory(RoundVertex, RoundFragment);
+        if (!Raylib.IsShaderValid(shader))
+        {
+            throw new InvalidOperationException("The round blob shader did not compile.");
+        }
+
+        return shader;
+    }
 
     private static unsafe Shader Setup(Shader shader, string name)
     {

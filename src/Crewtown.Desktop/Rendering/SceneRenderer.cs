@@ -38,7 +38,7 @@ public sealed class SceneRenderer
     private readonly Mesh[] shapeMeshes = new Mesh[2 * ShapeCount];
     private readonly InstanceList[] translucentBatches = new InstanceList[2 * ShapeCount];
     private readonly InstanceList[] particleBatches = new InstanceList[2 * ShapeCount];
-    private readonly InstanceList blobs = new();
+    private readonly QuadBatch blobs = new();
     private readonly StaticBatch statics = new();
     private readonly FigureLooks figureLooks = new();
     private readonly FigureImpostors impostors = new();
@@ -46,7 +46,6 @@ public sealed class SceneRenderer
     private readonly Dictionary<MeshRenderer, PartLink> links = [];
     private readonly Dictionary<Component, LimbPose> poses = [];
     private readonly HashSet<GameObject> bodies = [];
-    private Mesh blobQuad;
     private Shader instancing;
     private Shader round;
     private Shader plain;
@@ -69,11 +68,20 @@ public sealed class SceneRenderer
     private Vector3 viewUp;
     private float pixelsPerUnitAtOne;
 
+    /// <summary>How much larger than built the figures with a body were drawn in the last frame (<see cref="Rendering.FigureZoom"/>).</summary>
+    public float FigureZoom { get; private set; } = 1f;
+
     /// <summary>Counts of the last frame drawn (for the bench).</summary>
     public RenderStats LastFrame { get; private set; }
 
     /// <summary>Where the last frame's 3D pass spent its time on this thread (for the bench).</summary>
     public RenderPhases LastPhases { get; private set; }
+
+    /// <summary>
+    /// The bench's exact split: each pass waits until GL has drawn it, so its time holds its own pixel fill (the
+    /// frame gets slower, since the fill no longer overlaps the next pass). Off in play.
+    /// </summary>
+    public bool FinishEachPass { get; set; }
 
     public void Load()
     {
@@ -86,13 +94,18 @@ public sealed class SceneRenderer
             shapeMeshes[i] = (i < ShapeCount ? ShapeMeshes.BuildMoving(shape) : ShapeMeshes.BuildMovingFar(shape)).Upload();
         }
 
-        blobQuad = ShapeMeshes.Plane().Upload();
         instancing = InstancingShader.Load();
         instancedMaterial = Raylib.LoadMaterialDefault();
         instancedMaterial.Shader = instancing;
         round = InstancingShader.LoadRound();
         roundMaterial = Raylib.LoadMaterialDefault();
         roundMaterial.Shader = round;
+        // Blobs lie flat, so their light is the same everywhere: lit once here, and drawn in that colour.
+        var blob = SceneLighting.Shade(BlobColor, Vector3.UnitY);
+        unsafe
+        {
+            roundMaterial.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(blob.R, blob.G, blob.B, BlobColor.A);
+        }
         figureShader = InstancingShader.LoadFigure();
         figureMaterial = Raylib.LoadMaterialDefault();
         figureMaterial.Shader = figureShader;
@@ -116,7 +129,7 @@ public sealed class SceneRenderer
             Raylib.UnloadMesh(mesh);
         }
 
-        Raylib.UnloadMesh(blobQuad);
+        blobs.Unload();
         Raylib.UnloadShader(instancing);
         Raylib.UnloadShader(round);
         Raylib.UnloadShader(plain);
@@ -191,6 +204,7 @@ public sealed class SceneRenderer
         viewRight = camera.GameObject.Right;
         viewUp = camera.GameObject.Up;
         pixelsPerUnitAtOne = height * 0.5f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
+        FigureZoom = Rendering.FigureZoom.At(eye.Y);
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         var figures = Gather(scene);
         var gathered = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -205,7 +219,7 @@ public sealed class SceneRenderer
         Rlgl.DisableColorBlend();
         statics.Draw(plainMaterial, frustum);
         // Each big pass is flushed: software GL fills its pixels on worker threads while this thread sets up the next.
-        GlFlush.Now();
+        EndPass();
         var staticDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         for (var i = 0; i < batches.Length; i++)
         {
@@ -231,7 +245,7 @@ public sealed class SceneRenderer
             }
         }
 
-        if (impostors.Instances.Count > 0)
+        if (impostors.Quads.Count > 0)
         {
             // Flat pictures show their front only; culling is off for them so the mirrored winding does not matter.
             Rlgl.DisableBackfaceCulling();
@@ -240,7 +254,8 @@ public sealed class SceneRenderer
             calls++;
         }
 
-        GlFlush.Now();
+        EndPass();
+        var crowdDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Rlgl.EnableColorBlend();
         // Shadows lie flat on the ground: no culling (their winding does not matter) and no depth writes.
         Rlgl.DisableDepthMask();
@@ -249,10 +264,16 @@ public sealed class SceneRenderer
         if (blobs.Count > 0)
         {
             // A round blob is one quad whose corners the shader cuts away: two triangles in place of a polygon's many.
-            Raylib.DrawMeshInstanced(blobQuad, roundMaterial, blobs.Items, blobs.Count);
+            blobs.Draw(roundMaterial);
             calls++;
         }
 
+        if (FinishEachPass)
+        {
+            GlFlush.Finish();
+        }
+
+        var shadowsDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         // Then what lets the world show through: see-through parts, and particles (confetti, coins), which fade out;
         // flat ones show both faces. Solid particles (coins) only show their front: they are a few pixels across.
         statics.DrawTranslucent(plainMaterial, frustum);
@@ -265,7 +286,8 @@ public sealed class SceneRenderer
         Rlgl.EnableDepthMask();
         Raylib.EndMode3D();
         MirrorView(false);
-        GlFlush.Now();
+        EndPass();
+        var translucentDrawn = System.Diagnostics.Stopwatch.GetTimestamp();
         var movingParts = 0;
         foreach (var batch in batches)
         {
@@ -277,18 +299,33 @@ public sealed class SceneRenderer
             movingParts += batch.Count;
         }
 
+        var figureMeshes = 0;
         foreach (var look in looksInUse)
         {
-            movingParts += look.NearInstances.Count + look.FarInstances.Count;
+            figureMeshes += look.NearInstances.Count + look.FarInstances.Count;
         }
 
-        movingParts += impostors.Instances.Count;
+        movingParts += figureMeshes + impostors.Quads.Count;
 
-        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls);
+        LastFrame = new RenderStats(statics.VertexCount, movingParts, figures, calls + statics.DrawCalls, impostors.Quads.Count, figureMeshes, impostors.Drawn);
         LastPhases = new RenderPhases(
             System.Diagnostics.Stopwatch.GetElapsedTime(started, gathered),
             System.Diagnostics.Stopwatch.GetElapsedTime(gathered, staticDrawn),
-            System.Diagnostics.Stopwatch.GetElapsedTime(staticDrawn));
+            System.Diagnostics.Stopwatch.GetElapsedTime(staticDrawn, crowdDrawn),
+            System.Diagnostics.Stopwatch.GetElapsedTime(crowdDrawn, shadowsDrawn),
+            System.Diagnostics.Stopwatch.GetElapsedTime(shadowsDrawn, translucentDrawn));
+    }
+
+    private void EndPass()
+    {
+        if (FinishEachPass)
+        {
+            GlFlush.Finish();
+        }
+        else
+        {
+            GlFlush.Now();
+        }
     }
 
     /// <summary>
@@ -411,6 +448,12 @@ public sealed class SceneRenderer
             }
 
             var toWorld = figure.GameObject.LocalToWorld;
+            if (look.ShadowRadius > 0f && FigureZoom != 1f)
+            {
+                // A body grows about its feet as the camera rises, so the crowd stays readable zoomed out.
+                toWorld = Matrix4x4.CreateScale(FigureZoom) * toWorld;
+            }
+
             var scale = MaxAxis(toWorld);
             var centre = Vector3.Transform(look.Centre, toWorld);
             var radius = look.Radius * scale;
@@ -419,17 +462,13 @@ public sealed class SceneRenderer
                 continue;
             }
 
-            var pose = state.Player switch
-            {
-                VertexClipPlayer clip => BodyPoses.Sample(clip.CurrentClip, clip.ClipTime),
-                Animator animator => BodyPoses.Sample(animator.CurrentState, animator.StateTime),
-                _ => LimbPose.Rest,
-            };
+            var pose = state.Pose();
             if (look.LastFrame != frame)
             {
                 look.LastFrame = frame;
                 looksInUse.Add(look);
             }
+
 
             if (!IsFar(centre, radius, FigureImpostors.Pixels) || !impostors.TryAdd(look, toWorld, scale, centre, pose, eye, viewRight, viewUp))
             {
@@ -440,7 +479,7 @@ public sealed class SceneRenderer
             {
                 var p = toWorld.Translation;
                 var r = look.ShadowRadius * scale;
-                blobs.Add(Matrix4x4.CreateScale(r, 1f, r) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
+                AddBlob(p, r);
             }
 
             drawn++;
@@ -526,7 +565,23 @@ public sealed class SceneRenderer
 
         var p = top.Position;
         var radius = 1.1f * MathF.Max(top.LossyScale.X, 0.1f);
-        blobs.Add(Matrix4x4.CreateScale(radius, 1f, radius) * Matrix4x4.CreateTranslation(p.X, p.Y + ShadowLift, p.Z), BlobColor);
+        AddBlob(p, radius);
+    }
+
+    /// <summary>
+    /// A round shadow on the ground under <paramref name="feet"/>, <paramref name="size"/> across (the disc inscribed in
+    /// a square of that side; texture coordinates from its middle).
+    /// </summary>
+    private void AddBlob(Vector3 feet, float size)
+    {
+        var y = feet.Y + ShadowLift;
+        var half = size * 0.5f;
+        blobs.Add(
+            new Vector3(feet.X - half, y, feet.Z - half),
+            new Vector3(feet.X + half, y, feet.Z - half),
+            new Vector3(feet.X + half, y, feet.Z + half),
+            new Vector3(feet.X - half, y, feet.Z + half),
+            new Vector4(-0.5f, -0.5f, 0.5f, 0.5f));
     }
 
     /// <summary>Draws the lists of every shape, or with <paramref name="solid"/> only those of closed shapes (true) or of planes (false).</summary>
@@ -591,8 +646,45 @@ public sealed class SceneRenderer
 
     private static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 
-    /// <summary>What the renderer remembers of a figure: the look version it saw, the look found then and its posing body.</summary>
-    private sealed record FigureState(int Version, FigureLooks Looks, FigureLook? Look, ClipPlayback? Player);
+    /// <summary>
+    /// What the renderer remembers of a figure: the look version it saw, the look found then and its posing body, and
+    /// the kind of pose its body's state name picked last (looked up again only when the body plays another state).
+    /// </summary>
+    private sealed class FigureState(int version, FigureLooks looks, FigureLook? look, ClipPlayback? player)
+    {
+        private string? state;
+        private BodyPoses.Kind kind;
+
+        public int Version { get; } = version;
+
+        public FigureLooks Looks { get; } = looks;
+
+        public FigureLook? Look { get; } = look;
+
+        public ClipPlayback? Player { get; } = player;
+
+        public LimbPose Pose()
+        {
+            var (name, time) = Player switch
+            {
+                VertexClipPlayer clip => (clip.CurrentClip, clip.ClipTime),
+                Animator animator => (animator.CurrentState, animator.StateTime),
+                _ => ((string?)null, 0f),
+            };
+            if (name is null)
+            {
+                return LimbPose.Rest;
+            }
+
+            if (!ReferenceEquals(name, state))
+            {
+                state = name;
+                kind = BodyPoses.KindOf(name);
+            }
+
+            return BodyPoses.Sample(kind, time);
+        }
+    }
 
     /// <summary>How one moving part hangs on a figure: the limb it belongs to and the player that poses it.</summary>
     private readonly record struct PartLink(BodyPart Part, GameObject? Limb, Component? Player)

@@ -26,6 +26,9 @@ public sealed class UiRenderer : IDisposable
     private Scene? preparedScene;
     private readonly List<UiNode> nodes = [];
     private readonly List<Canvas> worldCanvases = [];
+
+    /// <summary>The figure each world-anchored canvas hangs over (null: none); weak, so a destroyed canvas is let go.</summary>
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Canvas, GameObject?> figureOf = [];
     private readonly List<Picture> pictures = [];
     private readonly List<Picture> spare = [];
     private readonly List<Rectangle> wipes = [];
@@ -35,6 +38,12 @@ public sealed class UiRenderer : IDisposable
 
     /// <summary>Projects a world point to window pixels (top-left origin); null when it is behind the camera. Set by the window.</summary>
     public Func<Vector3, Vector2?>? WorldToScreen { get; set; }
+
+    /// <summary>
+    /// How much larger than built the 3D pass draws figures (<see cref="Rendering.FigureZoom"/>): a figure's overhead
+    /// displays rise with its drawn height, so they stay over its head.
+    /// </summary>
+    public float FigureZoom { get; set; } = 1f;
 
     /// <summary>Widgets drawn in the last frame.</summary>
     public int LastDrawnCount { get; private set; }
@@ -82,7 +91,7 @@ public sealed class UiRenderer : IDisposable
             var canvas = canvases[i];
             if (canvas.Mode == CanvasMode.WorldAnchored)
             {
-                canvas.ProjectedPoint = canvas.IsActiveAndEnabled ? WorldToScreen?.Invoke(canvas.WorldPosition) : null;
+                canvas.ProjectedPoint = canvas.IsActiveAndEnabled ? WorldToScreen?.Invoke(DrawnPlace(canvas)) : null;
                 if (canvas.ProjectedPoint is not null && canvas.IsRoot)
                 {
                     worldCanvases.Add(canvas);
@@ -95,6 +104,39 @@ public sealed class UiRenderer : IDisposable
         PrepareWorldCanvases(screen);
         preparedScene = scene;
         prepared = true;
+    }
+
+    /// <summary>Where a world-anchored canvas shows: over a figure, lifted about the figure's feet as the figure is drawn larger.</summary>
+    private Vector3 DrawnPlace(Canvas canvas)
+    {
+        var place = canvas.WorldPosition;
+        if (FigureZoom == 1f)
+        {
+            return place;
+        }
+
+        if (!figureOf.TryGetValue(canvas, out var root))
+        {
+            root = null;
+            for (var o = canvas.GameObject.Parent; o is not null; o = o.Parent)
+            {
+                if (o.GetComponent<FigureRoot>() is not null)
+                {
+                    root = o;
+                    break;
+                }
+            }
+
+            figureOf.Add(canvas, root);
+        }
+
+        if (root is null || root.IsDestroyed)
+        {
+            return place;
+        }
+
+        var feet = root.Position;
+        return feet + ((place - feet) * FigureZoom);
     }
 
     public void Draw(Scene scene, int width, int height)

@@ -176,6 +176,7 @@ public sealed class GameWindow
                 var started = Stopwatch.GetTimestamp();
                 if (scene is not null)
                 {
+                    ui.FigureZoom = renderer.FigureZoom;
                     ui.PreparePictures(scene, width, height);
                 }
 

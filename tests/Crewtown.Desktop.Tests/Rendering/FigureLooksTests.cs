@@ -100,4 +100,43 @@ public sealed class FigureLooksTests
         Assert.Equal(armVersion, c.Arm.TransformVersion);
         Assert.Equal(lookVersion, c.Figure.LookVersion);
     }
+
+    [Fact]
+    public void ALooksSphereHoldsItInEveryPoseAndStaysCloseToItsStandingSize()
+    {
+        var runtime = new GameRuntime();
+        Built c = null!;
+        runtime.OpenScene("Bounds", scene => c = Character(scene, "Walker", Vector3.Zero, Rgba.White));
+        c.Prop.SetActive(true);
+        var parts = new FigureLooks().Describe(c.Figure).Key!.Parts;
+
+        var (centre, radius) = FigureLooks.BoundsOf(parts);
+
+        var low = float.PositiveInfinity;
+        var high = float.NegativeInfinity;
+        foreach (var part in parts)
+        {
+            for (var corner = 0; corner < 8; corner++)
+            {
+                var unit = new Vector3((corner & 1) - 0.5f, ((corner >> 1) & 1) - 0.5f, ((corner >> 2) & 1) - 0.5f);
+                var standing = Vector3.Transform(unit, part.ShapeToRoot);
+                low = MathF.Min(low, standing.Y);
+                high = MathF.Max(high, standing.Y);
+                // A posed part turned about its joint by a swing and a spread, all round.
+                for (var swing = 0f; swing < 360f; swing += 30f)
+                {
+                    for (var spread = -90f; spread <= 90f; spread += 45f)
+                    {
+                        var turn = part.Limb == BodyPart.None ? Matrix4x4.Identity
+                            : Matrix4x4.CreateTranslation(-part.Joint) * Matrix4x4.CreateRotationX(swing * MathF.PI / 180f)
+                                * Matrix4x4.CreateRotationZ(spread * MathF.PI / 180f) * Matrix4x4.CreateTranslation(part.Joint);
+                        Assert.True(Vector3.Distance(Vector3.Transform(standing, turn), centre) <= radius + 1e-4f);
+                    }
+                }
+            }
+        }
+
+        // A far figure's picture is as large as this sphere: most of it is figure, not empty pixels.
+        Assert.InRange(2f * radius, high - low, 1.6f * (high - low));
+    }
 }
