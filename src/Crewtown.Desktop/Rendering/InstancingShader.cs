@@ -9,6 +9,24 @@ namespace Crewtown.Desktop.Rendering;
 /// </summary>
 internal static class InstancingShader
 {
+    /// <summary>
+    /// The town's one light as the shaders work it out, the formula <see cref="SceneLighting.Brightness"/> uses on the
+    /// CPU: <c>sunlit(n)</c> is the light a face turned to the unit normal n gets, per colour channel.
+    /// </summary>
+    private const string SunLight = """
+        uniform vec3 towardsSun;
+        uniform vec3 light;
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;
+
+        vec3 sunlit(vec3 n)
+        {
+            float sky = 0.5 + 0.5 * n.y;
+            return (light.x + (light.y - light.x) * sky) * skyColor + light.z * max(dot(n, towardsSun), 0.0) * sunColor;
+        }
+
+        """;
+
     /// <summary>The inputs of an instanced vertex; <see cref="LitInstance"/> reads them.</summary>
     private const string InstanceInputs = """
         #version 330
@@ -16,13 +34,9 @@ internal static class InstancingShader
         in vec3 vertexNormal;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 towardsSun;
-        uniform vec3 light;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
         out vec4 fragColor;
 
-        """;
+        """ + SunLight;
 
     /// <summary>Takes the colour out of the instance matrix, lights the vertex and places it.</summary>
     private const string LitInstance = """
@@ -30,9 +44,7 @@ internal static class InstancingShader
             vec4 albedo = vec4(m[0][3], m[1][3], m[2][3], m[3][3]);
             m[0][3] = 0.0; m[1][3] = 0.0; m[2][3] = 0.0; m[3][3] = 1.0;
             vec3 n = normalize(mat3(m) * vertexNormal);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 b = (light.x + (light.y - light.x) * sky) * skyColor + light.z * max(dot(n, towardsSun), 0.0) * sunColor;
-            fragColor = vec4(albedo.rgb * b, albedo.a);
+            fragColor = vec4(albedo.rgb * sunlit(n), albedo.a);
             gl_Position = mvp * (m * vec4(vertexPosition, 1.0));
 
         """;
@@ -90,12 +102,9 @@ internal static class InstancingShader
         in vec4 vertexTangent;
         in mat4 instanceTransform;
         uniform mat4 mvp;
-        uniform vec3 towardsSun;
-        uniform vec3 light;
-        uniform vec3 sunColor;
-        uniform vec3 skyColor;
         out vec4 fragColor;
 
+        """ + SunLight + """
         vec2 angles(float pair)
         {
             float high = floor(pair / 4096.0);
@@ -145,9 +154,7 @@ internal static class InstancingShader
             }
 
             n = normalize(mat3(m) * n);
-            float sky = 0.5 + 0.5 * n.y;
-            vec3 b = (light.x + (light.y - light.x) * sky) * skyColor + light.z * max(dot(n, towardsSun), 0.0) * sunColor;
-            fragColor = vec4(vertexColor.rgb * b, vertexColor.a);
+            fragColor = vec4(vertexColor.rgb * sunlit(n), vertexColor.a);
             gl_Position = mvp * (m * vec4(p, 1.0));
         }
         """;
