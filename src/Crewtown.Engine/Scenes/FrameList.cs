@@ -96,6 +96,15 @@ internal sealed class FrameList(bool late)
         }
 
         index = ~index;
+        if (late)
+        {
+            component.LateUpdatePlace = index;
+        }
+        else
+        {
+            component.UpdatePlace = index;
+        }
+
         items.Insert(index, component);
         orders.Insert(index, component.Order);
         present.Insert(index, true);
@@ -207,10 +216,16 @@ internal sealed class FrameList(bool late)
         }
     }
 
-    /// <summary>The member's index, or the bitwise complement of where it would go.</summary>
+    /// <summary>The member's index (tried first where it was found last), or the bitwise complement of where it would go.</summary>
     private int IndexOf(Component component)
     {
         var order = component.Order;
+        ref var place = ref late ? ref component.LateUpdatePlace : ref component.UpdatePlace;
+        if ((uint)place < (uint)orders.Count && orders[place] == order)
+        {
+            return place;
+        }
+
         var low = 0;
         var high = orders.Count - 1;
         while (low <= high)
@@ -219,6 +234,7 @@ internal sealed class FrameList(bool late)
             var other = orders[middle];
             if (other == order)
             {
+                place = middle;
                 return middle;
             }
 
