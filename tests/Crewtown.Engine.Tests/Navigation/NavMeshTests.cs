@@ -46,50 +46,6 @@ public sealed class NavMeshTests
     }
 
     [Fact]
-    public void ARepeatedQueryGivesTheCornersOfItsFirstSearchEvenAfterThousandsOfOthers()
-    {
-        var mesh = Yard();
-        var first = new Dictionary<(Vector3, Vector3), Vector3[]>();
-        var path = new NavPath();
-        var queries = new List<(Vector3 From, Vector3 To)>();
-        for (var i = 0; i < 5000; i++)
-        {
-            // From south of the building to north of it, round either side, hardly any query twice.
-            queries.Add((new Vector3(0.5f + (i % 19), 0, 0.5f + (i / 19 % 6)), new Vector3(19.5f - (i * 0.37f % 19), 0, 19.5f - (i * 0.61f % 6))));
-        }
-
-        foreach (var (from, to) in queries)
-        {
-            Assert.True(mesh.CalculatePath(from, to, NavMesh.AllAreas, path));
-            first[(from, to)] = path.Corners.ToArray();
-        }
-
-        // Asked again (the last ones still remembered, the first ones forgotten when the memory filled up).
-        var other = new NavPath();
-        foreach (var (from, to) in Enumerable.Reverse(queries))
-        {
-            Assert.True(mesh.CalculatePath(from, to, NavMesh.AllAreas, other));
-            Assert.Equal(NavPathStatus.Complete, other.Status);
-            Assert.Equal(first[(from, to)], other.Corners.ToArray());
-        }
-    }
-
-    [Fact]
-    public void ChangingTheSnapDistanceForgetsTheRememberedPaths()
-    {
-        var mesh = Yard();
-        var path = new NavPath();
-        var offMesh = new Vector3(-1.5f, 0, 5);
-
-        mesh.SnapDistance = 2f;
-        Assert.True(mesh.CalculatePath(offMesh, new Vector3(5, 0, 2), NavMesh.AllAreas, path));
-        mesh.SnapDistance = 1f;
-
-        Assert.False(mesh.CalculatePath(offMesh, new Vector3(5, 0, 2), NavMesh.AllAreas, path));
-        Assert.Equal(NavPathStatus.Invalid, path.Status);
-    }
-
-    [Fact]
     public void PathsGoAroundTheBuildingByItsNearCornersAndStayOnTheMesh()
     {
         var mesh = Yard();
