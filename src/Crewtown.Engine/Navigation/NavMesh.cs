@@ -22,8 +22,6 @@ public sealed class NavMesh
     private readonly int[] island;
     private readonly NavCellGrid grid;
     private readonly NavPathSearch search;
-    private readonly NavPathMemo memo = new();
-    private float snapDistance = 1f;
 
     internal NavMesh(NavCell[] cells, float height)
     {
@@ -46,15 +44,7 @@ public sealed class NavMesh
     public float Height { get; }
 
     /// <summary>How far off the mesh the two ends of <see cref="CalculatePath"/> may lie and still be moved onto it.</summary>
-    public float SnapDistance
-    {
-        get => snapDistance;
-        set
-        {
-            snapDistance = value;
-            memo.Clear();
-        }
-    }
+    public float SnapDistance { get; set; } = 1f;
 
     internal ReadOnlySpan<NavCell> Cells => cells;
 
@@ -89,12 +79,6 @@ public sealed class NavMesh
     public bool CalculatePath(Vector3 from, Vector3 to, int areaMask, NavPath path)
     {
         ArgumentNullException.ThrowIfNull(path);
-        var key = NavPathMemo.KeyOf(from, to, areaMask);
-        if (memo.TryCopy(key, path))
-        {
-            return true;
-        }
-
         path.Clear();
         var startCell = Nearest(from.X, from.Z, areaMask, SnapDistance, out var sx, out var sz);
         if (startCell < 0)
@@ -108,13 +92,7 @@ public sealed class NavMesh
             return false;
         }
 
-        if (!search.Run(startCell, new Vector2(sx, sz), goalCell, new Vector2(gx, gz), areaMask, path))
-        {
-            return false;
-        }
-
-        memo.Remember(key, path);
-        return true;
+        return search.Run(startCell, new Vector2(sx, sz), goalCell, new Vector2(gx, gz), areaMask, path);
     }
 
     /// <summary>True when the straight line from <paramref name="from"/> to <paramref name="to"/> (y ignored) stays on the areas in the mask.</summary>
