@@ -91,6 +91,11 @@ public abstract class Component
     /// <summary>The component's place in the scene's creation order (the order of one frame).</summary>
     internal int Order { get; set; }
 
+    /// <summary>Where the component was last found in the Update and the LateUpdate frame lists: a hint each list checks before it searches.</summary>
+    internal int UpdatePlace;
+
+    internal int LateUpdatePlace;
+
     internal bool HasUpdate { get; set; }
 
     internal bool HasLateUpdate { get; set; }

@@ -17,7 +17,7 @@ internal sealed class FrameList(bool late)
     private const int NotPassing = int.MinValue;
 
     /// <summary>How many members ahead of the current one <see cref="Run"/> has a member's memory fetched (see its remarks).</summary>
-    private const int ReadAhead = 8;
+    private const int ReadAhead = 8; // a power of two: the places fetched ahead are kept in a ring
 
     /// <summary>How many members ahead <see cref="Run"/> has a member's object fetched: the member itself has arrived by then.</summary>
     private const int ObjectReadAhead = 4;
@@ -96,6 +96,15 @@ internal sealed class FrameList(bool late)
         }
 
         index = ~index;
+        if (late)
+        {
+            component.LateUpdatePlace = index;
+        }
+        else
+        {
+            component.UpdatePlace = index;
+        }
+
         items.Insert(index, component);
         orders.Insert(index, component.Order);
         present.Insert(index, true);
@@ -127,29 +136,34 @@ internal sealed class FrameList(bool late)
     /// A pass spends much of its time waiting for each member's memory to arrive. Before calling a member it asks the
     /// processor to fetch the member a few members ahead and the object of a nearer one (whose own memory was asked
     /// for some calls earlier), so those fetches overlap with the calls in between. Places marked away (most of the
-    /// list: resting agents, characters waiting for theirs) do not count as members ahead.
+    /// list: resting agents, characters waiting for theirs) do not count as members ahead. The places fetched ahead
+    /// are kept in a small ring, so the nearer one is taken from there and not looked for again.
     /// </remarks>
     public void Run()
     {
         try
         {
+            Span<int> ahead = stackalloc int[ReadAhead];
             var lead = -1;
-            var objectLead = -1;
             for (var i = 0; i < ReadAhead; i++)
             {
-                HintNext(ref lead, false);
+                lead = FetchNext(lead);
+                ahead[i] = lead;
             }
 
             for (var i = 0; i < ObjectReadAhead; i++)
             {
-                HintNext(ref objectLead, true);
+                FetchObject(ahead[i]);
             }
 
+            var slot = 0;
             for (cursor = present.Next(0); cursor < items.Count; cursor = present.Next(cursor + 1))
             {
                 var component = items[cursor];
-                HintNext(ref lead, false);
-                HintNext(ref objectLead, true);
+                lead = FetchNext(Math.Max(lead, cursor));
+                ahead[slot] = lead;
+                FetchObject(ahead[(slot + ObjectReadAhead) & (ReadAhead - 1)]);
+                slot = (slot + 1) & (ReadAhead - 1);
                 if (component.Runs)
                 {
                     currentLeft = false;
@@ -179,33 +193,39 @@ internal sealed class FrameList(bool late)
     }
 
     /// <summary>
-    /// Moves <paramref name="lead"/> on to the next member after it and starts the fetch of its memory (or of its
-    /// object's). Only a hint: members that join or leave meanwhile at worst make a fetch useless.
+    /// The next member's place after <paramref name="after"/>, with the fetch of its memory started. Only a hint:
+    /// members that join or leave meanwhile at worst make a fetch useless.
     /// </summary>
-    private void HintNext(ref int lead, bool objectOnly)
+    private int FetchNext(int after)
     {
-        var at = present.Next(Math.Max(lead, cursor) + 1);
-        lead = at;
-        if (at >= items.Count)
+        var at = present.Next(after + 1);
+        if (at < items.Count)
         {
-            return;
+            MemoryHint.Fetch(items[at], ComponentLines);
         }
 
-        var member = items[at];
-        if (!objectOnly)
-        {
-            MemoryHint.Fetch(member, ComponentLines);
-        }
-        else if (member.GameObject is { } gameObject)
+        return at;
+    }
+
+    /// <summary>Starts the fetch of the object of the component at <paramref name="at"/>, when there is one.</summary>
+    private void FetchObject(int at)
+    {
+        if ((uint)at < (uint)items.Count && items[at].GameObject is { } gameObject)
         {
             MemoryHint.Fetch(gameObject, ObjectLines);
         }
     }
 
-    /// <summary>The member's index, or the bitwise complement of where it would go.</summary>
+    /// <summary>The member's index (tried first where it was found last), or the bitwise complement of where it would go.</summary>
     private int IndexOf(Component component)
     {
         var order = component.Order;
+        ref var place = ref late ? ref component.LateUpdatePlace : ref component.UpdatePlace;
+        if ((uint)place < (uint)orders.Count && orders[place] == order)
+        {
+            return place;
+        }
+
         var low = 0;
         var high = orders.Count - 1;
         while (low <= high)
@@ -214,6 +234,7 @@ internal sealed class FrameList(bool late)
             var other = orders[middle];
             if (other == order)
             {
+                place = middle;
                 return middle;
             }
 
