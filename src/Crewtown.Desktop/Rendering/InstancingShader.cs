@@ -61,29 +61,32 @@ internal static class InstancingShader
         }
         """;
 
-    /// <summary>Flat round blobs: quads placed in the world whose texture coordinates run from -0.5 to 0.5 about their middle.</summary>
-    private const string RoundVertex = """
+    /// <summary>
+    /// Quads placed in the world, passing their texture coordinates on: the far figures' pictures (coordinates in their
+    /// atlas cell) and the round blobs (coordinates from -0.5 to 0.5 about their middle).
+    /// </summary>
+    private const string QuadVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         uniform mat4 mvp;
-        out vec2 local;
+        out vec2 uv;
         void main()
         {
-            local = vertexTexCoord;
+            uv = vertexTexCoord;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string RoundFragment = """
         #version 330
-        in vec2 local;
+        in vec2 uv;
         uniform vec4 colDiffuse;
         out vec4 finalColor;
         void main()
         {
             // A soft edge: full strength to two thirds of the radius, fading out to the rim.
-            float d = dot(local, local);
+            float d = dot(uv, uv);
             if (d > 0.25) discard;
             finalColor = vec4(colDiffuse.rgb, colDiffuse.a * (1.0 - smoothstep(0.11, 0.25, d)));
         }
@@ -159,20 +162,6 @@ internal static class InstancingShader
         }
         """;
 
-    /// <summary>A far figure's picture: a camera-facing quad placed in the world, its texture coordinates in its atlas cell.</summary>
-    private const string ImpostorVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        uniform mat4 mvp;
-        out vec2 uv;
-        void main()
-        {
-            uv = vertexTexCoord;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string ImpostorFragment = """
         #version 330
         in vec2 uv;
@@ -214,10 +203,10 @@ internal static class InstancingShader
     /// <summary>The shader of whole figures (see <see cref="FigureVertex"/>).</summary>
     public static Shader LoadFigure() => Setup(Raylib.LoadShaderFromMemory(FigureVertex, Fragment), "figure");
 
-    /// <summary>The shader of far figures' pictures (see <see cref="ImpostorVertex"/>).</summary>
+    /// <summary>The shader of far figures' pictures (see <see cref="QuadVertex"/>).</summary>
     public static Shader LoadImpostor()
     {
-        var shader = Raylib.LoadShaderFromMemory(ImpostorVertex, ImpostorFragment);
+        var shader = Raylib.LoadShaderFromMemory(QuadVertex, ImpostorFragment);
         if (!Raylib.IsShaderValid(shader))
         {
             throw new InvalidOperationException("The figure picture shader did not compile.");
@@ -234,7 +223,7 @@ internal static class InstancingShader
     /// </summary>
     public static Shader LoadRound()
     {
-        var shader = Raylib.LoadShaderFromMemory(RoundVertex, RoundFragment);
+        var shader = Raylib.LoadShaderFromMemory(QuadVertex, RoundFragment);
         if (!Raylib.IsShaderValid(shader))
         {
             throw new InvalidOperationException("The round blob shader did not compile.");
