@@ -11,7 +11,8 @@ namespace Crewtown.Engine.CameraKit;
 /// fixed pitch and heading. Dragging with the pointer pans (the ground point under the pointer stays under it, and a
 /// quick drag glides on after the release),
 /// the wheel zooms towards the pointer between <see cref="MinDistance"/> and <see cref="MaxDistance"/>, and the look-at point stays
-/// inside the town's bounds. A press and release that moves less than <see cref="DragThreshold"/> pixels is a tap:
+/// inside the town's bounds, which narrow to the wide view's bounds as the camera draws back, so the widest view frames the town
+/// wherever the pointer was. A press and release that moves less than <see cref="DragThreshold"/> pixels is a tap:
 /// a ray through it picks the nearest hit shape on the picking layers and raises <see cref="PickableSelected"/>.
 /// </summary>
 /// <remarks>
@@ -42,6 +43,16 @@ public sealed class TouchCameraKit : Component, IUpdatable
 
     /// <summary>Largest x and z of <see cref="Target"/>.</summary>
     public Vector2 BoundsMax = new(50f, 50f);
+
+    /// <summary>
+    /// Smallest x and z of <see cref="Target"/> at <see cref="MaxDistance"/>; from <see cref="MinDistance"/> out, the
+    /// box the target keeps to goes evenly from the bounds to this one (the part of it inside the bounds; one holding
+    /// the bounds, as the default does, keeps the bounds at every distance).
+    /// </summary>
+    public Vector2 WideBoundsMin = new(-50f, -50f);
+
+    /// <summary>Largest x and z of <see cref="Target"/> at <see cref="MaxDistance"/> (see <see cref="WideBoundsMin"/>).</summary>
+    public Vector2 WideBoundsMax = new(50f, 50f);
 
     /// <summary>Height of the ground the drag holds on to.</summary>
     public float GroundHeight;
@@ -94,11 +105,12 @@ public sealed class TouchCameraKit : Component, IUpdatable
 
     public void FocusOn(Vector3 point, float? distance = null)
     {
-        focusGoal = ClampToBounds(point with { Y = GroundHeight });
         if (distance is { } d)
         {
             distanceGoal = Math.Clamp(d, MinDistance, MaxDistance);
         }
+
+        focusGoal = ClampToBounds(point with { Y = GroundHeight }, float.IsNaN(distanceGoal) ? Distance : distanceGoal);
     }
 
     /// <summary>Moves the camera at once to look at <paramref name="point"/>.</summary>
@@ -311,14 +323,20 @@ public sealed class TouchCameraKit : Component, IUpdatable
             }
         }
 
-        if (focusGoal is { } goal)
+        if (focusGoal is { } focus)
         {
+            // Kept inside the box of the distance the zoom is heading for, so a wheel turned during the glide never strands it.
+            var goal = ClampToBounds(focus, distanceGoal);
+            focusGoal = goal;
             Target = Vector3.Distance(Target, goal) < 0.01f ? goal : Vector3.Lerp(Target, goal, blend);
             if (Target == goal)
             {
                 focusGoal = null;
             }
         }
+
+        // The box narrows as the view widens: a zoom out draws the target back in, wherever the pointer held it.
+        Target = ClampToBounds(Target);
     }
 
     private void Tap(Vector2 pixel)
@@ -337,10 +355,19 @@ public sealed class TouchCameraKit : Component, IUpdatable
         return camera is not null && CameraRays.ScreenPointToRay(camera, pixel, screenSize).IntersectGround(GroundHeight, out point);
     }
 
-    private Vector3 ClampToBounds(Vector3 point) => new(
-        Math.Clamp(point.X, MathF.Min(BoundsMin.X, BoundsMax.X), MathF.Max(BoundsMin.X, BoundsMax.X)),
-        point.Y,
-        Math.Clamp(point.Z, MathF.Min(BoundsMin.Y, BoundsMax.Y), MathF.Max(BoundsMin.Y, BoundsMax.Y)));
+    private Vector3 ClampToBounds(Vector3 point) => ClampToBounds(point, Distance);
+
+    /// <summary>The point kept inside the box the target keeps to when the camera stands <paramref name="distance"/> from it.</summary>
+    private Vector3 ClampToBounds(Vector3 point, float distance)
+    {
+        var range = MaxDistance - MinDistance;
+        var wide = range > 0f ? Math.Clamp((distance - MinDistance) / range, 0f, 1f) : 0f;
+        var near = (Min: Vector2.Min(BoundsMin, BoundsMax), Max: Vector2.Max(BoundsMin, BoundsMax));
+        var far = (Min: Vector2.Clamp(Vector2.Min(WideBoundsMin, WideBoundsMax), near.Min, near.Max), Max: Vector2.Clamp(Vector2.Max(WideBoundsMin, WideBoundsMax), near.Min, near.Max));
+        var min = Vector2.Lerp(near.Min, far.Min, wide);
+        var max = Vector2.Max(min, Vector2.Lerp(near.Max, far.Max, wide));
+        return new(Math.Clamp(point.X, min.X, max.X), point.Y, Math.Clamp(point.Z, min.Y, max.Y));
+    }
 
     private void ApplyPose()
     {

@@ -43,6 +43,10 @@ public static class LevelSceneBuilder
         kit.BoundsMin = new Vector2(-70f, -45f);
         kit.BoundsMax = new Vector2(60f, 45f);
 
+        // Drawn back out, the view looks near the middle of the town's blocks (where the default view looks), so it frames them all.
+        kit.WideBoundsMin = new Vector2(0f, -16f);
+        kit.WideBoundsMax = new Vector2(10f, -4f);
+
         var templates = b.Node(null, "Templates", Vector3.Zero);
         templates.SetActive(false);
         var bus = VehicleFactory.Bus(b, templates);

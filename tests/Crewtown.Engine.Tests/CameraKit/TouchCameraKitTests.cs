@@ -185,6 +185,39 @@ public sealed class TouchCameraKitTests
     }
 
     [Fact]
+    public void ZoomingOutAboutACornerDrawsTheTargetIntoTheWideBoundsAndZoomingInStillFollowsThePointer()
+    {
+        var kit = new CameraKitFixture();
+        kit.Kit.WideBoundsMin = new Vector2(-2f, -3f);
+        kit.Kit.WideBoundsMax = new Vector2(2f, 1f);
+        var corner = new Vector2(40f, 40f);
+
+        kit.Input.PointerPosition = corner;
+        for (var i = 0; i < 30; i++)
+        {
+            kit.Input.Wheel = -1f;
+            kit.Engine.RunSeconds(0.05f);
+        }
+
+        kit.Engine.RunSeconds(2f);
+        Assert.Equal(kit.Kit.MaxDistance, kit.Kit.Distance, 3);
+        Assert.InRange(kit.Kit.Target.X, -2f, 2f);
+        Assert.InRange(kit.Kit.Target.Z, -3f, 1f);
+
+        // Halfway in, the box is halfway between the two, and the wheel zooms towards the pointer again.
+        var spot = new Vector3(6f, 0f, 4f);
+        var pointer = kit.ScreenPointOf(spot);
+        kit.Input.PointerPosition = pointer;
+        kit.Input.Wheel = 6f;
+        kit.Engine.RunSeconds(1.5f);
+        Assert.True(kit.Kit.Distance < 40f, $"distance {kit.Kit.Distance}");
+        Assert.InRange(Vector2.Distance(kit.ScreenPointOf(spot), pointer), 0f, 1f);
+
+        kit.Kit.JumpTo(new Vector3(50f, 0f, -50f), (kit.Kit.MinDistance + kit.Kit.MaxDistance) / 2f);
+        Assert.Equal(new Vector3(11f, 0f, -11.5f), kit.Kit.Target);
+    }
+
+    [Fact]
     public void TheWheelOverAWidgetLeavesTheZoomAlone()
     {
         var kit = new CameraKitFixture();

@@ -243,6 +243,10 @@ public sealed class GuideTests
         var camera = Camera.Main(game.Scene)!;
         var place = game.Director.scenarios[0].GameObject;
         var screen = game.Runtime.Input.ScreenSize;
+
+        // Nearer in, over the workplace, where the view may pan far enough (the wide view keeps near the town's middle).
+        kit.JumpTo(place.Position, kit.Distance * 0.6f);
+        game.Step();
         var start = kit.Target;
         Assert.NotNull(view.TargetPixel);
 

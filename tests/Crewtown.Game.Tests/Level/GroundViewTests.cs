@@ -2,6 +2,7 @@ using System.Numerics;
 using Crewtown.Engine.CameraKit;
 using Crewtown.Engine.Picking;
 using Crewtown.Engine.Rendering;
+using Crewtown.Game.Level;
 
 namespace Crewtown.Game.Tests.Level;
 
@@ -36,6 +37,45 @@ public sealed class GroundViewTests
                 Assert.True(MathF.Abs(ground.X - centre.X) <= half.X && MathF.Abs(ground.Z - centre.Z) <= half.Y, $"the corner {pixel} shows ({ground.X:0}, {ground.Z:0}) past the grass over ({x}, {z})");
                 Assert.True(Vector3.Distance(ray.Origin, ground) < camera.Far, $"the corner {pixel} reaches past the far plane over ({x}, {z})");
             }
+        }
+    }
+
+    /// <summary>
+    /// Zoomed in, then zoomed fully out with the pointer near a corner of the window: the view ends looking near the
+    /// middle of the town (where the default view looks), with every corner of the town's blocks in the window.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720, 0.05f, 0.2f)]
+    [InlineData(1280, 720, 0.95f, 0.2f)]
+    [InlineData(1280, 720, 0.05f, 0.75f)]
+    [InlineData(1280, 720, 0.7f, 0.75f)]
+    [InlineData(1024, 600, 0.95f, 0.8f)]
+    [InlineData(1920, 1080, 0.05f, 0.8f)]
+    public void ZoomingFullyOutAboutACornerOfTheWindowFramesTheTown(int width, int height, float pointerX, float pointerY)
+    {
+        var level = new LevelFixture();
+        var screen = new Vector2(width, height);
+        level.Runtime.Input.ScreenSize = screen;
+        level.Step();
+        var kit = TouchCameraKit.Main(level.Scene)!;
+        kit.JumpTo(kit.Target, kit.MinDistance);
+
+        level.Runtime.Input.PointerPosition = screen * new Vector2(pointerX, pointerY);
+        for (var i = 0; i < 40; i++)
+        {
+            level.Runtime.Input.Wheel = -1f;
+            level.Step(2);
+        }
+
+        level.Step(100);
+        Assert.Equal(kit.MaxDistance, kit.Distance, 1f);
+        Assert.InRange(kit.Target.X, 0f, 10f);
+        Assert.InRange(kit.Target.Z, -16f, -4f);
+        foreach (var (x, z) in new[] { (-1f, -1f), (-1f, 1f), (1f, -1f), (1f, 1f) })
+        {
+            var corner = new Vector3(x * TownLayout.TownHalfWidth, 0f, z * TownLayout.TownHalfDepth);
+            Assert.True(CameraRays.WorldToScreen(kit.Camera!, corner, screen, out var pixel), $"the town's corner {corner} is behind the camera");
+            Assert.True(pixel.X >= 0f && pixel.X <= width && pixel.Y >= 0f && pixel.Y <= height, $"the town's corner {corner} lies at {pixel}, outside the window");
         }
     }
 }
