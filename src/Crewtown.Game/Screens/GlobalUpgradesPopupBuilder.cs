@@ -50,19 +50,23 @@ public static class GlobalUpgradesPopupBuilder
         card.GameObject.SetActive(false);
     }
 
-    /// <summary>One global upgrade: "UpgradeImage", "Title", "Subtitle", "Slider", "UpgradeLevel" and "ActionButton" holding "UpgradePrice".</summary>
+    /// <summary>
+    /// One global upgrade: "UpgradeImage", "Title", "Subtitle", "Slider", "UpgradeLevel" and "ActionButton" holding "UpgradePrice".
+    /// The title has two lines' room beside the picture, so a long one wraps at the size of the others; the subtitle
+    /// runs one line across the cell below them.
+    /// </summary>
     private static void CellTemplate(RectTransform rows, AtlasLoader sprites)
     {
         var cell = PopupStyle.RowPanel(rows, "TableCellPanel").Place(UiAnchor.TopLeft, Vector2.Zero, CellSize);
-        var icon = Widgets.Image(cell, "UpgradeImage").Place(UiAnchor.TopLeft, new Vector2(12, -12), new Vector2(68, 68));
+        var icon = Widgets.Image(cell, "UpgradeImage").Place(UiAnchor.TopLeft, new Vector2(12, -10), new Vector2(60, 60));
         icon.PreserveAspect = true;
         icon.RaycastTarget = false;
-        PopupStyle.Label(cell, "Title", "", 25f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(90, -10), new Vector2(228, 32));
-        var subtitle = PopupStyle.Label(cell, "Subtitle", "", 17f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(90, -42), new Vector2(228, 42));
-        subtitle.Wrap = true;
-        PopupStyle.Bar(cell, "Slider", PopupStyle.GemBuy).Place(UiAnchor.BottomLeft, new Vector2(14, 72), new Vector2(220, 14));
-        PopupStyle.Label(cell, "UpgradeLevel", "", 22f, PopupStyle.GemBuy, TextAlignment.Right, bold: true).Place(UiAnchor.BottomRight, new Vector2(-12, 64), new Vector2(80, 30));
-        PopupStyle.BuyButton(cell, "ActionButton", sprites.getAtlas("GemIcon"), gems: true, priceName: "UpgradePrice").Place(UiAnchor.Bottom, new Vector2(0, 12), new Vector2(300, 50));
+        var title = PopupStyle.Label(cell, "Title", "", 25f, PopupStyle.Ink, bold: true).Place(UiAnchor.TopLeft, new Vector2(82, -6), new Vector2(238, 64));
+        title.Wrap = true;
+        PopupStyle.Label(cell, "Subtitle", "", 17f, PopupStyle.Muted).Place(UiAnchor.TopLeft, new Vector2(14, -72), new Vector2(304, 22));
+        PopupStyle.Bar(cell, "Slider", PopupStyle.GemBuy).Place(UiAnchor.BottomLeft, new Vector2(14, 64), new Vector2(220, 10));
+        PopupStyle.Label(cell, "UpgradeLevel", "", 22f, PopupStyle.GemBuy, TextAlignment.Right, bold: true).Place(UiAnchor.BottomRight, new Vector2(-12, 56), new Vector2(80, 32));
+        PopupStyle.BuyButton(cell, "ActionButton", sprites.getAtlas("GemIcon"), gems: true, priceName: "UpgradePrice").Place(UiAnchor.Bottom, new Vector2(0, 10), new Vector2(300, 46));
         cell.GameObject.SetActive(false);
     }
 }
