@@ -36,7 +36,11 @@ public sealed class PlayStatistics : Component, IUpdatable
     private MoneyUnit thisSecond = MoneyUnit.Init(0, 0);
     private int slot;
     private float secondTimer;
+    /// <summary>Play time in all: the saved total plus this session's <see cref="SessionSeconds"/>, up to this frame.</summary>
     public double playSeconds;
+
+    /// <summary>Play time since the level started (real seconds with the focus, as <see cref="playSeconds"/> counts them).</summary>
+    public double SessionSeconds { get; private set; }
 
     public int graduated;
 
@@ -140,6 +144,7 @@ public sealed class PlayStatistics : Component, IUpdatable
         if (Scene.Runtime.HasFocus)
         {
             playSeconds += Time.UnscaledDeltaTime;
+            SessionSeconds += Time.UnscaledDeltaTime;
         }
 
         secondTimer += Time.DeltaTime;

@@ -6,7 +6,8 @@ namespace Crewtown.Game.Comforts;
 /// <summary>
 /// The lifetime statistics: play time, characters graduated, money earned in total and the best money per minute;
 /// under them two charts of this session (<see cref="PlayHistory"/>): money per minute on a log scale and characters
-/// on the road. The charts change only when the history takes a sample, every few seconds.
+/// on the road. The charts change only when the history takes a sample, every few seconds; the play time in all and
+/// this session's under the charts follow the statistics every frame, so both tick while the panel is open.
 /// </summary>
 public sealed class StatisticsPanel : ComfortPopup
 {
@@ -37,6 +38,8 @@ public sealed class StatisticsPanel : ComfortPopup
         Set(bestMinute, Formatter.StringFormat(stats.bestMinute));
         Set(thisMinute, Formatter.StringFormat(stats.CurrentMinute));
         RefreshCharts();
+        var samples = PlayHistory.Instance?.Count ?? 0;
+        Set(chartSpan, samples == 0 ? "The charts fill in as you play" : "This session: " + Formatter.TimeFrom((float)stats.SessionSeconds));
     }
 
     /// <summary>Follows the history when it took a new sample: the money chart spans whole powers of ten, the characters chart starts at zero.</summary>
@@ -66,8 +69,6 @@ public sealed class StatisticsPanel : ComfortPopup
             Set(charactersChart.High, top.ToString(System.Globalization.CultureInfo.InvariantCulture));
             Set(charactersChart.Low, "0");
         }
-
-        Set(chartSpan, history.Count == 0 ? "The charts fill in as you play" : "This session: " + Formatter.TimeFrom((float)history.Seconds));
     }
 
     private static void Show(Chart chart, float[] values, int count, float low, float high)

@@ -3,6 +3,7 @@ using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 using Crewtown.Game.Flow;
 using Crewtown.Game.Hosting;
+using Crewtown.Game.Tests.Screens.Popups;
 
 namespace Crewtown.Game.Tests.Comforts;
 
@@ -69,6 +70,41 @@ public sealed class PlayStatisticsTests
         Assert.False(level.StatisticsPanel.IsOpen);
         level.Host.RunSeconds(1);
         Assert.True(level.StatisticsPanel.IsIdle);
+    }
+
+    /// <summary>
+    /// An hour saved, then the panel open through a session at a fixed frame time and twice the game speed: every
+    /// whole second the play time shows the saved hour plus this session's time up to that frame, and, once the
+    /// charts have a sample, the session's line under them ticks with it (not once a sample, nor in game seconds).
+    /// </summary>
+    [Fact]
+    public void TheOpenPanelShowsTheSavedTotalPlusThisSessionUpToNowAndTicksEverySecond()
+    {
+        const float frameTime = 1f / 50f;
+        var game = new PopupsFixture(store => store.PrefSetDouble(PlayStatistics.PlaySecondsKey, 3600), frameTime);
+        var stats = game.Scene.Instances.Find<PlayStatistics>()!;
+        var panel = game.Scene.FindObjectOfType<StatisticsPanel>()!;
+        game.Runtime.Clock.TimeScale = 2f;
+        panel.Open();
+        var start = stats.SessionSeconds;
+        Assert.InRange(start, 0.01, 0.2);
+        Assert.Equal("The charts fill in as you play", panel.chartSpan!.Text);
+        game.Step(150); // The charts' first sample, after five game seconds.
+        start += 3;
+
+        var shown = new List<string>();
+        for (var second = 1; second <= 12; second++)
+        {
+            game.Step(50);
+            var session = stats.SessionSeconds;
+            Assert.Equal(start + second, session, 3);
+            Assert.Equal(3600 + session, stats.playSeconds, 3);
+            Assert.Equal(Formatter.TimeFrom((float)(3600 + session)), panel.playTime!.Text);
+            Assert.Equal("This session: " + Formatter.TimeFrom((float)session), panel.chartSpan.Text);
+            shown.Add(panel.chartSpan.Text);
+        }
+
+        Assert.Equal(shown.Count, shown.Distinct().Count());
     }
 
     [Fact]
