@@ -199,6 +199,9 @@ public sealed class OptionsPopup : ComfortPopup
         }
     }
 
+    /// <summary>The gear always opens on the options, whichever page (export, import, new game) the screen closed on.</summary>
+    protected override void Opened() => ShowPage(mainPage);
+
     protected override void Closed()
     {
         Controller?.CancelImport();
