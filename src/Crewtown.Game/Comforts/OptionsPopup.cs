@@ -183,7 +183,12 @@ public sealed class OptionsPopup : ComfortPopup
             : "Pick a save to see what it holds."));
         if (importConfirm is not null)
         {
+            // The gold fades when there is nothing to import; the caption dims with it, so it does not read as tappable.
             importConfirm.Interactable = controller.Preview is { IsValid: true };
+            if (importConfirm.GameObject.Find("Text")?.GetComponent<TextLabel>() is { } caption)
+            {
+                caption.Color = importConfirm.Interactable ? Widgets.TextColor : ComfortsUi.Dim;
+            }
         }
     }
 
@@ -198,6 +203,9 @@ public sealed class OptionsPopup : ComfortPopup
             ShowScale(controller.options.UiScale);
         }
     }
+
+    /// <summary>The gear always opens on the options, whichever page (export, import, new game) the screen closed on.</summary>
+    protected override void Opened() => ShowPage(mainPage);
 
     protected override void Closed()
     {

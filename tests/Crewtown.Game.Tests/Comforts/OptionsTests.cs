@@ -144,6 +144,27 @@ public sealed class OptionsTests
         Assert.True(up.Interactable);
     }
 
+    /// <summary>Closed on one of its inner pages (Esc, the close button or a tap beside), the settings open again on the options.</summary>
+    [Theory]
+    [InlineData("ExportButton")]
+    [InlineData("ImportButton")]
+    [InlineData("NewGameButton")]
+    public void TheSettingsOpenAgainOnTheOptionsWhicheverPageTheyClosedOn(string pageButton)
+    {
+        using var level = new ComfortsLevel();
+        var options = level.Options;
+        level.Tap("SettingsButton");
+        level.Tap(pageButton);
+        Assert.False(options.mainPage!.ActiveSelf);
+
+        level.Press(InputKey.Escape);
+        level.Host.RunSeconds(1);
+        Assert.False(options.IsOpen);
+        level.Tap("SettingsButton");
+        Assert.True(options.mainPage.ActiveSelf);
+        Assert.False(options.exportPage!.ActiveSelf || options.importPage!.ActiveSelf || options.newGamePage!.ActiveSelf);
+    }
+
     [Fact]
     public void TheMixerGivesMusicAndEffectsTheirOwnVolumeUnderTheMute()
     {

@@ -1,5 +1,6 @@
 using System.Text;
 using Crewtown.Engine.Preferences;
+using Crewtown.Engine.UI;
 using Crewtown.Game.Comforts;
 using Crewtown.Game.Economy;
 
@@ -198,6 +199,23 @@ public sealed class SaveTransferTests
         level.Host.Step();
         Assert.Contains("Nothing was imported", level.Find<SaveNotice>().Message, StringComparison.Ordinal);
         disk.Refuse = false;
+    }
+
+    /// <summary>The import button's caption is dimmed while there is nothing to import and reads plainly once a save is chosen.</summary>
+    [Fact]
+    public void TheImportButtonsCaptionDimsWhileThereIsNothingToImport()
+    {
+        using var level = new ComfortsLevel();
+        Assert.True(level.Controller.ExportToFile("Good"));
+        level.Tap("SettingsButton");
+        level.Tap("ImportButton");
+        var caption = level.Options.importConfirm!.GameObject.Find("Text")!.GetComponent<TextLabel>()!;
+        Assert.False(level.Options.importConfirm.Interactable);
+        Assert.Equal(ComfortsUi.Dim, caption.Color);
+
+        level.Tap("ImportChoice0");
+        Assert.True(level.Options.importConfirm.Interactable);
+        Assert.Equal(Widgets.TextColor, caption.Color);
     }
 
     [Fact]
