@@ -242,7 +242,7 @@ public sealed class BoostsView : Component, IUpdatable
         moneyLbl.Bold = true;
         moneyLbl.Stretch(70, 4, 14, 4);
         moneyPanel = money.GameObject;
-        PopupCards.Action(card, "WatchButton", "Get", ProgressionStyle.Accept, UiAnchor.Bottom, new Vector2(0, 30), new Vector2(260, 72), () => boosts?.OnWatchAd());
+        PopupCards.Accept(card, "WatchButton", "Get", UiAnchor.Bottom, new Vector2(0, 30), new Vector2(260, 72), () => boosts?.OnWatchAd());
     }
 
     private void BuildOfflineHoursPopup(Canvas popups, AtlasLoader atlas)
@@ -253,6 +253,6 @@ public sealed class BoostsView : Component, IUpdatable
         offlineSlider.FillColor = ProgressionStyle.Gold;
         offlineSlider.Color = ProgressionStyle.Trough;
         offlineHoursLbl = Widgets.Text(card, "OfflineHours", "", 26f, ProgressionStyle.SoftInk).Place(UiAnchor.Top, new Vector2(0, -236), new Vector2(460, 34));
-        PopupCards.Action(card, "WatchButton", "Get", ProgressionStyle.Accept, UiAnchor.Bottom, new Vector2(0, 30), new Vector2(260, 72), () => boosts?.OnWatchOfflineEarning());
+        PopupCards.Accept(card, "WatchButton", "Get", UiAnchor.Bottom, new Vector2(0, 30), new Vector2(260, 72), () => boosts?.OnWatchOfflineEarning());
     }
 }

@@ -128,7 +128,7 @@ public sealed class GoalView : Component, IUpdatable
         view.popupReward.Bold = true;
         view.popupReward.AutoShrink = true;
         view.popupReward.Place(UiAnchor.Left, new Vector2(182, 0), new Vector2(146, 48));
-        view.takeButton = PopupCards.Action(card, "TakeButton", "Take the challenge", ProgressionStyle.Accept, UiAnchor.Bottom, new Vector2(0, 30), new Vector2(320, 70), () => view.goal?.OnTakeChallenge());
+        view.takeButton = PopupCards.Accept(card, "TakeButton", "Take the challenge", UiAnchor.Bottom, new Vector2(0, 30), new Vector2(320, 70), () => view.goal?.OnTakeChallenge());
         return view;
     }
 

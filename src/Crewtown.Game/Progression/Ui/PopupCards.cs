@@ -84,6 +84,18 @@ public static class PopupCards
         return button;
     }
 
+    /// <summary>The card's green call to action (get a boost, take a challenge): white bold label, as the achievements' Collect.</summary>
+    public static Button Accept(Component parent, string name, string text, UiAnchor anchor, Vector2 offset, Vector2 size, Action onClick)
+    {
+        var button = Action(parent, name, text, ProgressionStyle.Accept, anchor, offset, size, onClick);
+        if (button.GameObject.Find("Text")?.GetComponent<TextLabel>() is { } caption)
+        {
+            caption.Color = Rgba.White;
+        }
+
+        return button;
+    }
+
     /// <summary>A wrapped, centred text block.</summary>
     public static TextLabel Paragraph(Component parent, string name, string text, float size, UiAnchor anchor, Vector2 offset, Vector2 box)
     {
